@@ -1,0 +1,339 @@
+namespace Engine;
+
+/// <summary>
+/// One running game: scenes, clocks, the frame loop and the facilities plugged into it. The host
+/// calls <see cref="Tick"/> once per frame and draws afterwards.
+/// </summary>
+public sealed class World : IDisposable
+{
+    [ThreadStatic] private static World? _current;
+
+    private readonly List<IWorldSystem> _systems = [];
+    private readonly List<Behaviour> _pendingStart = [];
+    private readonly List<Behaviour> _startBatch = [];
+    private readonly List<GameObject> _destroyQueue = [];
+    private readonly List<Component> _componentDestroyQueue = [];
+    private float _fixedAccumulator;
+    private bool _quit;
+
+    public World(ISettingsStore? settings = null, ILog? log = null, int? seed = null)
+    {
+        _current = this;
+        Settings = settings ?? new MemorySettingsStore();
+        Log = log ?? new MemoryLog();
+        Random = new RandomSource(seed);
+        Routines = new RoutineRunner(this);
+        Scenes = new SceneManager(this);
+    }
+
+    /// <summary>The world being ticked or built on this thread.</summary>
+    public static World Current => _current ?? throw new InvalidOperationException("No world is running.");
+
+    public WorldTime Time { get; } = new();
+
+    public HostSettings Host { get; } = new();
+
+    public SceneManager Scenes { get; }
+
+    public ISettingsStore Settings { get; }
+
+    public ILog Log { get; }
+
+    public RandomSource Random { get; }
+
+    public RoutineRunner Routines { get; }
+
+    /// <summary>True once <see cref="Quit"/> ran; the host leaves its loop.</summary>
+    public bool QuitRequested => _quit;
+
+    internal BehaviourList Behaviours { get; } = new();
+
+    /// <summary>The system of this type, created and added on first use.</summary>
+    public T GetSystem<T>() where T : class, IWorldSystem, new()
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T found)
+            {
+                return found;
+            }
+        }
+
+        var system = new T();
+        _systems.Add(system);
+        system.Attach(this);
+        return system;
+    }
+
+    /// <summary>Makes this the world that static helpers and new objects refer to.</summary>
+    public void MakeCurrent() => _current = this;
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        _current = this;
+        Behaviours.Compact();
+        Time.Advance(realDeltaSeconds);
+        foreach (var s in _systems)
+        {
+            s.BeginFrame();
+        }
+
+        RunStarts();
+        RunFixedSteps();
+        for (var i = 0; i < Behaviours.Count; i++)
+        {
+            Behaviours[i]?.Update();
+        }
+
+        Routines.ResumeAll();
+        foreach (var s in _systems)
+        {
+            if (s is ITweenSystem tweens)
+            {
+                tweens.Advance(Time.DeltaTime);
+            }
+        }
+
+        for (var i = 0; i < Behaviours.Count; i++)
+        {
+            Behaviours[i]?.LateUpdate();
+        }
+
+        foreach (var s in _systems)
+        {
+            s.EndFrame();
+        }
+
+        Scenes.Advance();
+        FlushDestroyQueue();
+    }
+
+    /// <summary>The first active component of the type in the loaded scenes, in hierarchy order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        if (FindFirstIn<T>(Scenes.KeptScene) is { } kept)
+        {
+            return kept;
+        }
+
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            if (FindFirstIn<T>(scene) is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Adds every active component of the type in the loaded scenes to <paramref name="results"/>.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        FindAllIn(Scenes.KeptScene, results);
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            FindAllIn(scene, results);
+        }
+    }
+
+    /// <summary>A template: an object outside every scene that is never live and is copied by <see cref="Instantiate(GameObject, Transform?)"/>.</summary>
+    public GameObject CreateTemplate(string name) => new(this, name, Scenes.Templates, null);
+
+    public GameObject CreateObject(string name, Transform? parent = null) =>
+        new(this, name, parent?.GameObject.Scene ?? Scenes.ActiveScene, parent);
+
+    /// <summary>Copies <paramref name="template"/> under <paramref name="parent"/> (or as a root of the active scene).</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null) =>
+        ObjectCloner.Clone(this, template, parent?.GameObject.Scene ?? Scenes.ActiveScene, parent);
+
+    /// <summary>Copies <paramref name="template"/> as a root object of <paramref name="scene"/>.</summary>
+    public GameObject Instantiate(GameObject template, Scene scene) => ObjectCloner.Clone(this, template, scene, null);
+
+    public GameObject Instantiate(GameObject template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
+    {
+        var copy = Instantiate(template, parent);
+        copy.Transform.SetPositionAndRotation(position, rotation);
+        return copy;
+    }
+
+    /// <summary>Queues the object and everything below it for destruction at the end of the frame.</summary>
+    public void Destroy(GameObject gameObject)
+    {
+        if (!gameObject.IsDestroyed && !_destroyQueue.Contains(gameObject))
+        {
+            _destroyQueue.Add(gameObject);
+        }
+    }
+
+    public void Destroy(Component component)
+    {
+        if (component is Transform transform)
+        {
+            Destroy(transform.GameObject);
+        }
+        else if (!component.IsDestroyed && !_componentDestroyQueue.Contains(component))
+        {
+            _componentDestroyQueue.Add(component);
+        }
+    }
+
+    /// <summary>Destroys at once, skipping the end-of-frame queue (tools and scene unloading).</summary>
+    public void DestroyImmediate(GameObject gameObject) => gameObject.DestroyNow();
+
+    public void KeepAcrossLoads(GameObject gameObject) => Scenes.KeepAcrossLoads(gameObject);
+
+    /// <summary>The application lost (true) or regained (false) the foreground; settings are written on a pause.</summary>
+    public void Pause(bool paused)
+    {
+        _current = this;
+        ForEachLiveBehaviour(b => b.OnApplicationPause(paused));
+        if (paused)
+        {
+            Settings.Flush();
+        }
+    }
+
+    /// <summary>The application is closing: quit handlers run once and settings are written.</summary>
+    public void Quit()
+    {
+        if (_quit)
+        {
+            return;
+        }
+
+        _current = this;
+        _quit = true;
+        ForEachLiveBehaviour(static b => b.OnApplicationQuit());
+        Settings.Flush();
+    }
+
+    public void Dispose()
+    {
+        Routines.Clear();
+        Scenes.UnloadAll();
+        foreach (var s in _systems)
+        {
+            s.Shutdown();
+        }
+
+        _systems.Clear();
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    internal void QueueStart(Behaviour behaviour) => _pendingStart.Add(behaviour);
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            _startBatch.AddRange(_pendingStart);
+            _pendingStart.Clear();
+            foreach (var b in _startBatch)
+            {
+                if (b.IsActiveAndEnabled && !b.HasStarted)
+                {
+                    b.RunStart();
+                }
+            }
+
+            _startBatch.Clear();
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        var dt = Time.FixedDeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= dt && steps < Time.MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= dt;
+            steps++;
+            for (var i = 0; i < Behaviours.Count; i++)
+            {
+                Behaviours[i]?.FixedUpdate();
+            }
+
+            foreach (var s in _systems)
+            {
+                s.FixedStep(dt);
+            }
+        }
+
+        if (steps == Time.MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator = Math.Min(_fixedAccumulator, dt);
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        for (var i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (!c.IsDestroyed)
+            {
+                c.GameObject.RemoveComponentNow(c);
+            }
+        }
+
+        _componentDestroyQueue.Clear();
+
+        // OnDestroy handlers may queue more; those go in the same pass.
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            _destroyQueue[i].DestroyNow();
+        }
+
+        _destroyQueue.Clear();
+    }
+
+    private void ForEachLiveBehaviour(Action<Behaviour> action)
+    {
+        List<Behaviour> all = [];
+        FindAll(all);
+        foreach (var b in all)
+        {
+            if (b.IsActiveAndEnabled)
+            {
+                action(b);
+            }
+        }
+    }
+
+    private static T? FindFirstIn<T>(Scene scene) where T : class
+    {
+        if (!scene.IsActivated)
+        {
+            return null;
+        }
+
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponentInChildren<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static void FindAllIn<T>(Scene scene, List<T> results) where T : class
+    {
+        if (!scene.IsActivated)
+        {
+            return;
+        }
+
+        foreach (var root in scene.RootObjects)
+        {
+            root.GetComponentsInChildren(results);
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace Engine;
+
+/// <summary>The typed values behind a settings store: one dictionary of ints or strings.</summary>
+public abstract class SettingsValues : ISettingsStore
+{
+    protected Dictionary<string, object> Values { get; } = new(StringComparer.Ordinal);
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, value);
+
+    public void SetString(string key, string value) => Set(key, value);
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key))
+        {
+            IsDirty = true;
+        }
+    }
+
+    public abstract void Flush();
+
+    protected bool IsDirty { get; set; }
+
+    private void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Values[key] = value;
+        IsDirty = true;
+    }
+}
