@@ -1,0 +1,7 @@
+namespace Utils;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+}
