@@ -43,6 +43,9 @@ public sealed class World : IDisposable
 
     public RoutineRunner Routines { get; }
 
+    /// <summary>The vibration facility; the host replaces the recording default.</summary>
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+
     /// <summary>True once <see cref="Quit"/> ran; the host leaves its loop.</summary>
     public bool QuitRequested => _quit;
 
