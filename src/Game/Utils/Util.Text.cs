@@ -1,6 +1,5 @@
 using System.Globalization;
-using Engine.Tweens;
-using Engine.UI;
+using Engine;
 
 namespace Utils;
 
@@ -54,7 +53,7 @@ public static partial class Util
     {
         text.Value = startValue.ToString(CultureInfo.InvariantCulture);
         var shown = new CounterLabel(text, format);
-        return Tweens.To(text, startValue, endValue, duration, shown.Show);
+        return Tweens.To(() => startValue, shown.Show, endValue, duration).SetTarget(text);
     }
 
     // Formats a new string only when the number changes or something else has rewritten the label.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweens;
 
 namespace Utils.UI;
 
@@ -17,8 +16,9 @@ public sealed class MoveLoopsWithDelay : Behaviour
     public LoopType loopType = LoopType.Restart;
 
     protected override void Awake() =>
-        Tweens.Sequence(this)
-            .Append(Transform.TweenLocalMove(endLocalPosition, moveDuration).SetEase(Ease.Linear))
+        Tweens.Sequence()
+            .Append(Transform.DoLocalMove(endLocalPosition, moveDuration).SetEase(Ease.Linear))
             .AppendInterval(delay)
+            .SetTarget(Transform)
             .SetLoops(int.MaxValue, loopType);
 }

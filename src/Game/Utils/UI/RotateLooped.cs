@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.Tweens;
 
 namespace Utils.UI;
 
@@ -15,5 +14,5 @@ public sealed class RotateLooped : Behaviour
     public Ease ease = Ease.InOutSine;
 
     protected override void Awake() =>
-        Transform.TweenLocalRotate(targetRotation, duration).SetEase(ease).SetLoops(-1, LoopType.Yoyo);
+        Transform.DoLocalRotate(targetRotation, duration).SetEase(ease).SetLoops(-1, LoopType.Yoyo);
 }

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Engine.Tweens;
 
 namespace Utils.UI;
 
@@ -20,10 +18,23 @@ public sealed class ScaleChange : Behaviour
     /// <summary>Starts one more scale tween; running ones are left alone.</summary>
     public void Activate()
     {
-        var tween = Transform.TweenScale(new Vector3(endScale), scaleChangeDuration).SetEase(Ease.Linear);
+        var tween = Transform.DoScale(endScale, scaleChangeDuration).SetEase(Ease.Linear);
         if (isLooped)
         {
             tween.SetLoops(-1, LoopType.Yoyo);
+        }
+    }
+
+    /// <summary>Starts the pulse of the widget's <see cref="ScaleChange"/>; a widget without one is logged and left still.</summary>
+    public static void ActivateOn(Component widget)
+    {
+        if (widget.GetComponent<ScaleChange>() is { } pulse)
+        {
+            pulse.Activate();
+        }
+        else
+        {
+            widget.World.Log.Error($"'{widget.Name}' has no ScaleChange to pulse with.");
         }
     }
 
