@@ -1,0 +1,45 @@
+using Core;
+using Core.UpgradeSystem;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// The object trees a level is built from, one method each. Every level holds the run-wide
+/// managers too; where a kept instance already runs, the level's copy removes itself.
+/// </summary>
+public static class LevelTemplates
+{
+    public static MoneySystem AddMoneySystem(Scene scene)
+    {
+        var money = scene.CreateObject(nameof(MoneySystem)).AddComponent<MoneySystem>();
+        money.dontDestroy = true;
+        return money;
+    }
+
+    public static UpgradeManager AddUpgradeManager(Scene scene)
+    {
+        var upgrades = scene.CreateObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>();
+        upgrades.dontDestroy = true;
+        upgrades.upgradesByType =
+        [
+            new UpgradeByType
+            {
+                UpgradeType = UpgradeType.BeltSupply,
+                Upgrade = new Upgrade { name = "Belts", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+            },
+            new UpgradeByType
+            {
+                UpgradeType = UpgradeType.Income,
+                Upgrade = new Upgrade { name = "Income", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+            },
+        ];
+        return upgrades;
+    }
+
+    public static LevelManager AddLevelManager(Scene scene) => scene.CreateObject(nameof(LevelManager)).AddComponent<LevelManager>();
+
+    public static ItemManager AddItemManager(Scene scene) => scene.CreateObject(nameof(ItemManager)).AddComponent<ItemManager>();
+
+    public static Player AddPlayer(Scene scene) => scene.CreateObject(nameof(Player)).AddComponent<Player>();
+}
