@@ -11,9 +11,9 @@ internal sealed class TestGame : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public TestGame(int sceneCount = 3, ISettingsStore? settings = null, int seed = 1)
+    public TestGame(int sceneCount = 3, ISettingsStore? settings = null, int seed = 1, MemoryLog? log = null)
     {
-        Log = new MemoryLog();
+        Log = log ?? new MemoryLog();
         World = new World(settings ?? new MemorySettingsStore(), Log, seed);
         var paths = new string[sceneCount];
         for (var i = 0; i < sceneCount; i++)
