@@ -135,7 +135,7 @@ public sealed class CameraController : Behaviour
         if (anchor is not null)
         {
             Transform.DoMove(anchor.Position, duration);
-            Transform.DoRotate(anchor.Rotation, duration);
+            Transform.DoRotateQuaternion(anchor.Rotation, duration);
         }
     }
 }
