@@ -15,7 +15,7 @@ public sealed class ItemManager : Behaviour
     public IReadOnlyList<StolenItem> StolenItemsInTruck => _stolenItemsInTruck;
 
     /// <summary>Number of goods at level start.</summary>
-    public int TotalCount { get; private set; }
+    public int TotalCount { get; internal set; }
 
     public int CurrentCountInTruck
     {
