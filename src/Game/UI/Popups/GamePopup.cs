@@ -87,7 +87,7 @@ public sealed class GamePopup : CustomPopup
         _beltController.BeltsAttachedCountChanged -= ToggleGoButtonActive;
     }
 
-    protected internal override void Update() => _currentDelayBeforeShowingText -= World.Time.DeltaTime;
+    protected override void Update() => _currentDelayBeforeShowingText -= World.Time.DeltaTime;
 
     private void HideSupplyRanOutText()
     {
