@@ -134,7 +134,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         _previousLevelIndex = 0;
         CurrentLevelIndex = 0;
         CurrentSceneName = Util.SceneNameFromIndex(0) ?? "";
-        World.GetSystem<Haptics>().Enabled = true;
+        World.Haptics.Enabled = true;
     }
 
     protected override void Start()
