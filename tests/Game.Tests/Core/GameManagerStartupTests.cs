@@ -22,7 +22,7 @@ public sealed class GameManagerStartupTests : IDisposable
         Assert.Equal("Level 1", manager.CurrentSceneName);
         Assert.Equal(0, _game.World.Host.VSyncCount);
         Assert.Equal(60, _game.World.Host.TargetFrameRate);
-        Assert.True(_game.World.GetSystem<Haptics>().Enabled);
+        Assert.True(_game.World.Haptics.Enabled);
 
         _game.RunSeconds(0.03f);
         Assert.Equal(GameState.None, manager.State);

@@ -117,7 +117,7 @@ public sealed class GameManagerStateTests : IDisposable
     [Fact]
     public void ALevelLoadRemovesTheLevelsCopyWithoutTouchingTheHapticsSwitch()
     {
-        var haptics = _game.World.GetSystem<Haptics>();
+        var haptics = _game.World.Haptics;
         haptics.Enabled = false;
 
         _manager.Restart();
