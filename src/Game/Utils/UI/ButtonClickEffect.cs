@@ -1,5 +1,4 @@
 using Engine;
-using Engine.UI;
 
 namespace Utils.UI;
 
@@ -10,7 +9,7 @@ public sealed class ButtonClickEffect : Behaviour
     {
         var button = GetComponent<Button>()
             ?? throw new InvalidOperationException($"ButtonClickEffect on '{Name}' needs a Button on the same object.");
-        button.Clicked += OnClicked;
+        button.OnClick += OnClicked;
     }
 
     private void OnClicked() => World.Haptics.Pulse(HapticPulse.Light);
