@@ -30,6 +30,8 @@ public sealed class LevelBuilder : ISceneFactory
         player.maxBeltCapacity = level.Belts.Capacity;
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
 
+        UiTemplates.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
         HandSettingsToKeptInstances(scene);
     }

@@ -1,6 +1,7 @@
 using Core;
 using Core.UpgradeSystem;
 using Engine;
+using Game.Content.Ui;
 
 namespace Game.Content;
 
@@ -26,12 +27,28 @@ public static class LevelTemplates
             new UpgradeByType
             {
                 UpgradeType = UpgradeType.BeltSupply,
-                Upgrade = new Upgrade { name = "Belts", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+                Upgrade = new Upgrade
+                {
+                    name = "Belts",
+                    initialCost = 100,
+                    costIncreasePerLevel = 50,
+                    increasePerLevel = 0.1f,
+                    iconAvailable = UiSprites.CardAvailable,
+                    iconUnavailable = UiSprites.CardUnavailable,
+                },
             },
             new UpgradeByType
             {
                 UpgradeType = UpgradeType.Income,
-                Upgrade = new Upgrade { name = "Income", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+                Upgrade = new Upgrade
+                {
+                    name = "Income",
+                    initialCost = 100,
+                    costIncreasePerLevel = 50,
+                    increasePerLevel = 0.1f,
+                    iconAvailable = UiSprites.CardAvailable,
+                    iconUnavailable = UiSprites.CardUnavailable,
+                },
             },
         ];
         return upgrades;
