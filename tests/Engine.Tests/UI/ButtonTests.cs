@@ -109,6 +109,17 @@ public sealed class ButtonTests : IDisposable
     }
 
     [Fact]
+    public void PointerAndUiFramesDoNotAllocateWhileADragIsHeld()
+    {
+        _script.PressMouse(OffButton);
+        _ui.World.Run(2);
+        _script.MoveMouse(OnButton, frames: 60);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _ui.World.Run(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void ClickListenersRunInSubscriptionOrder()
     {
         List<int> order = [];
