@@ -16,12 +16,19 @@ public sealed class Canvas : Behaviour
     [NotCloned] private int _fittedHeight = -1;
     [NotCloned] private Vector2 _fittedReference;
     [NotCloned] private float _fittedMatch = float.NaN;
+    private float _match = 0.5f;
 
     /// <summary>The screen size the layout is authored for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend them.</summary>
-    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public float MatchWidthOrHeight
+    {
+        get => _match;
+        set => _match = value >= 0f && value <= 1f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Canvas {Name}: match width or height must be 0 to 1.");
+    }
 
     /// <summary>Screen pixels per canvas unit, as last fitted.</summary>
     public float ScaleFactor { get; private set; } = 1f;

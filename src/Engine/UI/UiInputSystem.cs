@@ -22,7 +22,6 @@ public sealed class UiInputSystem : IWorldSystem
     void IWorldSystem.Attach(World world)
     {
         _world = world;
-        // Added first so the pointer is sampled before the UI reads it.
         _pointer = world.GetSystem<PointerInput>();
     }
 
@@ -32,6 +31,9 @@ public sealed class UiInputSystem : IWorldSystem
         {
             return;
         }
+
+        // The pointer may come after this system in the frame order; it samples once either way.
+        _pointer.SampleOnce();
 
         if (_pressed is not null && !_pressed.CanBePressed())
         {
