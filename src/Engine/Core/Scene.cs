@@ -40,9 +40,13 @@ public sealed class Scene
         }
 
         IsActivated = true;
-        for (var i = 0; i < _roots.Count; i++)
+        // A snapshot: a root that wakes may move itself to the kept scene and shift the others.
+        foreach (var root in _roots.ToArray())
         {
-            _roots[i].RefreshLife();
+            if (root.Scene == this)
+            {
+                root.RefreshLife();
+            }
         }
     }
 
