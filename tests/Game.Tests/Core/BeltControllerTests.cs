@@ -98,6 +98,47 @@ public sealed class BeltControllerTests : IDisposable
         Assert.Equal(1, _firstTied);
         Assert.Equal([1, 1], _attachedCounts);
         Assert.Equal(100f - belt.CapacityTaken - second.CapacityTaken, _scene.Player.CurrentBeltCapacity, 3);
+
+        // The pool is used up: a tap on the spawn bar takes nothing.
+        var pulses = _scene.Haptics.Pulses.Count;
+        _scene.PressAt(SpawnTap);
+        Assert.False(_scene.Controller.IsDragging);
+        Assert.Equal(pulses, _scene.Haptics.Pulses.Count);
+    }
+
+    [Fact]
+    public void WithTheBudgetUsedUpTheBeltStopsGrowingButMayShorten()
+    {
+        _scene.Player.maxEdgeDistanceCapacityCost = 100f;
+        var first = TieBelt();
+        var left = _scene.Player.CurrentBeltCapacity;
+        Assert.Equal(100f - first.CapacityTaken, left, 3);
+
+        _scene.PressAt(SpawnTap);
+        var second = HeldBelt();
+        _scene.DragEndTo(OverAttachmentBar, second, frames: 30);
+        Assert.True(_supplyRanOut > 0);
+        var length = Vector3.Distance(second.InitialPosition, second.Transform.Position);
+        var affordable = left / 100f * Diagonal;
+        // The check uses what was left after the previous frame, so the budget may end one frame's growth below 0.
+        Assert.InRange(length, affordable, affordable + 0.1f);
+        Assert.InRange(_scene.Player.CurrentBeltCapacity, -0.1f * 100f / Diagonal, 0f);
+
+        // Every frame that would lengthen it is refused again; moving the pointer back towards the start is accepted.
+        var refused = _supplyRanOut;
+        _scene.Tick(5);
+        Assert.Equal(refused + 5, _supplyRanOut);
+        var shorter = BeltScene.OnPlane(SpawnTap.X + affordable / 2f, BeltScene.SpawnBar.Y);
+        _scene.DragEndTo(shorter, second);
+        refused = _supplyRanOut;
+        _scene.Tick(5);
+        Assert.Equal(refused, _supplyRanOut);
+        Assert.Equal(affordable / 2f, Vector3.Distance(second.InitialPosition, second.Transform.Position), 1);
+        Assert.True(_scene.Player.CurrentBeltCapacity > 0f);
+
+        _scene.Release(settle: 90);
+        Assert.Equal(left, _scene.Player.CurrentBeltCapacity, 3);
+        Assert.Equal([1, 1], _attachedCounts);
     }
 
     [Fact]
@@ -122,6 +163,41 @@ public sealed class BeltControllerTests : IDisposable
         Assert.Equal(100f - belt.CapacityTaken, _scene.Player.CurrentBeltCapacity, 3);
         Assert.Equal(1, _firstTied);
         Assert.Equal([1, 1], _attachedCounts);
+    }
+
+    [Fact]
+    public void LosingPullsEveryBeltBackAndFreesThePool()
+    {
+        var first = TieBelt();
+        var second = TieBelt();
+        Assert.Equal([1, 1], _attachedCounts);
+        var left = _scene.Player.CurrentBeltCapacity;
+
+        GameManager.Instance.State = GameState.BeforeLose;
+        _scene.Tick(120);
+        Assert.All(_scene.Pool, a => Assert.False(a.ActiveSelf));
+        Assert.Equal(first.InitialPosition, first.Transform.Position);
+        Assert.Equal(second.InitialPosition, second.Transform.Position);
+        // The returns book nothing, and the level is lost: the shares tied belts held are not given back.
+        Assert.Equal(0f, first.CapacityTaken + second.CapacityTaken);
+        Assert.Equal(left, _scene.Player.CurrentBeltCapacity, 3);
+        // One belt is still out when the first return ends; the flag drops with the last.
+        Assert.Equal([1, 1, 1, 0], _attachedCounts);
+        Assert.False(_scene.Controller.IsDragging);
+    }
+
+    [Fact]
+    public void NothingIsTakenOutsidePlayOrWhereTheTapHitsNoFrame()
+    {
+        _scene.PressAt(BeltScene.OnPlane(0f, 1.6f));
+        Assert.False(_scene.Controller.IsDragging);
+        _scene.Release();
+
+        GameManager.Instance.State = GameState.Driving;
+        _scene.PressAt(SpawnTap);
+        Assert.False(_scene.Controller.IsDragging);
+        Assert.Empty(_scene.Haptics.Pulses);
+        Assert.All(_scene.Pool, a => Assert.False(a.ActiveSelf));
     }
 
     [Theory]
