@@ -23,9 +23,11 @@ public static class UiTemplates
     private static readonly ConditionalWeakTable<World, RewardTemplates> Rewards = [];
 
     /// <summary>
-    /// Adds the canvas with its popups as a root of <paramref name="scene"/>. Build it after the
-    /// level's managers: the popups find them when they are first shown. The markers place the two
-    /// marks on the win bar (fractions of the bar, 0 to 1).
+    /// Adds the canvas with its popups as a root of <paramref name="scene"/>. Build it after the game
+    /// manager and before the stage managers: the screen of a state must be up before the stage
+    /// that the state starts reports to it (the drive announces its length as it starts). The
+    /// popups find their other partners when first shown. The markers place the two marks on the
+    /// win bar (fractions of the bar, 0 to 1).
     /// </summary>
     public static GameUI CreateGameUi(Scene scene, float firstMarker, float secondMarker)
     {
