@@ -1,6 +1,6 @@
 using Engine;
 using Engine.Desktop;
-using LootLorry.Demo;
+using Game.Content;
 
 namespace LootLorry;
 
@@ -50,7 +50,6 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
-        host.DrawOverlay = DemoHud.Draw;
         return host.Run();
     }
 
@@ -65,30 +64,21 @@ public static class Program
         log.Info("Saved progress was reset.");
     }
 
-    /// <summary>Opens the requested level, or the demo scene while the game has no level files.</summary>
+    /// <summary>Opens the requested level (by default the first of the build list).</summary>
     private static bool StartScene(World world, string? level, ILog log)
     {
         var levels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
-        if (File.Exists(Path.Combine(levels, BuildList.FileName)))
+        try
         {
-            world.Scenes.BuildList = BuildList.Load(levels);
-        }
-
-        if (world.Scenes.Factory is not null && world.Scenes.BuildList.Count > 0)
-        {
-            var name = level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0));
-            if (world.Scenes.BuildList.IndexOf(name) < 0)
-            {
-                Console.Error.WriteLine($"There is no level named '{name}' in {levels}.");
-                return false;
-            }
-
-            world.Scenes.LoadScene(name);
+            GameLevels.Use(world, levels, level);
+            world.Scenes.LoadScene(level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
             return true;
         }
-
-        log.Info(level is null ? "No level files yet; showing the demo scene." : $"The level '{level}' is not available yet; showing the demo scene.");
-        DemoScene.Build(world);
-        return true;
+        catch (InvalidDataException e)
+        {
+            log.Error(e.Message);
+            Console.Error.WriteLine(e.Message);
+            return false;
+        }
     }
 }

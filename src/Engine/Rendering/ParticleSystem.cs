@@ -98,7 +98,7 @@ public sealed class ParticleSystem : Behaviour
             Array.Resize(ref _particles, MaxParticles);
         }
 
-        var random = World.Random;
+        var random = World.GetSystem<RenderWorld>().Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (var i = 0; i < count && _count < MaxParticles; i++)

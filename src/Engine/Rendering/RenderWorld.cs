@@ -10,6 +10,9 @@ public sealed class RenderWorld : IWorldSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>Randomness for looks only, so effects never shift the game's own seeded draws.</summary>
+    public RandomSource Random { get; } = new(1);
+
     public List<Camera> Cameras { get; } = [];
 
     public List<Light> Lights { get; } = [];

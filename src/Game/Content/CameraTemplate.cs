@@ -30,6 +30,7 @@ public static class CameraTemplate
         controller.beforeLosePositionT = arrest;
         camera.Transform.SetPositionAndRotation(opening.Position, opening.Rotation);
         CameraLooks.Add(camera);
+        CameraLooks.AddSunAndSky(scene);
         return controller;
     }
 
