@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Color = Engine.Color;
 using Engine.Desktop;
+using TextAlignment = Engine.Desktop.TextAlignment;
 
 namespace LootLorry.Demo;
 
@@ -11,7 +12,7 @@ public static class DemoHud
 {
     public static void Draw(CanvasPainter painter)
     {
-        float w = Screen.Width, h = Screen.Height;
+        float w = World.Current.Screen.Width, h = World.Current.Screen.Height;
         var unit = w / 1080f;
         painter.DrawText("LEVEL 3", new Vector2(w * 0.5f, 70f * unit), 84f * unit, Color.White, TextAlignment.Center, Color.FromHex("#2B3A67"), 5f * unit);
 
