@@ -70,7 +70,7 @@ public sealed class CapsuleCollider : Collider
             // The segment's two ends, each grown by the radius in world units.
             var a = Vector3.Transform(_center + axis, toWorld);
             var b = Vector3.Transform(_center - axis, toWorld);
-            var scale = Abs(Transform.LossyScale);
+            var scale = Vector3.Abs(Transform.LossyScale);
             var r = new Vector3(_radius * RadiusScale(scale));
             return Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
         }
@@ -85,7 +85,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var abs = Abs(scale);
+        var abs = Vector3.Abs(scale);
         var radius = _radius * RadiusScale(abs);
         var length = MathF.Max(0f, HalfLength(abs) * 2f);
         // Jitter's capsule runs along local Y; turn it onto the chosen axis.

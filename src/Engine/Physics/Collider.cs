@@ -72,6 +72,4 @@ public abstract class Collider : Behaviour
         var jm = new Jitter2.LinearMath.JMatrix(m.M11, m.M12, m.M13, m.M21, m.M22, m.M23, m.M31, m.M32, m.M33);
         return new TransformedShape(shape, center, jm);
     }
-
-    protected static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
 }

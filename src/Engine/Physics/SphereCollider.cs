@@ -37,13 +37,13 @@ public sealed class SphereCollider : Collider
     {
         get
         {
-            var radius = _radius * MaxComponent(Abs(Transform.LossyScale));
+            var radius = _radius * MaxComponent(Vector3.Abs(Transform.LossyScale));
             return new Bounds(Transform.TransformPoint(_center), new Vector3(radius * 2f));
         }
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        Place(new SphereShape(_radius * MaxComponent(Abs(scale))), _center * scale, Matrix4x4.Identity);
+        Place(new SphereShape(_radius * MaxComponent(Vector3.Abs(scale))), _center * scale, Matrix4x4.Identity);
 
     private static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }

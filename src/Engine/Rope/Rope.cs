@@ -107,9 +107,10 @@ public sealed class Rope : Behaviour
             return false;
         }
 
-        foreach (var g in _blueprint.Groups)
+        var groups = _blueprint.Groups;
+        for (var i = 0; i < groups.Count; i++)
         {
-            if (ReferenceEquals(g, group))
+            if (ReferenceEquals(groups[i], group))
             {
                 return true;
             }

@@ -105,9 +105,10 @@ public sealed class RopeAttachment : Behaviour
     {
         if (_pinned is not null && _pinnedGroup is not null)
         {
-            foreach (var index in _pinnedGroup.ParticleIndices)
+            var indices = _pinnedGroup.ParticleIndices;
+            for (var i = 0; i < indices.Count; i++)
             {
-                _pinned.Release(index);
+                _pinned.Release(indices[i]);
             }
         }
 

@@ -58,6 +58,8 @@ public sealed class TriggerTests : IDisposable
         Assert.Equal(0.06f, bounds.Size.X, 4);
         Assert.Equal(2f, bounds.Size.Y, 4);
         Assert.Equal(0.01f, bounds.Size.Z, 4);
+        Assert.True(bounds.Contains(new Vector3(1, 2.99f, 3)));
+        Assert.False(bounds.Contains(new Vector3(1.1f, 2, 3)));
 
         PhysicsScene.DynamicBox("Falling", new Vector3(1, 4, 3), new Vector3(0.2f, 0.2f, 0.2f));
         _world.RunSeconds(1f);
