@@ -60,10 +60,6 @@ public struct Bounds : IEquatable<Bounds>
         return new Bounds { Center = center, Extents = extents };
     }
 
-    /// <summary>The bounds of a box of <paramref name="halfSize"/> around <paramref name="localCenter"/> placed by <paramref name="toWorld"/>.</summary>
-    internal static Bounds OfBox(Vector3 localCenter, Vector3 halfSize, Matrix4x4 toWorld) =>
-        new Bounds { Center = localCenter, Extents = halfSize }.Transformed(toWorld);
-
     public readonly bool Equals(Bounds other) => Center == other.Center && Extents == other.Extents;
 
     public override readonly bool Equals(object? obj) => obj is Bounds other && Equals(other);

@@ -18,6 +18,8 @@ public sealed class PointerInput : IWorldSystem
     private readonly List<TouchSample> _previous = [];
     private readonly List<TouchSample> _liftedAtBirth = [];
     private readonly List<TouchSample> _next = [];
+    private World? _world;
+    private int _sampledFrame = -1;
 
     /// <summary>Where input comes from; none means no pointer at all.</summary>
     public IPointerSource? Source { get; set; }
@@ -43,8 +45,20 @@ public sealed class PointerInput : IWorldSystem
     /// <summary>The button came up this frame.</summary>
     public bool GetButtonUp(MouseButton button) => _up[(int)button];
 
-    void IWorldSystem.BeginFrame()
+    void IWorldSystem.Attach(World world) => _world = world;
+
+    void IWorldSystem.BeginFrame() => SampleOnce();
+
+    /// <summary>Samples the source unless this frame has been sampled already; systems that read the pointer early call it.</summary>
+    internal void SampleOnce()
     {
+        var frame = _world?.Time.FrameCount ?? 0;
+        if (frame == _sampledFrame)
+        {
+            return;
+        }
+
+        _sampledFrame = frame;
         _sample.ClearEvents();
         Source?.Sample(_sample);
         SampleMouse();

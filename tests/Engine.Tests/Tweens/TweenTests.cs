@@ -90,6 +90,20 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void KillByTargetStopsOnlyThatTargetsTweens()
+    {
+        var other = new GameObject("other").Transform;
+        _box.DoMove(Vector3.One, 1f);
+        _box.DoScale(2f, 1f);
+        other.DoMove(Vector3.One, 1f);
+        Assert.Equal(2, _box.DoKill(complete: true));
+        Assert.Equal(Vector3.One, _box.Position);
+        Assert.Equal(new Vector3(2f), _box.LocalScale);
+        _world.Run(1);
+        Assert.Equal(1, _world.GetSystem<TweenRunner>().ActiveCount);
+    }
+
+    [Fact]
     public void StopsQuietlyWhenItsTargetIsDestroyed()
     {
         var updates = 0;
