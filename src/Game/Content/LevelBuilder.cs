@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Core;
 using Engine;
 
 namespace Game.Content;
@@ -10,6 +11,9 @@ public sealed class LevelBuilder : ISceneFactory
 
     public static void Build(Scene scene, LevelFile level)
     {
+        LevelTemplates.AddGameManager(scene);
+        LevelTemplates.AddGameTimer(scene);
+        LevelTemplates.AddAudio(scene);
         var money = LevelTemplates.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
         money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;
@@ -31,6 +35,11 @@ public sealed class LevelBuilder : ISceneFactory
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
 
         UiTemplates.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+
+        var truck = TruckTemplate.Build(scene, level);
+        RoadTemplate.Build(scene, truck);
+        CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
+        LevelTemplates.AddDrivingStageManager(scene);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
         HandSettingsToKeptInstances(scene);

@@ -1,7 +1,10 @@
+using Audio;
 using Core;
+using Core.StageManagers;
 using Core.UpgradeSystem;
 using Engine;
 using Game.Content.Ui;
+using Utils;
 
 namespace Game.Content;
 
@@ -11,6 +14,31 @@ namespace Game.Content;
 /// </summary>
 public static class LevelTemplates
 {
+    public static GameManager AddGameManager(Scene scene)
+    {
+        var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.dontDestroy = true;
+        return manager;
+    }
+
+    public static GameTimer AddGameTimer(Scene scene)
+    {
+        var timer = scene.CreateObject(nameof(GameTimer)).AddComponent<GameTimer>();
+        timer.dontDestroy = true;
+        return timer;
+    }
+
+    /// <summary>The sound library and the audio manager that plays from it, on one kept object.</summary>
+    public static AudioManager AddAudio(Scene scene)
+    {
+        var audio = scene.CreateObject(nameof(AudioManager));
+        var library = audio.AddComponent<SoundLibrary>();
+        library.soundGroups = GameSounds.EffectGroups;
+        var manager = audio.AddComponent<AudioManager>();
+        manager.dontDestroy = true;
+        return manager;
+    }
+
     public static MoneySystem AddMoneySystem(Scene scene)
     {
         var money = scene.CreateObject(nameof(MoneySystem)).AddComponent<MoneySystem>();
@@ -59,4 +87,7 @@ public static class LevelTemplates
     public static ItemManager AddItemManager(Scene scene) => scene.CreateObject(nameof(ItemManager)).AddComponent<ItemManager>();
 
     public static Player AddPlayer(Scene scene) => scene.CreateObject(nameof(Player)).AddComponent<Player>();
+
+    public static DrivingStageManager AddDrivingStageManager(Scene scene) =>
+        scene.CreateObject(nameof(DrivingStageManager)).AddComponent<DrivingStageManager>();
 }

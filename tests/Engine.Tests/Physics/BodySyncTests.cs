@@ -112,4 +112,30 @@ public sealed class BodySyncTests : IDisposable
 
         Assert.Equal(3f, box.Transform.Position.Y, 3);
     }
+
+    [Fact]
+    public void CopiesOfATemplateEachGetTheirOwnBodyWithTheTemplatesSettings()
+    {
+        var template = _world.CreateTemplate("Crate");
+        template.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var body = template.AddComponent<Rigidbody>();
+        body.Mass = 3f;
+        body.UseGravity = false;
+        template.AddComponent<ConstantForce>().Force = new Vector3(3, 0, 0);
+
+        var a = _world.Instantiate(template);
+        var b = _world.Instantiate(template);
+        a.Transform.Position = new Vector3(0, 5, 0);
+        b.Transform.Position = new Vector3(0, 5, 5);
+        _world.RunSeconds(1f);
+
+        foreach (var copy in new[] { a, b })
+        {
+            Assert.Equal(3f, copy.GetComponent<Rigidbody>()!.Mass);
+            Assert.InRange(copy.GetComponent<Rigidbody>()!.Velocity.X, 0.85f, 1f);
+            Assert.Equal(5f, copy.Transform.Position.Y, 3);
+        }
+
+        Assert.Equal(Vector3.Zero, template.Transform.Position);
+    }
 }

@@ -22,28 +22,42 @@ public sealed class DrivingPopup : CustomPopup
     /// <summary>Editor setting: seconds; the whole stopped animation lasts 2.85 times this.</summary>
     public float countdownStoppedAnimationDuration = 0.4f;
 
-    private DrivingStageManager _drivingStageManager = null!;
-    private ItemManager _itemManager = null!;
+    private DrivingStageManager? _drivingStageManager;
+    private ItemManager? _itemManager;
     private Routine? _countdownRoutine;
 
     protected override void Awake()
     {
-        _drivingStageManager = FindFirst<DrivingStageManager>()!;
-        _itemManager = FindFirst<ItemManager>()!;
+        _drivingStageManager = FindFirst<DrivingStageManager>();
+        _itemManager = FindFirst<ItemManager>();
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        _drivingStageManager.StartedDriving += StartCountdown;
-        _itemManager.CurrentCountInTruckChanged += OnCurrentItemCountInTruckChanged;
+        if (_drivingStageManager is not null)
+        {
+            _drivingStageManager.StartedDriving += StartCountdown;
+        }
+
+        if (_itemManager is not null)
+        {
+            _itemManager.CurrentCountInTruckChanged += OnCurrentItemCountInTruckChanged;
+        }
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        _drivingStageManager.StartedDriving -= StartCountdown;
-        _itemManager.CurrentCountInTruckChanged -= OnCurrentItemCountInTruckChanged;
+        if (_drivingStageManager is not null)
+        {
+            _drivingStageManager.StartedDriving -= StartCountdown;
+        }
+
+        if (_itemManager is not null)
+        {
+            _itemManager.CurrentCountInTruckChanged -= OnCurrentItemCountInTruckChanged;
+        }
         KillCountdownRoutine();
     }
 

@@ -30,8 +30,8 @@ public sealed class GamePopup : CustomPopup
     /// <summary>Editor setting: a second widget that pulses with the Go button.</summary>
     public ScaleChange textScale = null!;
 
-    private Player _player = null!;
-    private BeltController _beltController = null!;
+    private Player? _player;
+    private BeltController? _beltController;
     private bool _showingSupplyRanOutText;
     private float _currentDelayBeforeShowingText;
     private Tween? _updateCapacityBarTween;
@@ -39,7 +39,7 @@ public sealed class GamePopup : CustomPopup
     /// <summary>Bound to the Go button; ignored while a belt is held or springs back.</summary>
     public void Go()
     {
-        if (!_beltController.IsDragging)
+        if (_beltController is not { IsDragging: true })
         {
             GameManager.Instance.State = GameState.Driving;
         }
@@ -62,8 +62,8 @@ public sealed class GamePopup : CustomPopup
 
     protected override void Awake()
     {
-        _player = FindFirst<Player>()!;
-        _beltController = FindFirst<BeltController>()!;
+        _player = FindFirst<Player>();
+        _beltController = FindFirst<BeltController>();
         capacityBarFill.FillAmount = 1f;
         supplyRanOutText.GameObject.SetActive(false);
         goButton.GameObject.SetActive(false);
@@ -72,19 +72,33 @@ public sealed class GamePopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        _player.CurrentBeltCapacityChanged += SetCapacityBarFill;
-        _beltController.SupplyRanOut += TryShowSupplyRanOutText;
-        _beltController.FirstBeltTied += StartGoButtonScale;
-        _beltController.BeltsAttachedCountChanged += ToggleGoButtonActive;
+        if (_player is not null)
+        {
+            _player.CurrentBeltCapacityChanged += SetCapacityBarFill;
+        }
+
+        if (_beltController is not null)
+        {
+            _beltController.SupplyRanOut += TryShowSupplyRanOutText;
+            _beltController.FirstBeltTied += StartGoButtonScale;
+            _beltController.BeltsAttachedCountChanged += ToggleGoButtonActive;
+        }
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        _player.CurrentBeltCapacityChanged -= SetCapacityBarFill;
-        _beltController.SupplyRanOut -= TryShowSupplyRanOutText;
-        _beltController.FirstBeltTied -= StartGoButtonScale;
-        _beltController.BeltsAttachedCountChanged -= ToggleGoButtonActive;
+        if (_player is not null)
+        {
+            _player.CurrentBeltCapacityChanged -= SetCapacityBarFill;
+        }
+
+        if (_beltController is not null)
+        {
+            _beltController.SupplyRanOut -= TryShowSupplyRanOutText;
+            _beltController.FirstBeltTied -= StartGoButtonScale;
+            _beltController.BeltsAttachedCountChanged -= ToggleGoButtonActive;
+        }
     }
 
     protected override void Update() => _currentDelayBeforeShowingText -= World.Time.DeltaTime;

@@ -67,20 +67,25 @@ public sealed class WinPopup : CustomPopup
 
     public float continueButtonScaleDuration = 0.35f;
 
-    private LevelManager _levelManager = null!;
+    private LevelManager? _levelManager;
     private bool _finalPopupSpawned;
     private int _currentEndSum;
     private Tween? _rewardAnimationTween;
+
+    // Without a level manager no marker is ever reached.
+    private float FirstMarker => _levelManager?.FirstMarker ?? float.PositiveInfinity;
+
+    private float SecondMarker => _levelManager?.SecondMarker ?? float.PositiveInfinity;
 
     /// <summary>Bound to the continue button.</summary>
     public void NextLevel() => GameManager.Instance.NextLevel();
 
     internal MoneyReward CalculateMoneyReward(float levelProgress, int totalMoney) =>
-        MoneyReward.Split(levelProgress, totalMoney, rewardPopupMoneyRatio, _levelManager.SecondMarker);
+        MoneyReward.Split(levelProgress, totalMoney, rewardPopupMoneyRatio, SecondMarker);
 
     protected override void Awake()
     {
-        _levelManager = FindFirst<LevelManager>()!;
+        _levelManager = FindFirst<LevelManager>();
         banner.LocalScale = Vector3.Zero;
         bannerText.LocalScale = Vector3.Zero;
         progressFill.FillAmount = 0f;
@@ -112,7 +117,7 @@ public sealed class WinPopup : CustomPopup
         yield return new WaitSeconds(bannerScaleDuration);
 
         progressUi.SetActive(true);
-        var endProgress = _levelManager.LevelResultRatio;
+        var endProgress = _levelManager?.LevelResultRatio ?? 0f;
         var duration = endProgress * progressFillMaxAnimationDuration;
         var percent = (int)MathF.Floor(endProgress * 100f);
         Util.AnimateTextFormattedWithDuration(levelProgressPercentText, levelProgressPercentTextFormat, 0, percent, duration);
@@ -149,8 +154,8 @@ public sealed class WinPopup : CustomPopup
 
     private void TryFillMarkers(float currentFillAmount, MoneyReward reward)
     {
-        TryFillMarker(firstMarker, currentFillAmount, _levelManager.FirstMarker, reward.FirstMarkerMoney);
-        TryFillMarker(secondMarker, currentFillAmount, _levelManager.SecondMarker, reward.SecondMarkerMoney);
+        TryFillMarker(firstMarker, currentFillAmount, FirstMarker, reward.FirstMarkerMoney);
+        TryFillMarker(secondMarker, currentFillAmount, SecondMarker, reward.SecondMarkerMoney);
     }
 
     private void TryFillMarker(ProgressMarker marker, float currentFillAmount, float minFillAmountRequired, int moneyPerMarker)
