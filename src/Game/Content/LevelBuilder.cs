@@ -34,9 +34,11 @@ public sealed class LevelBuilder : ISceneFactory
         player.maxBeltCapacity = level.Belts.Capacity;
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
 
-        var truck = TruckTemplate.Build(scene, level);
+        var truck = TruckTemplate.Build(scene, level, out var loadSurface);
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
+        LevelTemplates.AddInputManager(scene);
+        BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
         LevelTemplates.AddDrivingStageManager(scene);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
