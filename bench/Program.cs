@@ -1,3 +1,12 @@
 // Benchmarks are whole-process runs: pick one by name.
-Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>");
-return args.Length == 0 ? 2 : 0;
+return args.FirstOrDefault() switch
+{
+    "physics" => Bench.PhysicsBench.Run(),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics)");
+    return 2;
+}
