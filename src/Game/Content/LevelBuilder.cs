@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Core;
 using Engine;
+using Utils.Patterns;
 
 namespace Game.Content;
 
@@ -58,6 +59,19 @@ public sealed class LevelBuilder : ISceneFactory
         return overrides;
     }
 
+    private static bool IsSingleInstance(Type type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Singleton<>))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// A run-wide manager that already lives across loads makes this level's copy remove itself, so
     /// the level's settings are handed to the running instance: each level plays with its own values,
@@ -81,7 +95,7 @@ public sealed class LevelBuilder : ISceneFactory
         {
             foreach (var copy in built)
             {
-                if (copy is not Transform && copy.GetType() == running.GetType())
+                if (copy.GetType() == running.GetType() && IsSingleInstance(copy.GetType()))
                 {
                     ComponentOverrides.CopySettings(copy, running);
                     break;
