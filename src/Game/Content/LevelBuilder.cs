@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Core;
 using Engine;
+using Utils.Patterns;
 
 namespace Game.Content;
 
@@ -36,9 +37,11 @@ public sealed class LevelBuilder : ISceneFactory
 
         UiTemplates.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
 
-        var truck = TruckTemplate.Build(scene, level);
+        var truck = TruckTemplate.Build(scene, level, out var loadSurface);
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
+        LevelTemplates.AddInputManager(scene);
+        BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
         LevelTemplates.AddDrivingStageManager(scene);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
@@ -56,6 +59,19 @@ public sealed class LevelBuilder : ISceneFactory
         List<SettingOverride> overrides = [new("GameManager", "initialState", JsonSerializer.SerializeToElement(state.ToString()), "$.initialState")];
         overrides.AddRange(level.Overrides);
         return overrides;
+    }
+
+    private static bool IsSingleInstance(Type type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Singleton<>))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
@@ -81,7 +97,7 @@ public sealed class LevelBuilder : ISceneFactory
         {
             foreach (var copy in built)
             {
-                if (copy is not Transform && copy.GetType() == running.GetType())
+                if (copy.GetType() == running.GetType() && IsSingleInstance(copy.GetType()))
                 {
                     ComponentOverrides.CopySettings(copy, running);
                     break;

@@ -88,6 +88,8 @@ public static class LevelTemplates
 
     public static Player AddPlayer(Scene scene) => scene.CreateObject(nameof(Player)).AddComponent<Player>();
 
+    public static InputManager AddInputManager(Scene scene) => scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
+
     public static DrivingStageManager AddDrivingStageManager(Scene scene) =>
         scene.CreateObject(nameof(DrivingStageManager)).AddComponent<DrivingStageManager>();
 }
