@@ -8,7 +8,8 @@ public sealed class UpgradePanelUI : Behaviour
 {
     public List<UpgradeUI> upgradeUis = [];
 
-    protected override void Start()
+    // Bound as the panel first shows, so no card is ever drawn unbound.
+    protected override void Awake()
     {
         var upgrades = UpgradeManager.Instance.GetUpgrades();
         for (var i = 0; i < upgrades.Count; i++)

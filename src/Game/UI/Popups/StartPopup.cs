@@ -37,9 +37,16 @@ public sealed class StartPopup : CustomPopup
         vibrationLock.SetActive(!haptics.Enabled);
     }
 
+    // The texts are set as the popup first shows, so its first drawn frame already has them.
     protected override void Awake()
     {
         _levelManager = FindFirst<LevelManager>();
+        levelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", GameManager.Instance.CurrentLevel);
+        moneyText.Value = MoneySystem.Instance.Money.ToString(CultureInfo.InvariantCulture);
+        if (_levelManager is { IsFirstTutorialLevel: true })
+        {
+            mainUiHolder.SetActive(false);
+        }
 
         // The switch outlives the level, so the lock follows it from the start.
         vibrationLock.SetActive(!World.Haptics.Enabled);
@@ -57,17 +64,6 @@ public sealed class StartPopup : CustomPopup
         if (MoneySystem.HasInstance)
         {
             MoneySystem.Instance.MoneyChanged -= UpdateMoneyText;
-        }
-    }
-
-    protected override void Start()
-    {
-        levelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", GameManager.Instance.CurrentLevel);
-        moneyText.Value = MoneySystem.Instance.Money.ToString(CultureInfo.InvariantCulture);
-
-        if (_levelManager is { IsFirstTutorialLevel: true })
-        {
-            mainUiHolder.SetActive(false);
         }
     }
 
