@@ -16,6 +16,9 @@ public sealed class UiCanvasDrawer(World world)
     // Pixel sprites are few and made once; their textures live as long as the window.
     private readonly Dictionary<Sprite, Texture2D> _textures = [];
 
+    // Labels of several lines, split once per distinct text rather than every frame.
+    private readonly Dictionary<string, string[]> _lines = [];
+
     public void Draw(CanvasPainter painter)
     {
         _canvases.Clear();
@@ -143,7 +146,7 @@ public sealed class UiCanvasDrawer(World world)
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, color.ToRaylib());
     }
 
-    private static void DrawText(CanvasPainter painter, Text text, RectangleF rect, Color color)
+    private void DrawText(CanvasPainter painter, Text text, RectangleF rect, Color color)
     {
         var scale = PixelsPerUnit(text.RectTransform, rect);
         var size = text.FontSize * scale;
@@ -160,7 +163,7 @@ public sealed class UiCanvasDrawer(World world)
             _ => rect.X + rect.Width / 2f,
         };
         var value = text.Value;
-        var lines = value.Contains('\n') ? value.Split('\n') : null;
+        var lines = value.Contains('\n') ? SplitLines(value) : null;
         var lineCount = lines?.Length ?? 1;
         var lineHeight = size * 1.1f;
         var top = row switch
@@ -179,6 +182,17 @@ public sealed class UiCanvasDrawer(World world)
             var line = lines?[i] ?? value;
             painter.DrawText(line, new Vector2(x, top + i * lineHeight), size, color, column, outline, outlineWidth);
         }
+    }
+
+    private string[] SplitLines(string value)
+    {
+        if (!_lines.TryGetValue(value, out var lines))
+        {
+            lines = value.Split('\n');
+            _lines[value] = lines;
+        }
+
+        return lines;
     }
 
     /// <summary>The painter's column and the row (-1 top, 0 middle, 1 bottom) of an alignment.</summary>
