@@ -104,6 +104,20 @@ public sealed class GameHarness : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Clicks the pointer at a screen point (pixels from the bottom left) and runs the two frames that see it.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Pointer.ClickMouse(screenPoint);
+        Run(2);
+    }
+
+    /// <summary>Presses <paramref name="button"/> the way a player does: a click in the middle of it on the screen.</summary>
+    public void Press(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"The button {button.Name} has no rect transform.");
+        Tap(rect.ScreenRect.Center);
+    }
+
     /// <summary>
     /// Presses where <paramref name="from"/> shows, drags over <paramref name="frames"/> frames to
     /// where <paramref name="to"/> shows, holds until the belt end has caught up, and lets go.
