@@ -94,7 +94,6 @@ public sealed class ExtensionsTests : IDisposable
 
         Assert.Same(near, center.GetClosest([far, near, alsoNear]));
         Assert.Null(center.GetClosest(Array.Empty<Transform>()));
-
     }
 
     [Fact]
@@ -126,7 +125,6 @@ public sealed class ExtensionsTests : IDisposable
         _game.Run(1);
         Assert.True(child.IsDestroyed);
         Assert.False(root.IsDestroyed);
-
     }
 
     private Transform At(float x, float y, float z)
