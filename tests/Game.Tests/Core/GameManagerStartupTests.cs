@@ -74,6 +74,21 @@ public sealed class GameManagerStartupTests : IDisposable
         Assert.Single(_game.Log.Lines, l => l.Contains("not in the build list", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SavedIndicesOutsideTheBuildListAreTakenFromTheSavedName()
+    {
+        Save(level: 3, index: -4, name: "Level 2");
+        _settings.SetInt("_previousLevelIndex", 40);
+        var manager = LaunchAndListen();
+        _game.RunSeconds(0.5f);
+
+        Assert.Equal(1, manager.CurrentLevelIndex);
+        manager.RestartAfterWin();
+        _game.RunSeconds(0.5f);
+        Assert.Equal(["Level 1", "Level 2", "Level 2"], _game.Factory.Built);
+        Assert.Equal(2, _game.Log.Lines.Count(l => l.Contains("is not in the build list", StringComparison.Ordinal)));
+    }
+
     private GameManager LaunchAndListen()
     {
         _game.Launch();
