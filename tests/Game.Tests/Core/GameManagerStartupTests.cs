@@ -17,7 +17,9 @@ public sealed class GameManagerStartupTests : IDisposable
     [Fact]
     public void FirstStartEntersTheInitialStateAfterAShortDelayWithoutALoad()
     {
+        _game.Factory.Populate += scene => scene.CreateObject("level content").AddComponent<Probe>();
         var manager = LaunchAndListen();
+        Assert.True(_game.World.FindFirst<Probe>()!.Awoken);
         Assert.Equal(1, manager.CurrentLevel);
         Assert.Equal("Level 1", manager.CurrentSceneName);
         Assert.Equal(0, _game.World.Host.VSyncCount);
@@ -102,5 +104,12 @@ public sealed class GameManagerStartupTests : IDisposable
         _settings.SetInt("CurrentLevel", level);
         _settings.SetInt("CurrentLevelIndex", index);
         _settings.SetString("CurrentSceneName", name);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public bool Awoken { get; private set; }
+
+        protected override void Awake() => Awoken = true;
     }
 }

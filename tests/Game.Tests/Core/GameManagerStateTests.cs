@@ -119,6 +119,7 @@ public sealed class GameManagerStateTests : IDisposable
     {
         var haptics = _game.World.GetSystem<Haptics>();
         haptics.Enabled = false;
+        _game.Factory.Populate += scene => scene.CreateObject("level content").AddComponent<Probe>();
 
         _manager.Restart();
         _game.RunSeconds(0.5f);
@@ -126,6 +127,7 @@ public sealed class GameManagerStateTests : IDisposable
         List<GameManager> managers = [];
         _game.World.FindAll(managers);
         Assert.Equal([_manager], managers);
+        Assert.NotNull(_game.World.FindFirst<Probe>());
         Assert.False(haptics.Enabled);
         Assert.Equal(GameState.Start, _manager.State);
     }
@@ -142,4 +144,6 @@ public sealed class GameManagerStateTests : IDisposable
         Assert.Equal(GameState.Start, _manager.State);
         Assert.Contains(_game.Log.Lines, l => l.Contains("broken level", StringComparison.Ordinal));
     }
+
+    private sealed class Probe : Behaviour;
 }
