@@ -97,6 +97,8 @@ public sealed class GameManagerStateTests : IDisposable
     [Fact]
     public void RestartLoadsTheCurrentSceneOnceAndEntersTheInitialStateAfterTheLoad()
     {
+        var loaded = 0;
+        _manager.LevelLoaded += () => loaded++;
         _manager.State = GameState.Lose;
         _manager.Restart();
         _manager.Restart();
@@ -105,7 +107,8 @@ public sealed class GameManagerStateTests : IDisposable
 
         Assert.Equal(GameState.Loading, _manager.State);
         Assert.Equal(["Level 1", "Level 1"], _game.Factory.Built);
-        Assert.Contains("Level Loaded!", _game.Log.Lines);
+        Assert.Equal(1, loaded);
+        Assert.Single(_game.Log.Lines, "Level Loaded!");
 
         _game.RunSeconds(0.25f);
         Assert.Equal(GameState.Loading, _manager.State);
