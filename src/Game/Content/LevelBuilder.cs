@@ -11,6 +11,8 @@ public sealed class LevelBuilder : ISceneFactory
 
     public static void Build(Scene scene, LevelFile level)
     {
+        LevelTemplates.AddGameManager(scene);
+        LevelTemplates.AddAudio(scene);
         var money = LevelTemplates.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
         money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;

@@ -88,7 +88,7 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"OverrideTarget.offset": [1, 2]}""", "$.overrides['OverrideTarget.offset']: expected 3 numbers, found 2")]
     [InlineData("""{"OverrideTarget.tint": "#12345"}""", "$.overrides['OverrideTarget.tint']: '#12345' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
     [InlineData("""{"OverrideTarget.tint": 7}""", "$.overrides['OverrideTarget.tint']: expected a colour as \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]")]
-    [InlineData("""{"AudioManager.musicVolumePercent": 0.5}""", "$.overrides['AudioManager.musicVolumePercent']: the level holds no AudioManager")]
+    [InlineData("""{"GameTimer.slowMotionMultiplier": 0.5}""", "$.overrides['GameTimer.slowMotionMultiplier']: the level holds no GameTimer")]
     public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => Build(overrides));

@@ -19,7 +19,9 @@ public sealed class LevelEndDecisionTests : IDisposable
     {
         _level.LoadGoods(total: 4, inTruck);
 
-        Assert.Equal(state, _level.Player.DecideEndState());
+        _level.Player.SetEndState();
+
+        Assert.Equal(state, _level.Game.State);
         Assert.Equal(money, _level.Money.Money);
         Assert.Equal(money, _level.Money.MoneyOnLevel);
         Assert.Equal([pulse], Haptics.Pulses);
@@ -31,7 +33,9 @@ public sealed class LevelEndDecisionTests : IDisposable
         Haptics.Enabled = false;
         _level.LoadGoods(total: 4, inTruck: 2);
 
-        Assert.Equal(GameState.Win, _level.Player.DecideEndState());
+        _level.Player.SetEndState();
+
+        Assert.Equal(GameState.Win, _level.Game.State);
         Assert.Equal(0.5f, _level.Level.LevelResultRatio);
         Assert.Empty(Haptics.Pulses);
     }
