@@ -33,6 +33,8 @@ public sealed class World : IDisposable
 
     public HostSettings Host { get; } = new();
 
+    public Screen Screen { get; } = new();
+
     public SceneManager Scenes { get; }
 
     public ISettingsStore Settings { get; }
