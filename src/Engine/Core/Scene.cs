@@ -40,13 +40,11 @@ public sealed class Scene
         }
 
         IsActivated = true;
-        // A snapshot: a root that wakes may move itself to the kept scene and shift the others.
+
+        // A waking object may move itself to another scene (kept across loads), so walk a copy.
         foreach (var root in _roots.ToArray())
         {
-            if (root.Scene == this)
-            {
-                root.RefreshLife();
-            }
+            root.RefreshLife();
         }
     }
 

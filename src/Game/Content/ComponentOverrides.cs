@@ -30,7 +30,7 @@ public static class ComponentOverrides
 
             if (!CanConvert(field.FieldType))
             {
-                throw at.Error($"{type.Name}.{field.Name} is a {field.FieldType.Name}, which a level file cannot set");
+                throw at.Error($"{type.Name}.{field.Name} is a {TypeName(field.FieldType)}, which a level file cannot set");
             }
 
             var value = Convert(at, field.FieldType);
@@ -154,6 +154,9 @@ public static class ComponentOverrides
 
         throw at.Error($"unknown component type '{name}'");
     }
+
+    private static string TypeName(Type type) =>
+        type.IsGenericType ? $"{type.Name[..type.Name.IndexOf('`', StringComparison.Ordinal)]}<{string.Join(", ", type.GetGenericArguments().Select(TypeName))}>" : type.Name;
 
     private static List<string> SettingNames(Type type)
     {

@@ -29,7 +29,7 @@ internal readonly struct JsonPathReader(string file, JsonElement element, string
         {
             if (Array.IndexOf(known, property.Name) < 0)
             {
-                throw Property(property.Name).Error($"unknown property (known: {string.Join(", ", known)})");
+                throw new JsonPathReader(file, property.Value, path + "." + property.Name).Error($"unknown property (known: {string.Join(", ", known)})");
             }
         }
 
@@ -139,8 +139,6 @@ internal readonly struct JsonPathReader(string file, JsonElement element, string
         var v = Floats(3);
         return new Vector3(v[0], v[1], v[2]);
     }
-
-    public JsonPathReader Property(string name) => new(file, default, path + "." + name);
 
     private static string Describe(JsonElement value) => value.ValueKind switch
     {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine;
+using Utils.Patterns;
 
 namespace Game.Content;
 
@@ -10,6 +11,8 @@ public sealed class LevelBuilder : ISceneFactory
 
     public static void Build(Scene scene, LevelFile level)
     {
+        LevelTemplates.AddGameManager(scene);
+        LevelTemplates.AddAudio(scene);
         var money = LevelTemplates.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
         money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;
@@ -47,6 +50,19 @@ public sealed class LevelBuilder : ISceneFactory
         return overrides;
     }
 
+    private static bool IsSingleInstance(Type type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Singleton<>))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>
     /// A run-wide manager that already lives across loads makes this level's copy remove itself, so
     /// the level's settings are handed to the running instance: each level plays with its own values,
@@ -70,7 +86,7 @@ public sealed class LevelBuilder : ISceneFactory
         {
             foreach (var copy in built)
             {
-                if (copy is not Transform && copy.GetType() == running.GetType())
+                if (copy.GetType() == running.GetType() && IsSingleInstance(copy.GetType()))
                 {
                     ComponentOverrides.CopySettings(copy, running);
                     break;

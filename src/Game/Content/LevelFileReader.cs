@@ -85,12 +85,15 @@ public static class LevelFileReader
     private static (float First, float Second) ReadMarkers(JsonPathReader markers)
     {
         var values = markers.Floats(2);
-        for (var i = 0; i < 2; i++)
+        var i = 0;
+        foreach (var marker in markers.Items())
         {
             if (values[i] is < 0f or > 1f)
             {
-                throw new JsonPathReader(markers.File, default, $"{markers.Path}[{i}]").Error($"a marker must lie between 0 and 1, found {values[i]}");
+                throw marker.Error($"a marker must lie between 0 and 1, found {values[i]}");
             }
+
+            i++;
         }
 
         return values[0] < values[1] ? (values[0], values[1]) : throw markers.Error("the second marker must lie above the first");
@@ -133,8 +136,8 @@ public static class LevelFileReader
         var poolSize = belts.Required("poolSize");
         var capacity = belts.Required("capacity");
         return new BeltSettings(
-            poolSize.Int() >= 1 ? poolSize.Int() : throw poolSize.Error("a level needs at least one belt"),
-            capacity.Float() > 0f ? capacity.Float() : throw capacity.Error("the belt capacity must be above 0"),
+            poolSize.Int() is var count and >= 1 ? count : throw poolSize.Error("a level needs at least one belt"),
+            capacity.Float() is var units and > 0f ? units : throw capacity.Error("the belt capacity must be above 0"),
             NotNegative(belts.Required("costPerDiagonal")));
     }
 
@@ -179,12 +182,21 @@ public static class LevelFileReader
         return items.Count > 0 ? items : throw array.Error($"a level needs at least one of its {what}");
     }
 
-    private static float Duration(JsonPathReader value) =>
-        value.Float() >= 0f ? value.Float() : throw value.Error($"a duration cannot be negative, found {value.Float()}");
+    private static float Duration(JsonPathReader value)
+    {
+        var seconds = value.Float();
+        return seconds >= 0f ? seconds : throw value.Error($"a duration cannot be negative, found {seconds}");
+    }
 
-    private static float NotNegative(JsonPathReader value) =>
-        value.Float() >= 0f ? value.Float() : throw value.Error($"cannot be negative, found {value.Float()}");
+    private static float NotNegative(JsonPathReader value)
+    {
+        var number = value.Float();
+        return number >= 0f ? number : throw value.Error($"cannot be negative, found {number}");
+    }
 
-    private static int Money(JsonPathReader value) =>
-        value.Int() >= 0 ? value.Int() : throw value.Error($"money cannot be negative, found {value.Int()}");
+    private static int Money(JsonPathReader value)
+    {
+        var money = value.Int();
+        return money >= 0 ? money : throw value.Error($"money cannot be negative, found {money}");
+    }
 }

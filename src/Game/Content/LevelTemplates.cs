@@ -1,3 +1,4 @@
+using Audio;
 using Core;
 using Core.UpgradeSystem;
 using Engine;
@@ -10,6 +11,27 @@ namespace Game.Content;
 /// </summary>
 public static class LevelTemplates
 {
+    public static GameManager AddGameManager(Scene scene)
+    {
+        var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.dontDestroy = true;
+        return manager;
+    }
+
+    /// <summary>Music and effects: the sound library, the audio manager and the music chooser, kept across loads.</summary>
+    public static AudioManager AddAudio(Scene scene)
+    {
+        var audio = scene.CreateObject(nameof(AudioManager));
+        audio.AddComponent<SoundLibrary>().soundGroups = GameSounds.EffectGroups;
+        var manager = audio.AddComponent<AudioManager>();
+        manager.dontDestroy = true;
+        var music = audio.AddComponent<MusicManager>();
+        music.dontDestroy = true;
+        music.menuTrack = GameSounds.MenuTrack;
+        music.gameTrack = GameSounds.GameTrack;
+        return manager;
+    }
+
     public static MoneySystem AddMoneySystem(Scene scene)
     {
         var money = scene.CreateObject(nameof(MoneySystem)).AddComponent<MoneySystem>();

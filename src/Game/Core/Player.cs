@@ -54,24 +54,18 @@ public sealed class Player : Behaviour
     /// <summary>The last reported cost now belongs to a belt and stays subtracted.</summary>
     public void NullifyCurrentBeltCapacityTaken() => CurrentBeltCapacityTaken = 0f;
 
-    /// <summary>
-    /// Counts the goods left, pays the level's money, gives the matching pulse and returns the state
-    /// the game goes to next: <see cref="GameState.Win"/> or <see cref="GameState.BeforeLose"/>. The
-    /// drive sets that state, so everyone who hears of it already sees the new balance.
-    /// </summary>
-    public GameState DecideEndState()
+    /// <summary>Ends the level once the drive is over: the goods left decide the money and the next state.</summary>
+    public void SetEndState()
     {
         var result = _levelManager?.CountAndGetResult() ?? LevelResult.Lose;
         if (result == LevelResult.Lose)
         {
-            MoneySystem.Instance.AddMoneyForLose();
-            World.Haptics.Pulse(HapticPulse.Failure);
-            return GameState.BeforeLose;
+            SetLose();
         }
-
-        MoneySystem.Instance.AddMoneyPerLevelWin(_levelManager!.LevelResultRatio);
-        World.Haptics.Pulse(HapticPulse.Success);
-        return GameState.Win;
+        else
+        {
+            SetWin();
+        }
     }
 
     protected override void Awake()
@@ -104,5 +98,20 @@ public sealed class Player : Behaviour
 
         maxBeltCapacity *= UpgradeManager.Instance.GetUpgradeByType(UpgradeType.BeltSupply).GetCurrentMultiplier();
         CurrentBeltCapacity = maxBeltCapacity;
+    }
+
+    // Money first, so everyone who hears of the new state already sees the new balance.
+    private void SetWin()
+    {
+        MoneySystem.Instance.AddMoneyPerLevelWin(_levelManager!.LevelResultRatio);
+        GameManager.Instance.State = GameState.Win;
+        World.Haptics.Pulse(HapticPulse.Success);
+    }
+
+    private void SetLose()
+    {
+        MoneySystem.Instance.AddMoneyForLose();
+        GameManager.Instance.State = GameState.BeforeLose;
+        World.Haptics.Pulse(HapticPulse.Failure);
     }
 }
