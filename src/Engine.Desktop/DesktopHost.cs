@@ -101,7 +101,7 @@ public sealed class DesktopHost
             HandleWindowKeys();
             HandleFocus();
             ApplyHostSettings();
-            Screen.SetResolution(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+            _world.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
 
             clock.Restart();
             _world.Tick(Raylib.GetFrameTime());

@@ -40,9 +40,11 @@ public sealed class Scene
         }
 
         IsActivated = true;
-        for (var i = 0; i < _roots.Count; i++)
+
+        // A waking object may move itself to another scene (kept across loads), so walk a copy.
+        foreach (var root in _roots.ToArray())
         {
-            _roots[i].RefreshLife();
+            root.RefreshLife();
         }
     }
 

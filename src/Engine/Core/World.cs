@@ -33,6 +33,8 @@ public sealed class World : IDisposable
 
     public HostSettings Host { get; } = new();
 
+    public Screen Screen { get; } = new();
+
     public SceneManager Scenes { get; }
 
     public ISettingsStore Settings { get; }
@@ -42,6 +44,9 @@ public sealed class World : IDisposable
     public RandomSource Random { get; }
 
     public RoutineRunner Routines { get; }
+
+    /// <summary>The vibration facility; the host replaces the recording default.</summary>
+    public IHaptics Haptics { get; set; } = new RecordingHaptics();
 
     /// <summary>True once <see cref="Quit"/> ran; the host leaves its loop.</summary>
     public bool QuitRequested => _quit;

@@ -26,12 +26,12 @@ public sealed class Camera : Component
 
     public float FarClipPlane { get; set; } = 500f;
 
-    public int PixelWidth => Screen.Width;
+    public int PixelWidth => World.Screen.Width;
 
-    public int PixelHeight => Screen.Height;
+    public int PixelHeight => World.Screen.Height;
 
     /// <summary>Width over height of the screen.</summary>
-    public float Aspect => (float)Screen.Width / Screen.Height;
+    public float Aspect => (float)PixelWidth / PixelHeight;
 
     /// <summary>World to camera space: x right, y up, z forward; scale is ignored.</summary>
     public Matrix4x4 ViewMatrix

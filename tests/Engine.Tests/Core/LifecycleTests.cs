@@ -34,6 +34,19 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AnObjectThatKeepsItselfAcrossLoadsOnWakingDoesNotStopItsNeighbourWaking()
+    {
+        var scene = _world.Scenes.CreateScene("Level");
+        var kept = scene.CreateObject("kept");
+        Add(kept, "K").OnAwake = r => _world.KeepAcrossLoads(r.GameObject);
+        Add(scene.CreateObject("next"), "N");
+
+        scene.Activate();
+
+        Assert.Equal(["K.Awake", "K.OnEnable", "N.Awake", "N.OnEnable"], _journal);
+    }
+
+    [Fact]
     public void AwakeCanFindAPartnerCreatedLaterInTheSameScene()
     {
         var scene = _world.Scenes.CreateScene("Level");

@@ -37,6 +37,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
     /// <summary>Whether an instance is registered and alive, without finding or creating one.</summary>
     public static bool HasInstance => !IsMissing(instance);
 
+    /// <summary>False in a copy that registration found to be a duplicate.</summary>
+    protected bool IsRegisteredInstance => instance == this;
+
     protected override void Awake() => RegisterInstance();
 
     /// <summary>The single-instance registration; classes that replace their creation step skip it.</summary>
@@ -52,6 +55,9 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
         else if (instance != this)
         {
+            // The copy lives until the end of the frame; switched off, it never starts, updates
+            // or hears the application pause and quit, so it cannot act beside the real one.
+            Enabled = false;
             World.Destroy(GameObject);
         }
     }

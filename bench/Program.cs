@@ -1,0 +1,12 @@
+// Benchmarks are whole-process runs: pick one by name.
+return args.FirstOrDefault() switch
+{
+    "physics" => Bench.PhysicsBench.Run(),
+    _ => Usage(),
+};
+
+static int Usage()
+{
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics)");
+    return 2;
+}

@@ -1,0 +1,36 @@
+using Jitter2.Collision.Shapes;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine;
+
+/// <summary>The Jitter body of one object with its colliders, and the pose it last agreed on with the transform.</summary>
+internal sealed class PhysicsBody(GameObject owner, JBody body)
+{
+    public GameObject Owner { get; } = owner;
+
+    public JBody Body { get; } = body;
+
+    public Rigidbody? Rigidbody { get; set; }
+
+    public List<Collider> Colliders { get; } = [];
+
+    public List<RigidBodyShape> Shapes { get; } = [];
+
+    /// <summary>The transform's version when body and transform last agreed.</summary>
+    public int SeenVersion { get; set; } = -1;
+
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        for (var i = 0; i < Shapes.Count; i++)
+        {
+            if (ReferenceEquals(Shapes[i], shape))
+            {
+                return Colliders[i];
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,299 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+/// <summary>
+/// The rigid-body and rope simulation of one world, stepped once per fixed step after the
+/// behaviours' FixedUpdate. Components register themselves; game code only casts rays.
+/// </summary>
+public sealed class PhysicsWorld : IWorldSystem
+{
+    private readonly Jitter2.World _jitter = new();
+    private readonly ContactFilter _filter = new();
+    private readonly Dictionary<GameObject, PhysicsBody> _bodies = [];
+    private readonly List<PhysicsBody> _bodyList = [];
+    private readonly HashSet<GameObject> _dirtySet = [];
+    private readonly List<GameObject> _dirty = [];
+    private readonly List<ConstantForce> _forces = [];
+    private readonly List<Rope> _ropes = [];
+    private readonly List<Collider> _colliders = [];
+    private readonly List<ITriggerHandler> _handlers = [];
+    private readonly List<(Collider Trigger, Collider Other)> _entered = [];
+    private readonly DynamicTree.RayCastFilterPre _rayFilter;
+    private HashSet<(Collider Trigger, Collider Other)> _inside = [];
+    private int _rayMask;
+    private bool _rayHitsTriggers;
+
+    public PhysicsWorld()
+    {
+        // Four substeps and (8, 4) iterations keep a tied rope taut over the goods at 1/60 s.
+        _jitter.SubstepCount = 4;
+        _jitter.SolverIterations = (8, 4);
+        // Sleeping bodies drop out of trigger pairs and cost little here; keep everything awake.
+        _jitter.AllowDeactivation = false;
+        _jitter.BroadPhaseFilter = _filter;
+        _rayFilter = AcceptsRay;
+    }
+
+    public Vector3 Gravity
+    {
+        get => _jitter.Gravity;
+        set => _jitter.Gravity = value;
+    }
+
+    /// <summary>Rigid bodies and rope particles in the simulation.</summary>
+    public int BodyCount => _jitter.RigidBodies.Count;
+
+    internal Jitter2.World Jitter => _jitter;
+
+    void IWorldSystem.FixedStep(float deltaTime) => Step(deltaTime);
+
+    void IWorldSystem.Shutdown() => _jitter.Dispose();
+
+    /// <summary>
+    /// The nearest collider on <paramref name="layerMask"/> that the ray from <paramref name="origin"/>
+    /// along <paramref name="direction"/> meets within <paramref name="maxDistance"/>. Triggers are
+    /// skipped unless <paramref name="hitTriggers"/>; rope particles are never hit.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = LayerMask.Everything, bool hitTriggers = false)
+    {
+        hit = default;
+        var length = direction.Length();
+        if (!(length > 0) || !float.IsFinite(length) || !(maxDistance > 0))
+        {
+            return false;
+        }
+
+        Flush();
+        _rayMask = layerMask;
+        _rayHitsTriggers = hitTriggers;
+        JVector o = origin;
+        JVector d = direction / length;
+        var found = float.IsPositiveInfinity(maxDistance)
+            ? _jitter.DynamicTree.RayCast(o, d, _rayFilter, null, out var proxy, out var normal, out var lambda)
+            : _jitter.DynamicTree.RayCast(o, d, maxDistance, _rayFilter, null, out proxy, out normal, out lambda);
+        if (!found || proxy is not RigidBodyShape shape || shape.RigidBody.Tag is not PhysicsBody body
+            || body.ColliderOf(shape) is not { } collider)
+        {
+            return false;
+        }
+
+        hit = new RaycastHit(collider, origin + (Vector3)d * lambda, normal, lambda);
+        return true;
+    }
+
+    /// <summary>Advances the simulation by <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        Flush();
+        foreach (var body in _bodyList)
+        {
+            TeleportIfMoved(body);
+        }
+
+        foreach (var force in _forces)
+        {
+            force.Apply();
+        }
+
+        foreach (var rope in _ropes)
+        {
+            rope.BeforeStep();
+        }
+
+        _jitter.Step(deltaTime, multiThread: false);
+        foreach (var body in _bodyList)
+        {
+            if (body.IsDynamic)
+            {
+                var transform = body.Owner.Transform;
+                transform.SetPositionAndRotation(body.Body.Position, body.Body.Orientation);
+                body.SeenVersion = transform.Version;
+            }
+        }
+
+        RaiseTriggerEntries();
+    }
+
+    internal void MarkDirty(GameObject gameObject)
+    {
+        if (_dirtySet.Add(gameObject))
+        {
+            _dirty.Add(gameObject);
+        }
+    }
+
+    internal void AddForce(ConstantForce force) => _forces.Add(force);
+
+    internal void RemoveForce(ConstantForce force) => _forces.Remove(force);
+
+    internal void AddRope(Rope rope) => _ropes.Add(rope);
+
+    internal void RemoveRope(Rope rope) => _ropes.Remove(rope);
+
+    /// <summary>Brings the Jitter bodies in line with the components changed since the last step.</summary>
+    private void Flush()
+    {
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            Rebuild(_dirty[i]);
+        }
+
+        _dirty.Clear();
+        _dirtySet.Clear();
+    }
+
+    private void Rebuild(GameObject owner)
+    {
+        _bodies.TryGetValue(owner, out var body);
+        var rigidbody = owner.IsDestroyed ? null : owner.GetComponent<Rigidbody>();
+        if (rigidbody is not { IsActiveAndEnabled: true, IsDestroyed: false })
+        {
+            rigidbody = null;
+        }
+
+        _colliders.Clear();
+        if (!owner.IsDestroyed)
+        {
+            owner.GetComponents(_colliders);
+        }
+
+        _colliders.RemoveAll(static c => !c.IsActiveAndEnabled || c.IsDestroyed);
+        if (rigidbody is null && _colliders.Count == 0)
+        {
+            if (body is not null)
+            {
+                Remove(body);
+            }
+
+            return;
+        }
+
+        if (body is null)
+        {
+            body = new PhysicsBody(owner, _jitter.CreateRigidBody());
+            body.Body.Tag = body;
+            _bodies.Add(owner, body);
+            _bodyList.Add(body);
+        }
+        else
+        {
+            Detach(body);
+        }
+
+        var jitterBody = body.Body;
+        var scale = owner.Transform.LossyScale;
+        var friction = 0f;
+        foreach (var collider in _colliders)
+        {
+            var shape = collider.CreateShape(scale);
+            jitterBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            body.Shapes.Add(shape);
+            body.Colliders.Add(collider);
+            friction = MathF.Max(friction, collider.Friction);
+        }
+
+        jitterBody.Friction = friction;
+        body.Rigidbody = rigidbody;
+        if (rigidbody is null)
+        {
+            jitterBody.MotionType = MotionType.Static;
+        }
+        else
+        {
+            rigidbody.Body = jitterBody;
+            rigidbody.ApplyTo(jitterBody);
+        }
+
+        var transform = owner.Transform;
+        jitterBody.Position = transform.Position;
+        jitterBody.Orientation = transform.Rotation;
+        body.SeenVersion = transform.Version;
+    }
+
+    private static void Detach(PhysicsBody body)
+    {
+        if (body.Rigidbody is { } rigidbody)
+        {
+            rigidbody.KeepVelocities(body.Body);
+            rigidbody.Body = null;
+        }
+
+        body.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        body.Shapes.Clear();
+        body.Colliders.Clear();
+    }
+
+    private void Remove(PhysicsBody body)
+    {
+        Detach(body);
+        _jitter.Remove(body.Body);
+        _bodies.Remove(body.Owner);
+        _bodyList.Remove(body);
+    }
+
+    private static void TeleportIfMoved(PhysicsBody body)
+    {
+        var transform = body.Owner.Transform;
+        if (transform.Version == body.SeenVersion)
+        {
+            return;
+        }
+
+        // Teleporting keeps the velocity, so goods on a moving truck ride along with it. Kinematic
+        // bodies are teleported too: giving the bed a velocity while the goods on it were already
+        // carried along would drag them forward twice.
+        body.Body.Position = transform.Position;
+        body.Body.Orientation = transform.Rotation;
+        body.SeenVersion = transform.Version;
+    }
+
+    private void RaiseTriggerEntries()
+    {
+        var current = _filter.Overlaps;
+        foreach (var pair in current)
+        {
+            if (!_inside.Contains(pair))
+            {
+                _entered.Add(pair);
+            }
+        }
+
+        // Last step's set, emptied, collects the next step's overlaps.
+        _inside.Clear();
+        _filter.Overlaps = _inside;
+        _inside = current;
+        foreach (var (trigger, other) in _entered)
+        {
+            if (!trigger.IsActiveAndEnabled || other.IsDestroyed)
+            {
+                continue;
+            }
+
+            trigger.GameObject.GetComponents(_handlers);
+            foreach (var handler in _handlers)
+            {
+                if (handler is Behaviour { IsActiveAndEnabled: true })
+                {
+                    handler.OnTriggerEnter(other);
+                }
+            }
+
+            _handlers.Clear();
+        }
+
+        _entered.Clear();
+    }
+
+    private bool AcceptsRay(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape shape
+        && shape.RigidBody.Tag is PhysicsBody body
+        && body.ColliderOf(shape) is { } collider
+        && (_rayHitsTriggers || !collider.IsTrigger)
+        && ((_rayMask >> collider.GameObject.Layer) & 1) != 0;
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A simulated rope built from a generated <see cref="RopeBlueprint"/>: its particles collide with
+/// rigid bodies both ways and ride with this object's transform. <see cref="RopeAttachment"/>s pin
+/// particle groups to other transforms.
+/// </summary>
+public sealed class Rope : Behaviour
+{
+    private RopeBlueprint? _blueprint;
+    private float _friction = 0.6f;
+    [NotCloned] private readonly List<RopeAttachment> _attachments = [];
+    [NotCloned] private RopeChain? _chain;
+    [NotCloned] private PhysicsWorld? _physics;
+
+    /// <summary>
+    /// The rope's shape. Setting a generated blueprint rebuilds the particles from it at once, in
+    /// this object's space; setting null removes them.
+    /// </summary>
+    public RopeBlueprint? Blueprint
+    {
+        get => _blueprint;
+        set
+        {
+            if (value is { IsGenerated: false })
+            {
+                throw new InvalidOperationException("The rope blueprint has not been generated: run its Generate() to the end before giving it to a rope.");
+            }
+
+            _blueprint = value;
+            Unload();
+            Load();
+        }
+    }
+
+    /// <summary>The colour the rope is drawn with.</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Friction of the particles; applies from the next rebuild.</summary>
+    public float Friction
+    {
+        get => _friction;
+        set
+        {
+            ArgumentOutOfRangeException.ThrowIfNegative(value);
+            _friction = value;
+        }
+    }
+
+    /// <summary>The particles exist in the simulation.</summary>
+    public bool IsLoaded => _chain is not null;
+
+    public int ParticleCount => _chain?.Count ?? 0;
+
+    /// <summary>The length of the rope as its particles lie now.</summary>
+    public float Length
+    {
+        get
+        {
+            var length = 0f;
+            for (var i = 1; i < ParticleCount; i++)
+            {
+                length += Vector3.Distance(_chain!.Position(i - 1), _chain.Position(i));
+            }
+
+            return length;
+        }
+    }
+
+    /// <summary>The length beyond which the rope does not stretch.</summary>
+    public float RestLength => _chain?.RestLength ?? 0f;
+
+    private PhysicsWorld Physics => _physics ??= World.GetSystem<PhysicsWorld>();
+
+    /// <summary>A particle's world position.</summary>
+    public Vector3 GetParticlePosition(int index)
+    {
+        if (_chain is null || (uint)index >= (uint)_chain.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"The rope has {ParticleCount} particles.");
+        }
+
+        return _chain.Position(index);
+    }
+
+    /// <summary>Replaces the contents of <paramref name="results"/> with the particles' world positions.</summary>
+    public void GetParticlePositions(List<Vector3> results)
+    {
+        results.Clear();
+        for (var i = 0; i < ParticleCount; i++)
+        {
+            results.Add(_chain!.Position(i));
+        }
+    }
+
+    internal void AddAttachment(RopeAttachment attachment) => _attachments.Add(attachment);
+
+    internal void RemoveAttachment(RopeAttachment attachment) => _attachments.Remove(attachment);
+
+    /// <summary>Whether <paramref name="group"/> belongs to the blueprint the particles were built from.</summary>
+    internal bool Owns(RopeParticleGroup group)
+    {
+        if (_blueprint is null)
+        {
+            return false;
+        }
+
+        var groups = _blueprint.Groups;
+        for (var i = 0; i < groups.Count; i++)
+        {
+            if (ReferenceEquals(groups[i], group))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void BeforeStep()
+    {
+        if (_chain is null)
+        {
+            return;
+        }
+
+        _chain.RideWithFrame();
+        foreach (var attachment in _attachments)
+        {
+            attachment.Hold(_chain);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        Physics.AddRope(this);
+        Load();
+    }
+
+    protected override void OnDisable()
+    {
+        Unload();
+        Physics.RemoveRope(this);
+    }
+
+    private void Load()
+    {
+        if (_blueprint is { IsGenerated: true } && IsActiveAndEnabled)
+        {
+            _chain = new RopeChain(Physics.Jitter, _blueprint, Transform, _friction);
+        }
+    }
+
+    private void Unload()
+    {
+        _chain?.Destroy();
+        _chain = null;
+    }
+}

@@ -1,0 +1,6 @@
+using Engine;
+
+namespace Audio;
+
+/// <summary>The variants of one named sound.</summary>
+public sealed record SoundGroup(string GroupID, AudioClip[] Group);

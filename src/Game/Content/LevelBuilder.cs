@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Engine;
+using Utils.Patterns;
+
+namespace Game.Content;
+
+/// <summary>Builds a level scene from its level file: templates first, then the file's settings, then its overrides.</summary>
+public sealed class LevelBuilder : ISceneFactory
+{
+    public void Build(Scene scene, string path) => Build(scene, LevelFileReader.Read(path));
+
+    public static void Build(Scene scene, LevelFile level)
+    {
+        LevelTemplates.AddGameManager(scene);
+        LevelTemplates.AddAudio(scene);
+        var money = LevelTemplates.AddMoneySystem(scene);
+        money.fixedMoneyForMarker = level.Rewards.Marker;
+        money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;
+        money.fixedMoneyForLose = level.Rewards.Lose;
+        money.randomMultiplierRange = level.Rewards.RandomMultiplierRange;
+
+        LevelTemplates.AddUpgradeManager(scene);
+
+        var levelManager = LevelTemplates.AddLevelManager(scene);
+        levelManager.isFirstTutorialLevel = level.Tutorial == TutorialLevel.First;
+        levelManager.isSecondTutorialLevel = level.Tutorial == TutorialLevel.Second;
+        levelManager.firstMarker = level.FirstMarker;
+        levelManager.secondMarker = level.SecondMarker;
+
+        LevelTemplates.AddItemManager(scene);
+
+        var player = LevelTemplates.AddPlayer(scene);
+        player.maxBeltCapacity = level.Belts.Capacity;
+        player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
+
+        ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
+        HandSettingsToKeptInstances(scene);
+    }
+
+    /// <summary>The development start state is a setting of the game manager like any other.</summary>
+    private static IReadOnlyList<SettingOverride> WithInitialState(LevelFile level)
+    {
+        if (level.InitialState is not { } state)
+        {
+            return level.Overrides;
+        }
+
+        List<SettingOverride> overrides = [new("GameManager", "initialState", JsonSerializer.SerializeToElement(state.ToString()), "$.initialState")];
+        overrides.AddRange(level.Overrides);
+        return overrides;
+    }
+
+    private static bool IsSingleInstance(Type type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Singleton<>))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// A run-wide manager that already lives across loads makes this level's copy remove itself, so
+    /// the level's settings are handed to the running instance: each level plays with its own values,
+    /// and none linger from the level before.
+    /// </summary>
+    private static void HandSettingsToKeptInstances(Scene scene)
+    {
+        List<Component> kept = [];
+        foreach (var root in scene.World.Scenes.KeptScene.RootObjects)
+        {
+            root.GetComponentsInChildren(kept, includeInactive: true);
+        }
+
+        List<Component> built = [];
+        foreach (var root in scene.RootObjects)
+        {
+            root.GetComponentsInChildren(built, includeInactive: true);
+        }
+
+        foreach (var running in kept)
+        {
+            foreach (var copy in built)
+            {
+                if (copy.GetType() == running.GetType() && IsSingleInstance(copy.GetType()))
+                {
+                    ComponentOverrides.CopySettings(copy, running);
+                    break;
+                }
+            }
+        }
+    }
+}

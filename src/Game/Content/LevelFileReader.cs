@@ -1,0 +1,202 @@
+using System.Text.Json;
+using Core;
+
+namespace Game.Content;
+
+/// <summary>
+/// Reads level files strictly: a value that is missing, of the wrong kind, unknown or out of range
+/// refuses the whole file with a message naming the file and the JSON path.
+/// </summary>
+public static class LevelFileReader
+{
+    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
+
+    /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
+    public static LevelFile Read(string path)
+    {
+        var name = DisplayName(path);
+        string json;
+        try
+        {
+            json = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{name}: cannot be read ({e.Message})", e);
+        }
+
+        return Parse(json, name);
+    }
+
+    /// <summary>Checks the text of a level file; <paramref name="name"/> is the file name used in messages.</summary>
+    public static LevelFile Parse(string json, string name)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{name}: $: not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
+        }
+
+        using (document)
+        {
+            return ReadLevel(new JsonPathReader(name, document.RootElement, "$"));
+        }
+    }
+
+    /// <summary>The levels folder and the file name, such as "levels/Level 1.json".</summary>
+    public static string DisplayName(string path)
+    {
+        var folder = Path.GetFileName(Path.GetDirectoryName(Path.GetFullPath(path)));
+        return string.IsNullOrEmpty(folder) ? Path.GetFileName(path) : folder + "/" + Path.GetFileName(path);
+    }
+
+    private static LevelFile ReadLevel(JsonPathReader level)
+    {
+        level.ExpectObject("initialState", "tutorial", "markers", "truck", "goods", "spawnFrames", "attachmentFrames", "belts", "rewards", "overrides");
+        var markers = level.Required("markers");
+        var (first, second) = ReadMarkers(markers);
+        return new LevelFile
+        {
+            Name = level.File,
+            InitialState = level.Optional("initialState") is { } state ? ReadInitialState(state) : null,
+            Tutorial = level.Optional("tutorial")?.Enum<TutorialLevel>("tutorial level") ?? TutorialLevel.None,
+            FirstMarker = first,
+            SecondMarker = second,
+            Truck = ReadTruck(level.Required("truck")),
+            Goods = ReadList(level.Required("goods"), "goods", ReadGoods),
+            SpawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", ReadSpawnFrame),
+            AttachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", ReadAttachmentFrame),
+            Belts = ReadBelts(level.Required("belts")),
+            Rewards = ReadRewards(level.Required("rewards")),
+            Overrides = level.Optional("overrides") is { } overrides ? ReadOverrides(overrides) : [],
+        };
+    }
+
+    private static GameState ReadInitialState(JsonPathReader value)
+    {
+        var state = value.Enum<GameState>("state");
+        return state is GameState.None or GameState.Loading ? throw value.Error($"a level cannot start in the state {state}") : state;
+    }
+
+    private static (float First, float Second) ReadMarkers(JsonPathReader markers)
+    {
+        var values = markers.Floats(2);
+        var i = 0;
+        foreach (var marker in markers.Items())
+        {
+            if (values[i] is < 0f or > 1f)
+            {
+                throw marker.Error($"a marker must lie between 0 and 1, found {values[i]}");
+            }
+
+            i++;
+        }
+
+        return values[0] < values[1] ? (values[0], values[1]) : throw markers.Error("the second marker must lie above the first");
+    }
+
+    private static TruckSettings ReadTruck(JsonPathReader truck)
+    {
+        truck.ExpectObject("kind", "initialDriveDuration");
+        return new TruckSettings(truck.Required("kind").Enum<TruckKind>("truck kind"), Duration(truck.Required("initialDriveDuration")));
+    }
+
+    private static GoodsPlacement ReadGoods(JsonPathReader item)
+    {
+        item.ExpectObject("kind", "position", "rotation");
+        return new GoodsPlacement(item.Required("kind").Enum<GoodsKind>("kind"), ReadPose(item));
+    }
+
+    private static SpawnFramePlacement ReadSpawnFrame(JsonPathReader frame)
+    {
+        frame.ExpectObject("position", "rotation", "isVertical", "needsAttachment", "attachmentZRotation");
+        return new SpawnFramePlacement(
+            ReadPose(frame),
+            frame.Optional("isVertical")?.Bool() ?? false,
+            frame.Optional("needsAttachment")?.Bool() ?? false,
+            frame.Optional("attachmentZRotation")?.Float() ?? 0f);
+    }
+
+    private static Pose ReadAttachmentFrame(JsonPathReader frame)
+    {
+        frame.ExpectObject("position", "rotation");
+        return ReadPose(frame);
+    }
+
+    private static Pose ReadPose(JsonPathReader value) =>
+        new(value.Required("position").Vector3(), value.Optional("rotation")?.Vector3() ?? System.Numerics.Vector3.Zero);
+
+    private static BeltSettings ReadBelts(JsonPathReader belts)
+    {
+        belts.ExpectObject("poolSize", "capacity", "costPerDiagonal");
+        var poolSize = belts.Required("poolSize");
+        var capacity = belts.Required("capacity");
+        return new BeltSettings(
+            poolSize.Int() is var count and >= 1 ? count : throw poolSize.Error("a level needs at least one belt"),
+            capacity.Float() is var units and > 0f ? units : throw capacity.Error("the belt capacity must be above 0"),
+            NotNegative(belts.Required("costPerDiagonal")));
+    }
+
+    private static RewardSettings ReadRewards(JsonPathReader rewards)
+    {
+        rewards.ExpectObject("marker", "fullCompletion", "lose", "randomMultiplier");
+        var range = rewards.Required("randomMultiplier");
+        var factor = range.Vector2();
+        if (factor.X < 0f || factor.Y < factor.X)
+        {
+            throw range.Error($"expected [lowest, highest] with 0 <= lowest <= highest, found [{factor.X}, {factor.Y}]");
+        }
+
+        return new RewardSettings(Money(rewards.Required("marker")), Money(rewards.Required("fullCompletion")), Money(rewards.Required("lose")), factor);
+    }
+
+    private static List<SettingOverride> ReadOverrides(JsonPathReader overrides)
+    {
+        List<SettingOverride> result = [];
+        foreach (var (target, value) in overrides.Properties())
+        {
+            var dot = target.IndexOf('.', StringComparison.Ordinal);
+            if (dot <= 0 || dot == target.Length - 1 || target.IndexOf('.', dot + 1) >= 0)
+            {
+                throw value.Error("expected a setting named \"Type.field\"");
+            }
+
+            result.Add(new SettingOverride(target[..dot], target[(dot + 1)..], value.Element.Clone(), value.Path));
+        }
+
+        return result;
+    }
+
+    private static List<T> ReadList<T>(JsonPathReader array, string what, Func<JsonPathReader, T> read)
+    {
+        List<T> items = [];
+        foreach (var item in array.Items())
+        {
+            items.Add(read(item));
+        }
+
+        return items.Count > 0 ? items : throw array.Error($"a level needs at least one of its {what}");
+    }
+
+    private static float Duration(JsonPathReader value)
+    {
+        var seconds = value.Float();
+        return seconds >= 0f ? seconds : throw value.Error($"a duration cannot be negative, found {seconds}");
+    }
+
+    private static float NotNegative(JsonPathReader value)
+    {
+        var number = value.Float();
+        return number >= 0f ? number : throw value.Error($"cannot be negative, found {number}");
+    }
+
+    private static int Money(JsonPathReader value)
+    {
+        var money = value.Int();
+        return money >= 0 ? money : throw value.Error($"money cannot be negative, found {money}");
+    }
+}

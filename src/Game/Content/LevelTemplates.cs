@@ -1,0 +1,67 @@
+using Audio;
+using Core;
+using Core.UpgradeSystem;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// The object trees a level is built from, one method each. Every level holds the run-wide
+/// managers too; where a kept instance already runs, the level's copy removes itself.
+/// </summary>
+public static class LevelTemplates
+{
+    public static GameManager AddGameManager(Scene scene)
+    {
+        var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.dontDestroy = true;
+        return manager;
+    }
+
+    /// <summary>Music and effects: the sound library, the audio manager and the music chooser, kept across loads.</summary>
+    public static AudioManager AddAudio(Scene scene)
+    {
+        var audio = scene.CreateObject(nameof(AudioManager));
+        audio.AddComponent<SoundLibrary>().soundGroups = GameSounds.EffectGroups;
+        var manager = audio.AddComponent<AudioManager>();
+        manager.dontDestroy = true;
+        var music = audio.AddComponent<MusicManager>();
+        music.dontDestroy = true;
+        music.menuTrack = GameSounds.MenuTrack;
+        music.gameTrack = GameSounds.GameTrack;
+        return manager;
+    }
+
+    public static MoneySystem AddMoneySystem(Scene scene)
+    {
+        var money = scene.CreateObject(nameof(MoneySystem)).AddComponent<MoneySystem>();
+        money.dontDestroy = true;
+        return money;
+    }
+
+    public static UpgradeManager AddUpgradeManager(Scene scene)
+    {
+        var upgrades = scene.CreateObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>();
+        upgrades.dontDestroy = true;
+        upgrades.upgradesByType =
+        [
+            new UpgradeByType
+            {
+                UpgradeType = UpgradeType.BeltSupply,
+                Upgrade = new Upgrade { name = "Belts", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+            },
+            new UpgradeByType
+            {
+                UpgradeType = UpgradeType.Income,
+                Upgrade = new Upgrade { name = "Income", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+            },
+        ];
+        return upgrades;
+    }
+
+    public static LevelManager AddLevelManager(Scene scene) => scene.CreateObject(nameof(LevelManager)).AddComponent<LevelManager>();
+
+    public static ItemManager AddItemManager(Scene scene) => scene.CreateObject(nameof(ItemManager)).AddComponent<ItemManager>();
+
+    public static Player AddPlayer(Scene scene) => scene.CreateObject(nameof(Player)).AddComponent<Player>();
+}

@@ -1,0 +1,117 @@
+using Engine;
+using Utils;
+
+namespace Core;
+
+// The order of levels and the saved progress.
+public sealed partial class GameManager
+{
+    private const string CurrentLevelKey = "CurrentLevel";
+    private const string CurrentLevelIndexKey = "CurrentLevelIndex";
+    private const string CurrentSceneNameKey = "CurrentSceneName";
+    private const string LoopedOrderKey = "_loopedOrder";
+    private const string PreviousLevelIndexKey = "_previousLevelIndex";
+
+    private void IncrementCurrentIndex()
+    {
+        _previousLevelIndex = CurrentLevelIndex;
+        if (_loopedOrder)
+        {
+            CurrentLevelIndex = GetRandomSceneIndex();
+        }
+        else
+        {
+            CurrentLevelIndex++;
+            if (CurrentLevelIndex >= SceneCount)
+            {
+                _loopedOrder = true;
+                CurrentLevelIndex = GetRandomSceneIndex();
+            }
+        }
+
+        CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
+        CurrentLevel++;
+    }
+
+    private int GetRandomSceneIndex()
+    {
+        var first = Math.Max(0, startingLoopLevelIndex);
+        var count = SceneCount;
+        var rangeHoldsOnlyPrevious = first == count - 1 && first == _previousLevelIndex;
+        if (count == 1 || first >= count || rangeHoldsOnlyPrevious)
+        {
+            return _previousLevelIndex;
+        }
+
+        int index;
+        do
+        {
+            index = World.Random.Range(first, count);
+        }
+        while (index == _previousLevelIndex);
+
+        return index;
+    }
+
+    private void Save()
+    {
+        var s = World.Settings;
+        s.SetInt(CurrentLevelKey, CurrentLevel);
+        s.SetInt(CurrentLevelIndexKey, CurrentLevelIndex);
+        s.SetString(CurrentSceneNameKey, CurrentSceneName);
+        s.SetInt(LoopedOrderKey, _loopedOrder ? 1 : 0);
+        s.SetInt(PreviousLevelIndexKey, _previousLevelIndex);
+    }
+
+    private bool Load()
+    {
+        var s = World.Settings;
+        if (!s.HasKey(CurrentLevelKey))
+        {
+            return false;
+        }
+
+        CurrentLevel = s.GetInt(CurrentLevelKey, 1);
+        CurrentLevelIndex = s.GetInt(CurrentLevelIndexKey, 0);
+        CurrentSceneName = s.GetString(CurrentSceneNameKey, "Level 1");
+        _loopedOrder = s.GetInt(LoopedOrderKey, 0) == 1;
+        _previousLevelIndex = s.GetInt(PreviousLevelIndexKey, 0);
+        RepairSavedPointer();
+        return true;
+    }
+
+    /// <summary>
+    /// A saved scene name is loaded by name and the saved indices pick the next levels, so all must
+    /// lie in the build list; an edited or stale file falls back to the saved index, or to level 1.
+    /// </summary>
+    private void RepairSavedPointer()
+    {
+        var scenes = World.Scenes;
+        var name = CurrentSceneName;
+        var isPlainName = name.IndexOfAny(['/', '\\']) < 0 && !name.Contains("..", StringComparison.Ordinal);
+        var nameIndex = isPlainName ? scenes.BuildList.IndexOf(name) : -1;
+        if (nameIndex < 0)
+        {
+            if (!IsBuildIndex(CurrentLevelIndex))
+            {
+                CurrentLevelIndex = 0;
+            }
+
+            CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
+            World.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
+        }
+        else if (!IsBuildIndex(CurrentLevelIndex))
+        {
+            World.Log.Info($"Saved build index {CurrentLevelIndex} is not in the build list; taking {nameIndex}, the index of \"{name}\".");
+            CurrentLevelIndex = nameIndex;
+        }
+
+        if (!IsBuildIndex(_previousLevelIndex))
+        {
+            World.Log.Info($"Saved previous build index {_previousLevelIndex} is not in the build list; taking {CurrentLevelIndex}.");
+            _previousLevelIndex = CurrentLevelIndex;
+        }
+    }
+
+    private bool IsBuildIndex(int index) => index >= 0 && index < SceneCount;
+}

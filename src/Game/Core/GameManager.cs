@@ -1,0 +1,194 @@
+using System.Collections;
+using Engine;
+using Utils;
+using Utils.Patterns;
+
+namespace Core;
+
+/// <summary>
+/// The spine of the game: the current state, level loading, the order of levels and the saved
+/// progress. Kept across scene loads; the copy that every level scene holds removes itself.
+/// </summary>
+public sealed partial class GameManager : Singleton<GameManager>
+{
+    private const float LoadedProgress = 0.89f;
+
+    /// <summary>Editor setting: the state entered shortly after start-up and after every level load.</summary>
+    public GameState initialState = GameState.Start;
+
+    /// <summary>Editor setting: cap the frame rate at 60 instead of running uncapped.</summary>
+    public bool limitTo60Fps = true;
+
+    /// <summary>Editor setting: the first build index of the random loop of levels.</summary>
+    public int startingLoopLevelIndex;
+
+    private GameState _state;
+    private bool _loopedOrder;
+    private int _previousLevelIndex;
+    private int _currentLevel;
+    private float _levelPlayTime;
+
+    // Counts every effective change of State, so a change can tell that a subscriber changed it again.
+    private int _stateChangeCount;
+
+    public event Action<GameState>? StateChanged;
+
+    public event Action? LevelLoaded;
+
+    public event Action? LevelChanged;
+
+    public GameState State
+    {
+        get => _state;
+        set
+        {
+            if (value == _state)
+            {
+                return;
+            }
+
+            _state = value;
+            var change = ++_stateChangeCount;
+            StateChanged?.Invoke(value);
+            if (change != _stateChangeCount)
+            {
+                // A subscriber changed the state again; that change has already been reported and
+                // taken its win step, and doing either twice would skip a level.
+                return;
+            }
+
+            LogEventsOnStateChange(_state);
+            if (_state == GameState.Win)
+            {
+                TutorialShown = true;
+                IncrementCurrentIndex();
+            }
+        }
+    }
+
+    /// <summary>The level count shown to the player, from 1.</summary>
+    public int CurrentLevel
+    {
+        get => _currentLevel;
+        set
+        {
+            _currentLevel = value;
+            LevelChanged?.Invoke();
+        }
+    }
+
+    /// <summary>Never saved: false at every start of the app, true after any win.</summary>
+    public bool TutorialShown { get; set; }
+
+    /// <summary>Build index of the level scene the player is on.</summary>
+    public int CurrentLevelIndex { get; set; }
+
+    /// <summary>Name of that scene, the one <see cref="Restart"/> and <see cref="NextLevel"/> load.</summary>
+    public string CurrentSceneName { get; set; } = "";
+
+    public bool IsPlaying => State == GameState.Playing;
+
+    public bool IsPlayTime => State is >= GameState.StartCutScene and <= GameState.Driving or GameState.BeforeLose;
+
+    public bool LevelStarted => State is GameState.StartCutScene or GameState.ShortTransitionToPlaying;
+
+    /// <summary>Seconds of play in the current level.</summary>
+    public float LevelPlayTime => _levelPlayTime;
+
+    private int SceneCount => World.Scenes.SceneCount;
+
+    /// <summary>Reloads the current level; ignored while a load is under way.</summary>
+    public void Restart()
+    {
+        if (State != GameState.Loading)
+        {
+            StartRoutine(LoadLevel(CurrentSceneName));
+        }
+    }
+
+    /// <summary>Loads the level the pointer names, which a win has already advanced.</summary>
+    public void NextLevel() => Restart();
+
+    /// <summary>Replays the level that was just won.</summary>
+    public void RestartAfterWin()
+    {
+        CurrentLevelIndex = _previousLevelIndex;
+        CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
+        CurrentLevel--;
+        Restart();
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsRegisteredInstance)
+        {
+            // A duplicate from a freshly loaded level: resetting the host or the haptics switch
+            // from here would undo the player's choices in the real instance.
+            return;
+        }
+
+        World.Host.VSyncCount = 0;
+        World.Host.TargetFrameRate = limitTo60Fps ? 60 : 1000;
+        CurrentLevel = 1;
+        _previousLevelIndex = 0;
+        CurrentLevelIndex = 0;
+        CurrentSceneName = Util.SceneNameFromIndex(0) ?? "";
+        World.Haptics.Enabled = true;
+    }
+
+    protected override void Start()
+    {
+        if (Load() && CurrentLevel != 1)
+        {
+            StartRoutine(LoadLevel(CurrentSceneName));
+        }
+        else
+        {
+            SetInitialState(0.05f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (IsPlayTime)
+        {
+            _levelPlayTime += World.Time.DeltaTime;
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    private void SetInitialState(float delay) => Util.InvokeU(this, () => State = initialState, delay);
+
+    private IEnumerator LoadLevel(string levelName)
+    {
+        State = GameState.Loading;
+        var load = World.Scenes.LoadSceneAsync(levelName);
+        while (load.Progress <= LoadedProgress)
+        {
+            if (load.Error is not null)
+            {
+                // The engine has logged why; the old scene is still open, so leave Loading
+                // rather than refusing every later Restart.
+                SetInitialState(0.3f);
+                yield break;
+            }
+
+            yield return null;
+        }
+
+        LevelLoaded?.Invoke();
+        World.Log.Info("Level Loaded!");
+        _levelPlayTime = 0f;
+        SetInitialState(0.3f);
+    }
+}

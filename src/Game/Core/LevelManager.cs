@@ -1,0 +1,58 @@
+using Engine;
+
+namespace Core;
+
+/// <summary>The level's own settings, and the result ratio counted from the goods left in the truck.</summary>
+public sealed class LevelManager : Behaviour
+{
+    /// <summary>Every won level shows at least this share, however few goods stayed on board.</summary>
+    private const float LowestWinRatio = 0.34f;
+
+    public bool isFirstTutorialLevel;
+    public bool isSecondTutorialLevel;
+    public float firstMarker;
+    public float secondMarker;
+
+    private ItemManager? _itemManager;
+
+    public bool IsFirstTutorialLevel => isFirstTutorialLevel;
+
+    public bool IsSecondTutorialLevel => isSecondTutorialLevel;
+
+    public float FirstMarker => firstMarker;
+
+    public float SecondMarker => secondMarker;
+
+    /// <summary>Share of the goods kept, 0 until <see cref="CountAndGetResult"/> ran.</summary>
+    public float LevelResultRatio { get; set; }
+
+    /// <summary>Counts the goods left in the truck once the drive is over: none loses, one is average, more is best.</summary>
+    public LevelResult CountAndGetResult()
+    {
+        var inTruck = _itemManager?.CurrentCountInTruck ?? 0;
+        var total = _itemManager?.TotalCount ?? 0;
+
+        // A level without goods is lost with a ratio of 0, not 0 / 0.
+        if (inTruck <= 0 || total <= 0)
+        {
+            LevelResultRatio = 0f;
+            return LevelResult.Lose;
+        }
+
+        LevelResultRatio = MathF.Max((float)inTruck / total, LowestWinRatio);
+        return inTruck == 1 ? LevelResult.Average : LevelResult.Best;
+    }
+
+    /// <summary>How many of the two markers the result ratio reaches.</summary>
+    public int MarkersFilled()
+    {
+        if (LevelResultRatio >= secondMarker)
+        {
+            return 2;
+        }
+
+        return LevelResultRatio >= firstMarker ? 1 : 0;
+    }
+
+    protected override void Awake() => _itemManager = FindFirst<ItemManager>();
+}

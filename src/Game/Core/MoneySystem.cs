@@ -1,0 +1,106 @@
+using System.Numerics;
+using Core.UpgradeSystem;
+using Utils;
+using Utils.Patterns;
+
+namespace Core;
+
+/// <summary>The money balance: level rewards, spending on upgrades, and its saved value.</summary>
+public sealed class MoneySystem : Singleton<MoneySystem>
+{
+    private const string MoneyKey = "Money";
+    private const float FirstRewardThreshold = 0.32f;
+    private const float SecondRewardThreshold = 0.65f;
+
+    /// <summary>Base money for each of the two result thresholds reached.</summary>
+    public int fixedMoneyForMarker;
+
+    /// <summary>Extra base money when every item stayed in the truck.</summary>
+    public int fixedMoneyForFullCompletion;
+
+    /// <summary>Base money paid for a lost level.</summary>
+    public int fixedMoneyForLose = 50;
+
+    /// <summary>Lowest (x) and highest (y) random factor applied to every reward.</summary>
+    public Vector2 randomMultiplierRange = Vector2.One;
+
+    private int _money;
+
+    /// <summary>Raised with the new balance on every write of <see cref="Money"/>.</summary>
+    public event Action<int>? MoneyChanged;
+
+    public int Money
+    {
+        get => _money;
+        set
+        {
+            _money = value;
+            MoneyChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The money paid at the end of the last level, after both factors.</summary>
+    public int MoneyOnLevel { get; set; }
+
+    public bool HasEnoughMoney(int cost) => Money >= cost;
+
+    /// <summary>Pays the reward of a won level for its result ratio.</summary>
+    public void AddMoneyPerLevelWin(float levelProgress)
+    {
+        var money = 0;
+        if (levelProgress >= FirstRewardThreshold)
+        {
+            money += fixedMoneyForMarker;
+        }
+
+        if (levelProgress >= SecondRewardThreshold)
+        {
+            money += fixedMoneyForMarker;
+        }
+
+        if (MathF.Abs(levelProgress - 1f) < Util.PreciseFloatComparisonTolerance)
+        {
+            money += fixedMoneyForFullCompletion;
+        }
+
+        AddMoneyUpgradedRandomAndSetMoneyOnLevel(money);
+    }
+
+    /// <summary>Pays the consolation reward of a lost level.</summary>
+    public void AddMoneyForLose() => AddMoneyUpgradedRandomAndSetMoneyOnLevel(fixedMoneyForLose);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Load();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    private static int RoundToEven(float value) => (int)MathF.Round(value, MidpointRounding.ToEven);
+
+    private void AddMoneyUpgradedRandomAndSetMoneyOnLevel(int initialMoney)
+    {
+        MoneyOnLevel = GetMoneyMultipliedWithUpgrade(initialMoney);
+        MoneyOnLevel = GetMoneyMultiplierWithRandom(MoneyOnLevel);
+        Money += MoneyOnLevel;
+    }
+
+    private int GetMoneyMultipliedWithUpgrade(int money) =>
+        RoundToEven(UpgradeManager.Instance.GetUpgradeByType(UpgradeType.Income).GetCurrentMultiplier() * money);
+
+    private int GetMoneyMultiplierWithRandom(int money) =>
+        RoundToEven(World.Random.Range(randomMultiplierRange.X, randomMultiplierRange.Y) * money);
+
+    private void Save() => World.Settings.SetInt(MoneyKey, Money);
+
+    private void Load() => Money = World.Settings.GetInt(MoneyKey);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Core;
+using Engine;
+using Game.Content;
+
+namespace Game.Tests.Content;
+
+public sealed class ComponentOverridesTests : IDisposable
+{
+    private const string File = "levels/Level 3.json";
+    private readonly World _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    /// <summary>Builds the valid level with <paramref name="overrides"/> into a scene that already holds two targets.</summary>
+    private (Scene Scene, OverrideTarget A, OverrideTarget B) Build(string overrides)
+    {
+        var scene = _world.Scenes.CreateScene("Level");
+        var a = scene.CreateObject("a").AddComponent<OverrideTarget>();
+        var b = scene.CreateObject("b").AddComponent<OverrideTarget>();
+        LevelBuilder.Build(scene, LevelFileReader.Parse(LevelJson.With($$"""{"overrides": {{overrides}}}"""), File));
+        return (scene, a, b);
+    }
+
+    private static T Find<T>(Scene scene) where T : Component
+    {
+        foreach (var root in scene.RootObjects)
+        {
+            if (root.GetComponent<T>() is { } found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"no {typeof(T).Name}");
+    }
+
+    [Fact]
+    public void OverridesOfEveryKindReachEveryComponentOfTheirType()
+    {
+        var (scene, a, b) = Build("""
+            {
+              "MoneySystem.fixedMoneyForLose": 80,
+              "MoneySystem.randomMultiplierRange": [0.8, 1.2],
+              "Player.maxBeltCapacity": 150.5,
+              "LevelManager.isSecondTutorialLevel": true,
+              "OverrideTarget.label": "left",
+              "OverrideTarget.tutorial": "Second",
+              "OverrideTarget.offset": [1, 2, 3],
+              "OverrideTarget.tint": "#FF000080",
+              "OverrideTarget.weight": 2.5
+            }
+            """);
+
+        var money = Find<MoneySystem>(scene);
+        Assert.Equal(80, money.fixedMoneyForLose);
+        Assert.Equal(new Vector2(0.8f, 1.2f), money.randomMultiplierRange);
+        Assert.Equal(150.5f, Find<Player>(scene).maxBeltCapacity);
+        Assert.True(Find<LevelManager>(scene).isSecondTutorialLevel);
+        foreach (var target in new[] { a, b })
+        {
+            Assert.Equal("left", target.label);
+            Assert.Equal(TutorialLevel.Second, target.tutorial);
+            Assert.Equal(new Vector3(1, 2, 3), target.offset);
+            Assert.Equal(new Color(1, 0, 0, 128 / 255f), target.tint);
+            Assert.Equal(2.5, target.weight);
+        }
+    }
+
+    [Fact]
+    public void OverridesComeAfterTheFileSettingsAndAColourMayBeAnArray()
+    {
+        var (scene, a, _) = Build("""{"MoneySystem.fixedMoneyForMarker": 1, "OverrideTarget.tint": [0.1, 0.2, 0.3, 0.4]}""");
+
+        Assert.Equal(1, Find<MoneySystem>(scene).fixedMoneyForMarker);
+        Assert.Equal(60, Find<MoneySystem>(scene).fixedMoneyForLose);
+        Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), a.tint);
+    }
+
+    [Theory]
+    [InlineData("""{"Truk.speed": 1}""", "$.overrides['Truk.speed']: unknown component type 'Truk'")]
+    [InlineData("""{"Player.maxBeltCapacty": 1}""", "$.overrides['Player.maxBeltCapacty']: Player has no public setting 'maxBeltCapacty' (settings: maxBeltCapacity, maxEdgeDistanceCapacityCost)")]
+    [InlineData("""{"OverrideTarget.fixedValue": 1}""", "$.overrides['OverrideTarget.fixedValue']: OverrideTarget has no public setting 'fixedValue' (settings: label, tutorial, offset, tint, weight)")]
+    [InlineData("""{"OverrideTarget.values": [1]}""", "$.overrides['OverrideTarget.values']: OverrideTarget.values is a List<Int32>, which a level file cannot set")]
+    [InlineData("""{"MoneySystem.fixedMoneyForLose": "50"}""", "$.overrides['MoneySystem.fixedMoneyForLose']: expected a whole number, found the string \"50\"")]
+    [InlineData("""{"MoneySystem.fixedMoneyForLose": 2.5}""", "$.overrides['MoneySystem.fixedMoneyForLose']: expected a whole number, found the number 2.5")]
+    [InlineData("""{"OverrideTarget.tutorial": "Third"}""", "$.overrides['OverrideTarget.tutorial']: unknown TutorialLevel 'Third' (known: None, First, Second)")]
+    [InlineData("""{"OverrideTarget.offset": [1, 2]}""", "$.overrides['OverrideTarget.offset']: expected 3 numbers, found 2")]
+    [InlineData("""{"OverrideTarget.tint": "#12345"}""", "$.overrides['OverrideTarget.tint']: '#12345' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
+    [InlineData("""{"OverrideTarget.tint": 7}""", "$.overrides['OverrideTarget.tint']: expected a colour as \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]")]
+    [InlineData("""{"GameTimer.slowMotionMultiplier": 0.5}""", "$.overrides['GameTimer.slowMotionMultiplier']: the level holds no GameTimer")]
+    public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => Build(overrides));
+        Assert.Equal($"{File}: {message}", e.Message);
+    }
+
+    [Fact]
+    public void DevelopmentLevelStartsInPlayingAndOverridesItsLoseReward()
+    {
+        var scene = _world.Scenes.CreateScene("Dev Playing");
+        var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
+
+        new LevelBuilder().Build(scene, Path.Combine(LevelJson.ContentLevels(), "Dev Playing.json"));
+
+        Assert.Equal(GameState.Playing, gameManager.initialState);
+        Assert.Equal(25, Find<MoneySystem>(scene).fixedMoneyForLose);
+    }
+}

@@ -1,0 +1,84 @@
+using Core;
+using Core.UpgradeSystem;
+using Engine;
+using Game.Content;
+
+namespace Game.Tests.Content;
+
+public sealed class LevelBuilderTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("level-builder").FullName;
+    private readonly string _levels;
+    private readonly World _world = new(seed: 3);
+
+    public LevelBuilderTests()
+    {
+        _levels = Directory.CreateDirectory(Path.Combine(_root, "levels")).FullName;
+        Write("A.json", LevelJson.With("""{"tutorial": "Second", "markers": [0.4, 0.8], "overrides": {"MoneySystem.fixedMoneyForLose": 80}}"""));
+        Write("B.json", LevelJson.Valid);
+        Write("Broken.json", LevelJson.With("""{"goods": [{"kind": "Piano", "position": [0, 0, 0]}]}"""));
+        Write(BuildList.FileName, """{"scenes": ["A.json", "B.json", "Broken.json"]}""");
+        _world.Scenes.BuildList = BuildList.Load(_levels);
+        _world.Scenes.Factory = new LevelBuilder();
+    }
+
+    public void Dispose()
+    {
+        _world.Dispose();
+        Directory.Delete(_root, true);
+    }
+
+    private void Write(string name, string text) => File.WriteAllText(Path.Combine(_levels, name), text);
+
+    [Fact]
+    public void LoadedLevelHoldsItsManagersWithTheFileSettings()
+    {
+        _world.Scenes.LoadScene("A");
+
+        var level = _world.FindFirst<LevelManager>()!;
+        Assert.True(level.IsSecondTutorialLevel);
+        Assert.False(level.IsFirstTutorialLevel);
+        Assert.Equal((0.4f, 0.8f), (level.FirstMarker, level.SecondMarker));
+        Assert.Equal((120f, 40f), (_world.FindFirst<Player>()!.maxBeltCapacity, _world.FindFirst<Player>()!.maxEdgeDistanceCapacityCost));
+        Assert.NotNull(_world.FindFirst<ItemManager>());
+        Assert.Equal((15, 30, 80), (MoneySystem.Instance.fixedMoneyForMarker, MoneySystem.Instance.fixedMoneyForFullCompletion, MoneySystem.Instance.fixedMoneyForLose));
+        Assert.Equal(2, UpgradeManager.Instance.GetUpgrades().Count);
+    }
+
+    [Fact]
+    public void RunWideManagersSurviveTheNextLoadAndTakeThatLevelsSettings()
+    {
+        _world.Scenes.LoadScene("A");
+        var money = MoneySystem.Instance;
+        var upgrades = UpgradeManager.Instance;
+        money.Money = 500;
+        Assert.True(upgrades.TryIncreaseUpgradeLevel(upgrades.GetUpgradeByType(UpgradeType.Income)));
+
+        _world.Scenes.LoadScene("B");
+        _world.Tick(1f / 60f);
+
+        Assert.Same(money, MoneySystem.Instance);
+        Assert.Same(upgrades, UpgradeManager.Instance);
+        Assert.Equal(400, money.Money);
+        Assert.Equal(2, upgrades.GetUpgradeByType(UpgradeType.Income).CurrentLevel);
+        Assert.Equal(60, money.fixedMoneyForLose);
+        List<MoneySystem> all = [];
+        _world.FindAll(all);
+        Assert.Single(all);
+    }
+
+    [Fact]
+    public void BrokenLevelFailsToLoadSayingWhereAndTheOpenLevelStays()
+    {
+        _world.Scenes.LoadScene("B");
+        var open = _world.FindFirst<LevelManager>();
+
+        var load = _world.Scenes.LoadSceneAsync("Broken");
+        _world.Tick(1f / 60f);
+
+        Assert.True(load.IsDone);
+        Assert.Equal("levels/Broken.json: $.goods[0].kind: unknown kind 'Piano' (known: MoneyBag, Safe, GoldBars, Painting, Television, Vase, Crate)", load.Error);
+        Assert.Same(open, _world.FindFirst<LevelManager>());
+        Assert.False(open!.IsDestroyed);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Core;
+using Game.Content;
+
+namespace Game.Tests.Content;
+
+public sealed class LevelFileReaderTests
+{
+    private const string File = "levels/Level 3.json";
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { """{"goods": [{"kind": "MoneyBag", "position": [0, 0, 0]}, {"kind": "Safe", "position": [0, 0, 0]}, {"kind": "Pianoo", "position": [0, 0, 0]}]}""",
+            "$.goods[2].kind: unknown kind 'Pianoo' (known: MoneyBag, Safe, GoldBars, Painting, Television, Vase, Crate)" },
+        { """{"goods": []}""", "$.goods: a level needs at least one of its goods" },
+        { """{"goods": null}""", "$: missing required value 'goods'" },
+        { """{"goods": [{"kind": "Safe"}]}""", "$.goods[0]: missing required value 'position'" },
+        { """{"goods": [{"kind": "Safe", "position": [0, 1]}]}""", "$.goods[0].position: expected 3 numbers, found 2" },
+        { """{"goods": [{"kind": "Safe", "position": [0, 1, "2"]}]}""", "$.goods[0].position[2]: expected a number, found the string \"2\"" },
+        { """{"goods": [{"kind": "Safe", "position": [0, 1, 2], "colour": 1}]}""", "$.goods[0].colour: unknown property (known: kind, position, rotation)" },
+        { """{"gods": []}""", "$.gods: unknown property (known: initialState, tutorial, markers, truck, goods, spawnFrames, attachmentFrames, belts, rewards, overrides)" },
+        { """{"truck": {"kind": "Pickup", "initialDriveDuration": -1}}""", "$.truck.initialDriveDuration: a duration cannot be negative, found -1" },
+        { """{"truck": {"kind": "Tank", "initialDriveDuration": 1}}""", "$.truck.kind: unknown truck kind 'Tank' (known: Pickup, Van, Lorry)" },
+        { """{"markers": [0.5, 1.2]}""", "$.markers[1]: a marker must lie between 0 and 1, found 1.2" },
+        { """{"markers": [0.7, 0.7]}""", "$.markers: the second marker must lie above the first" },
+        { """{"markers": 0.5}""", "$.markers: expected an array, found the number 0.5" },
+        { """{"initialState": "Loading"}""", "$.initialState: a level cannot start in the state Loading" },
+        { """{"initialState": "playing"}""", "$.initialState: unknown state 'playing' (known: None, Loading, Start, StartCutScene, ShortTransitionToPlaying, FirstLevelTutorial, SecondLevelTutorial, Playing, Driving, Win, Lose, BeforeLose)" },
+        { """{"tutorial": true}""", "$.tutorial: expected a string, found true" },
+        { """{"spawnFrames": [{"position": [0, 0, 0], "isVertical": "yes"}]}""", "$.spawnFrames[0].isVertical: expected true or false, found the string \"yes\"" },
+        { """{"attachmentFrames": []}""", "$.attachmentFrames: a level needs at least one of its attachment frames" },
+        { """{"belts": {"poolSize": 0, "capacity": 10, "costPerDiagonal": 1}}""", "$.belts.poolSize: a level needs at least one belt" },
+        { """{"belts": {"poolSize": 2.5, "capacity": 10, "costPerDiagonal": 1}}""", "$.belts.poolSize: expected a whole number, found the number 2.5" },
+        { """{"rewards": {"marker": 1, "fullCompletion": 1, "lose": -5, "randomMultiplier": [1, 1]}}""", "$.rewards.lose: money cannot be negative, found -5" },
+        { """{"rewards": {"marker": 1, "fullCompletion": 1, "lose": 5, "randomMultiplier": [1.2, 0.8]}}""", "$.rewards.randomMultiplier: expected [lowest, highest] with 0 <= lowest <= highest, found [1.2, 0.8]" },
+        { """{"overrides": {"MoneySystem": 3}}""", "$.overrides['MoneySystem']: expected a setting named \"Type.field\"" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void BrokenFileIsRefusedNamingTheFileAndThePath(string patch, string message)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => LevelFileReader.Parse(LevelJson.With(patch), File));
+        Assert.Equal($"{File}: {message}", e.Message);
+    }
+
+    [Theory]
+    [InlineData("{\"markers\": [0.5, 0.9],")]
+    [InlineData("")]
+    [InlineData("{\"markers\": [0.5, 0.9], \"markers\": [0.1, 0.2]}")]
+    public void TextThatIsNotJsonIsRefused(string text)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => LevelFileReader.Parse(text, File));
+        Assert.StartsWith($"{File}: $: not valid JSON", e.Message);
+    }
+
+    [Fact]
+    public void ValidFileGivesItsValuesAndDefaults()
+    {
+        var level = LevelFileReader.Parse(LevelJson.Valid, File);
+
+        Assert.Null(level.InitialState);
+        Assert.Equal(TutorialLevel.None, level.Tutorial);
+        Assert.Equal((0.5f, 0.9f), (level.FirstMarker, level.SecondMarker));
+        Assert.Equal(new TruckSettings(TruckKind.Pickup, 3f), level.Truck);
+        Assert.Equal(
+            [new GoodsPlacement(GoodsKind.MoneyBag, new Pose(new Vector3(0, 0.3f, 0), Vector3.Zero)), new GoodsPlacement(GoodsKind.Safe, new Pose(new Vector3(0.5f, 0.3f, 0), new Vector3(0, 90, 0)))],
+            level.Goods);
+        Assert.Equal([new SpawnFramePlacement(new Pose(new Vector3(-1, 0.5f, 0), Vector3.Zero), IsVertical: true, NeedsAttachment: false, AttachmentZRotation: 90)], level.SpawnFrames);
+        Assert.Equal(new BeltSettings(5, 120, 40), level.Belts);
+        Assert.Equal(new RewardSettings(15, 30, 60, Vector2.One), level.Rewards);
+        Assert.Empty(level.Overrides);
+    }
+
+    [Fact]
+    public void ShippedLevelsReadAndTheBuildListNamesThem()
+    {
+        var folder = LevelJson.ContentLevels();
+        var build = Engine.BuildList.Load(folder);
+        for (var i = 0; i < build.Count; i++)
+        {
+            LevelFileReader.Read(build.GetPath(i));
+        }
+
+        var dev = LevelFileReader.Read(Path.Combine(folder, "Dev Playing.json"));
+        Assert.Equal(GameState.Playing, dev.InitialState);
+        Assert.Equal("levels/Dev Playing.json", dev.Name);
+        Assert.True(LevelFileReader.Read(build.GetPath(0)).Tutorial == TutorialLevel.First);
+    }
+
+    [Fact]
+    public void MissingFileIsRefusedByName()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => LevelFileReader.Read(Path.Combine(Path.GetTempPath(), "levels", "Nowhere.json")));
+        Assert.StartsWith("levels/Nowhere.json: cannot be read", e.Message);
+    }
+}
