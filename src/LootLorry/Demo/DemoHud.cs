@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Color = Engine.Color;
 using Engine.Desktop;
-using TextAlignment = Engine.Desktop.TextAlignment;
 
 namespace LootLorry.Demo;
 
@@ -12,7 +11,8 @@ public static class DemoHud
 {
     public static void Draw(CanvasPainter painter)
     {
-        float w = World.Current.Screen.Width, h = World.Current.Screen.Height;
+        var screen = World.Current.Screen;
+        float w = screen.Width, h = screen.Height;
         var unit = w / 1080f;
         painter.DrawText("LEVEL 3", new Vector2(w * 0.5f, 70f * unit), 84f * unit, Color.White, TextAlignment.Center, Color.FromHex("#2B3A67"), 5f * unit);
 

@@ -26,6 +26,8 @@ public static class DemoScene
         settings.AmbientLight = new Color(0.56f, 0.58f, 0.68f);
         settings.Skybox.SetColor(RenderSettings.SkyTopColorId, Color.FromHex("#5FB4FF"));
         settings.Skybox.SetColor(RenderSettings.SkyBottomColorId, Color.FromHex("#D9F1FF"));
+        settings.FogStart = 30f;
+        settings.FogEnd = 110f;
 
         var sun = scene.CreateObject("Sun");
         sun.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-0.5f, 0.9f, 0f);
@@ -35,8 +37,8 @@ public static class DemoScene
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Tag = RenderWorld.MainCameraTag;
-        cameraObject.Transform.Position = new Vector3(0f, 7.2f, -7.4f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 1.1f, 0.6f));
+        cameraObject.Transform.Position = new Vector3(0f, 6.4f, -9.4f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0.9f, 2.4f));
         cameraObject.AddComponent<Camera>().FieldOfView = 55f;
 
         var materials = new Dictionary<Color, Material>();
@@ -51,9 +53,9 @@ public static class DemoScene
         }
 
         var ground = scene.CreateObject("Ground");
-        AddPart(ground, Primitives.Quad(), MaterialOf(Meadow), new Vector3(0f, 0f, 20f), new Vector3(120f, 1f, 160f), receive: true, cast: false);
+        AddPart(ground, Primitives.Quad(), MaterialOf(Meadow), new Vector3(0f, 0f, 140f), new Vector3(400f, 1f, 400f), receive: true, cast: false);
         var road = scene.CreateObject("Road");
-        AddPart(road, Primitives.Box(), MaterialOf(Road), new Vector3(0f, 0.01f, 20f), new Vector3(5.5f, 0.02f, 160f), receive: true, cast: false);
+        AddPart(road, Primitives.Box(), MaterialOf(Road), new Vector3(0f, 0.01f, 140f), new Vector3(5.5f, 0.02f, 400f), receive: true, cast: false);
         for (var i = 0; i < 30; i++)
         {
             AddPart(road, Primitives.Box(), MaterialOf(Stripe), new Vector3(0f, 0.025f, -20f + i * 5f), new Vector3(0.18f, 0.01f, 2.2f), cast: false);
@@ -80,6 +82,30 @@ public static class DemoScene
             return;
         }
 
+        var trees = scene.CreateObject("Trees");
+        var trunk = Primitives.Cylinder(10);
+        var crown = Primitives.Cone(14);
+        var round = Primitives.Sphere(14, 10);
+        for (var i = 0; i < 26; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var x = side * rng.Range(5f, 16f);
+            var z = rng.Range(-2f, 70f);
+            var s = rng.Range(0.9f, 1.5f);
+            AddPart(trees, trunk, MaterialOf(Color.FromHex("#A9744F")), new Vector3(x, 0.5f * s, z), new Vector3(0.3f * s, s, 0.3f * s));
+            var leaves = Color.Lerp(Color.FromHex("#3DBE6C"), Color.FromHex("#7ED957"), rng.Value);
+            if (i % 3 == 0)
+            {
+                AddPart(trees, round, MaterialOf(leaves), new Vector3(x, 1.6f * s, z), new Vector3(1.5f * s, 1.4f * s, 1.5f * s));
+            }
+            else
+            {
+                AddPart(trees, crown, MaterialOf(leaves), new Vector3(x, 1.3f * s, z), new Vector3(1.2f * s, 0.9f * s, 1.2f * s));
+                AddPart(trees, crown, MaterialOf(leaves), new Vector3(x, 1.9f * s, z), new Vector3(0.9f * s, 0.8f * s, 0.9f * s));
+            }
+        }
+
+        MeshMerger.Merge(trees);
         MeshMerger.Merge(ground);
         MeshMerger.Merge(road);
         MeshMerger.Merge(bushes);
@@ -100,6 +126,12 @@ public static class DemoScene
         AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(-1.15f, 1.15f, -0.55f), new Vector3(0.1f, 0.45f, 3.3f));
         AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(1.15f, 1.15f, -0.55f), new Vector3(0.1f, 0.45f, 3.3f));
         AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(0f, 1.15f, 1.15f), new Vector3(2.4f, 0.45f, 0.1f));
+        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(0f, 1.05f, -2.15f), new Vector3(2.4f, 0.28f, 0.1f));
+        AddPart(body, Primitives.RoundedBox(0.08f, 2), materialOf(Trim), new Vector3(0f, 0.62f, -2.3f), new Vector3(2.45f, 0.22f, 0.2f));
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FF3B3B")), new Vector3(-0.95f, 0.86f, -2.23f), new Vector3(0.32f, 0.14f, 0.06f));
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FF3B3B")), new Vector3(0.95f, 0.86f, -2.23f), new Vector3(0.32f, 0.14f, 0.06f));
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FFF3B0")), new Vector3(-0.8f, 0.95f, 3.42f), new Vector3(0.34f, 0.2f, 0.06f));
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FFF3B0")), new Vector3(0.8f, 0.95f, 3.42f), new Vector3(0.34f, 0.2f, 0.06f));
         var wheel = Primitives.Cylinder(28);
         var hub = Primitives.Cylinder(16);
         foreach (var z in new[] { 2.45f, -1.45f })
@@ -113,6 +145,26 @@ public static class DemoScene
         }
 
         MeshMerger.Merge(body);
+
+        var exhaust = new GameObject("Exhaust", truck.Transform);
+        exhaust.Transform.LocalPosition = new Vector3(0.8f, 0.5f, -2.5f);
+        exhaust.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.1f);
+        var smoke = exhaust.AddComponent<ParticleSystem>();
+        smoke.Looping = true;
+        smoke.BurstCount = 0;
+        smoke.RateOverTime = 9f;
+        smoke.StartLifetime = 1.6f;
+        smoke.StartSpeedMin = 0.5f;
+        smoke.StartSpeedMax = 0.9f;
+        smoke.StartSizeMin = 0.16f;
+        smoke.StartSizeMax = 0.26f;
+        smoke.EndSizeFactor = 3f;
+        smoke.GravityModifier = -0.03f;
+        smoke.Drag = 0.6f;
+        smoke.ConeAngle = 14f;
+        smoke.StartColor = Color.FromHex("#C9D3DF").WithAlpha(0.8f);
+        smoke.StartColorAlternate = Color.FromHex("#F2F5FA").WithAlpha(0.7f);
+        smoke.Play();
         return truck;
     }
 
@@ -137,8 +189,9 @@ public static class DemoScene
         foreach (var (x, z) in new[] { (0f, -0.6f), (-0.45f, -0.45f), (0.6f, -0.5f) })
         {
             var money = new GameObject("Money Bag", load.Transform);
-            AddPart(money, bag, materialOf(Color.FromHex("#7DCE82")), new Vector3(x, 1.25f, z), new Vector3(0.62f, 0.55f, 0.62f));
-            AddPart(money, Primitives.Cone(16), materialOf(Color.FromHex("#6BBF70")), new Vector3(x, 1.58f, z), new Vector3(0.28f, 0.2f, 0.28f), cast: false);
+            AddPart(money, bag, materialOf(Color.FromHex("#EFC77E")), new Vector3(x, 1.25f, z), new Vector3(0.62f, 0.55f, 0.62f));
+            AddPart(money, Primitives.Cylinder(14), materialOf(Color.FromHex("#B9783C")), new Vector3(x, 1.53f, z), new Vector3(0.2f, 0.06f, 0.2f), cast: false);
+            AddPart(money, Primitives.Cone(14), materialOf(Color.FromHex("#E3B76A")), new Vector3(x, 1.63f, z), new Vector3(0.3f, 0.16f, 0.3f), cast: false);
         }
 
         var belt = new GameObject("Belt", load.Transform);
