@@ -187,6 +187,41 @@ public sealed class BeltControllerTests : IDisposable
     }
 
     [Fact]
+    public void AFingerDrivesTheSameDragAndACancelledTouchLetsGoLikeALift()
+    {
+        using var scene = new BeltScene(poolSize: 1, touch: true);
+        scene.Pointer.TouchDown(0, scene.Screen(SpawnTap));
+        scene.Tick(2);
+        var belt = scene.Belt(0);
+        Assert.True(scene.Controller.IsDragging);
+
+        // A second finger elsewhere is ignored.
+        scene.Pointer.TouchDown(1, scene.Screen(BeltScene.OnPlane(0f, 2f)));
+        scene.Pointer.MoveTouch(0, scene.ScreenForEnd(OverAttachmentBar, belt), 20);
+        scene.Tick(80);
+        Assert.Equal(OverAttachmentBar.X, belt.Transform.Position.X, 2);
+
+        scene.Pointer.CancelTouch(0);
+        scene.Tick(2);
+        Assert.False(scene.Controller.IsDragging);
+        Assert.True(belt.CapacityTaken > 0f);
+        Assert.True(scene.Controller.FirstBeltIsTied);
+    }
+
+    [Fact]
+    public void WithTheSwitchOffNoMomentVibratesAndTurningItOnRestoresThem()
+    {
+        _scene.Haptics.Enabled = false;
+        var belt = TieBelt();
+        Assert.Empty(_scene.Haptics.Pulses);
+
+        _scene.Haptics.Enabled = true;
+        _scene.PressAt(belt.Transform.Position);
+        _scene.Release(settle: 120);
+        Assert.Equal([HapticPulse.Light, HapticPulse.Medium], _scene.Haptics.Pulses);
+    }
+
+    [Fact]
     public void NothingIsTakenOutsidePlayOrWhereTheTapHitsNoFrame()
     {
         _scene.PressAt(BeltScene.OnPlane(0f, 1.6f));
