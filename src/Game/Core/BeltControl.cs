@@ -200,18 +200,18 @@ public sealed class BeltControl : Behaviour
 
     private IEnumerator CreateBelt()
     {
-        var rope = this.rope ?? throw Missing(nameof(this.rope));
+        var ropeActor = rope ?? throw Missing(nameof(rope));
         var attachments = ropeAttachments ?? throw Missing(nameof(ropeAttachments));
         var blueprint = _blueprint!;
         _updatingBelt = true;
-        rope.Blueprint = null;
+        ropeActor.Blueprint = null;
         blueprint.Path.Clear();
         AddControlPoint(blueprint, StartPoint.LocalPosition, CollisionFilter, "Start");
         AddControlPoint(blueprint, Transform.LocalPosition, CollisionFilter, "End");
         blueprint.Path.FlushEvents();
         yield return blueprint.Generate();
 
-        rope.Blueprint = blueprint;
+        ropeActor.Blueprint = blueprint;
         if (attachments.StartAttachment is { } start)
         {
             start.ParticleGroup = blueprint.Groups[0];

@@ -75,8 +75,12 @@ public sealed class BeltControllerTests : IDisposable
         Assert.Equal(BeltScene.SpawnBar.Y, belt.InitialPosition.Y, 3);
         Assert.True(_scene.Controller.IsDragging);
         Assert.Equal([HapticPulse.Light], _scene.Haptics.Pulses);
+        // This bar asks for the clip; the belt is still too short to tie, which the circles show.
+        Assert.True(belt.VisualAttachment!.ActiveSelf);
+        Assert.Equal(belt.overFrameColor, belt.circlesPs!.StartColor);
 
         _scene.DragEndTo(OverAttachmentBar, belt);
+        Assert.Equal(belt.draggingColor, belt.circlesPs.StartColor);
         var length = Vector3.Distance(belt.InitialPosition, belt.Transform.Position);
         Assert.Equal(2.3f, length, 1);
         Assert.Equal(BeltScene.BeltZ, belt.Transform.Position.Z, 3);
@@ -91,6 +95,8 @@ public sealed class BeltControllerTests : IDisposable
         Assert.Equal(0f, _scene.Player.CurrentBeltCapacityTaken);
         Assert.Equal(100f - Cost(length), _scene.Player.CurrentBeltCapacity, 2);
         Assert.Equal([HapticPulse.Light, HapticPulse.Medium], _scene.Haptics.Pulses);
+        Assert.False(belt.circlesPs.GameObject.ActiveSelf);
+        Assert.True(belt.binding!.ActiveSelf);
 
         // A second tie books its own length but is not the first any more.
         var second = TieBelt();
