@@ -86,15 +86,15 @@ public sealed class CanvasPainter : IDisposable
 
     public Vector2 MeasureText(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
 
-    /// <summary>A line of text whose top sits at <paramref name="position"/>.Y, aligned on <paramref name="position"/>.X.</summary>
-    public void DrawText(string text, Vector2 position, float size, Engine.Color color, TextAlignment alignment = TextAlignment.Left, Engine.Color? outline = null, float outlineWidth = 0f)
+    /// <summary>A line of text whose top sits at <paramref name="position"/>.Y; the alignment's column places it on <paramref name="position"/>.X.</summary>
+    public void DrawText(string text, Vector2 position, float size, Engine.Color color, TextAlignment alignment = TextAlignment.TopLeft, Engine.Color? outline = null, float outlineWidth = 0f)
     {
         var spacing = Spacing(size);
         var width = Raylib.MeasureTextEx(Font, text, size, spacing).X;
         var origin = alignment switch
         {
-            TextAlignment.Center => new Vector2(position.X - width * 0.5f, position.Y),
-            TextAlignment.Right => new Vector2(position.X - width, position.Y),
+            TextAlignment.Top or TextAlignment.Center or TextAlignment.Bottom => new Vector2(position.X - width * 0.5f, position.Y),
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => new Vector2(position.X - width, position.Y),
             _ => position,
         };
         if (outline is { } o && outlineWidth > 0f)

@@ -90,6 +90,7 @@ public sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
+        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Screen);
         while (true)
         {
             if (_stopRequested || Raylib.WindowShouldClose())
