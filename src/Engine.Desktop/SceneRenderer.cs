@@ -40,6 +40,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.DrawRectangleGradientV(0, 0, width, height, skyTop.ToRaylib(), skyBottom.ToRaylib());
         stats.DrawCalls++;
 
+        // BeginMode3D saves raylib's 2D matrices and turns depth testing on; the engine camera's own
+        // matrices (transposed into raylib's column order) then replace the ones it set.
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.UnitZ, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
