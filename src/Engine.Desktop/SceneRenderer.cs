@@ -37,7 +37,7 @@ internal sealed class SceneRenderer : IDisposable
         var settings = scene.Settings;
         var skyTop = settings.Skybox.GetColor(RenderSettings.SkyTopColorId);
         var skyBottom = settings.Skybox.GetColor(RenderSettings.SkyBottomColorId);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, skyTop.ToRaylib(), skyBottom.ToRaylib());
+        DrawSky(camera, width, height, skyTop, skyBottom);
         stats.DrawCalls++;
 
         // BeginMode3D saves raylib's 2D matrices and turns depth testing on; the engine camera's own
@@ -75,6 +75,29 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _effects.Dispose();
         _shader.Dispose();
+    }
+
+    /// <summary>
+    /// The gradient runs from the top of the screen down to the horizon, where fogged ground takes
+    /// over in the same horizon colour, so sky and land meet without a seam.
+    /// </summary>
+    private static void DrawSky(Camera camera, int width, int height, Color top, Color horizon)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        var horizonY = 0;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var far = camera.WorldToScreenPoint(camera.Transform.Position + Vector3.Normalize(flat) * camera.FarClipPlane);
+            horizonY = (int)Math.Clamp(height - far.Y, 0f, height);
+        }
+
+        if (horizonY > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top.ToRaylib(), horizon.ToRaylib());
+        }
+
+        Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon.ToRaylib());
     }
 
     private void CollectItems(List<Renderer> renderers)
