@@ -52,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetScene(Vector3.Normalize(lightDirection), lightColor, settings.AmbientLight.ToRgb(), camera.Transform.Position,
             skyBottom.ToRgb(), new Vector2(settings.FogStart, settings.FogEnd));
 
-        CollectItems(scene.Renderers);
+        CollectItems(scene.RendererList);
         Rlgl.SetCullFace(CullFront);
         DrawItems(transparent: false, stats);
         Rlgl.DrawRenderBatchActive();
@@ -60,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _shadows.Draw(scene.Renderers, settings, stats);
+        _shadows.Draw(scene.RendererList, settings, stats);
         DrawItems(transparent: true, stats);
         _effects.Draw(scene, camera, stats);
         Rlgl.DrawRenderBatchActive();
