@@ -84,7 +84,7 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
-    internal override void GoLive() => World.GetSystem<RenderWorld>().Cameras.Add(this);
+    internal override void GoLive() => World.GetSystem<RenderWorld>().CameraList.Add(this);
 
-    internal override void GoDead() => World.GetSystem<RenderWorld>().Cameras.Remove(this);
+    internal override void GoDead() => World.GetSystem<RenderWorld>().CameraList.Remove(this);
 }
