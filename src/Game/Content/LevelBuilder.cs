@@ -35,6 +35,8 @@ public sealed class LevelBuilder : ISceneFactory
         player.maxBeltCapacity = level.Belts.Capacity;
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
 
+        UiTemplates.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+
         var truck = TruckTemplate.Build(scene, level, out var loadSurface);
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
