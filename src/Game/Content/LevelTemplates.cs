@@ -28,14 +28,17 @@ public static class LevelTemplates
         return timer;
     }
 
-    /// <summary>The sound library and the audio manager that plays from it, on one kept object.</summary>
+    /// <summary>Music and effects: the sound library, the audio manager and the music chooser, kept across loads.</summary>
     public static AudioManager AddAudio(Scene scene)
     {
         var audio = scene.CreateObject(nameof(AudioManager));
-        var library = audio.AddComponent<SoundLibrary>();
-        library.soundGroups = GameSounds.EffectGroups;
+        audio.AddComponent<SoundLibrary>().soundGroups = GameSounds.EffectGroups;
         var manager = audio.AddComponent<AudioManager>();
         manager.dontDestroy = true;
+        var music = audio.AddComponent<MusicManager>();
+        music.dontDestroy = true;
+        music.menuTrack = GameSounds.MenuTrack;
+        music.gameTrack = GameSounds.GameTrack;
         return manager;
     }
 

@@ -78,8 +78,8 @@ public static class TruckLooks
         trail.Time = 1.6f;
         trail.StartWidth = 0.32f;
         trail.EndWidth = 0.28f;
-        trail.StartColor = Color.FromHex("#2E3440").WithAlpha(0.55f);
-        trail.EndColor = Color.FromHex("#2E3440").WithAlpha(0f);
+        trail.StartColor = Color.FromHex("#1F232B").WithAlpha(0.85f);
+        trail.EndColor = Color.FromHex("#1F232B").WithAlpha(0f);
         trail.FlatNormal = Vector3.UnitY;
         return trail;
     }

@@ -81,26 +81,37 @@ public sealed partial class GameManager
     }
 
     /// <summary>
-    /// A saved scene name is loaded by name, so it must be one of the build list's scenes; an edited
-    /// or stale file falls back to the saved build index, or to level 1.
+    /// A saved scene name is loaded by name and the saved indices pick the next levels, so all must
+    /// lie in the build list; an edited or stale file falls back to the saved index, or to level 1.
     /// </summary>
     private void RepairSavedPointer()
     {
         var scenes = World.Scenes;
         var name = CurrentSceneName;
         var isPlainName = name.IndexOfAny(['/', '\\']) < 0 && !name.Contains("..", StringComparison.Ordinal);
-        if (isPlainName && scenes.BuildList.IndexOf(name) >= 0)
+        var nameIndex = isPlainName ? scenes.BuildList.IndexOf(name) : -1;
+        if (nameIndex < 0)
         {
-            return;
+            if (!IsBuildIndex(CurrentLevelIndex))
+            {
+                CurrentLevelIndex = 0;
+            }
+
+            CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
+            World.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
+        }
+        else if (!IsBuildIndex(CurrentLevelIndex))
+        {
+            World.Log.Info($"Saved build index {CurrentLevelIndex} is not in the build list; taking {nameIndex}, the index of \"{name}\".");
+            CurrentLevelIndex = nameIndex;
         }
 
-        var indexIsValid = CurrentLevelIndex >= 0 && CurrentLevelIndex < scenes.SceneCount;
-        if (!indexIsValid)
+        if (!IsBuildIndex(_previousLevelIndex))
         {
-            CurrentLevelIndex = 0;
+            World.Log.Info($"Saved previous build index {_previousLevelIndex} is not in the build list; taking {CurrentLevelIndex}.");
+            _previousLevelIndex = CurrentLevelIndex;
         }
-
-        CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
-        World.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
     }
+
+    private bool IsBuildIndex(int index) => index >= 0 && index < SceneCount;
 }

@@ -191,10 +191,4 @@ public sealed partial class GameManager : Singleton<GameManager>
         _levelPlayTime = 0f;
         SetInitialState(0.3f);
     }
-
-    private void LogEventsOnStateChange(GameState state)
-    {
-        // Analytics hook: start and end of a level attempt are reported from here.
-        _ = state;
-    }
 }

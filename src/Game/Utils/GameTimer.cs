@@ -16,7 +16,8 @@ public sealed class GameTimer : Singleton<GameTimer>
     /// <summary>Editor setting: factor applied to the time scale while slow motion is on.</summary>
     public float slowMotionMultiplier = 0.3f;
 
-    public int currentTimeScale;
+    // The stepped speed that unpausing and ChangeTimeScale return to.
+    private int currentTimeScale;
 
     public bool Paused { get; set; }
 

@@ -13,6 +13,7 @@ internal sealed class EconomyScene : IDisposable
         Settings = settings ?? new MemorySettingsStore();
         World = new World(Settings, seed: 1);
         var scene = World.Scenes.CreateScene("Level");
+        Game = LevelTemplates.AddGameManager(scene);
         Money = LevelTemplates.AddMoneySystem(scene);
         Money.fixedMoneyForMarker = 10;
         Money.fixedMoneyForFullCompletion = 20;
@@ -26,6 +27,8 @@ internal sealed class EconomyScene : IDisposable
     public MemorySettingsStore Settings { get; }
 
     public World World { get; }
+
+    public GameManager Game { get; }
 
     public MoneySystem Money { get; }
 

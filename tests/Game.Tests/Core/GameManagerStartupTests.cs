@@ -17,7 +17,9 @@ public sealed class GameManagerStartupTests : IDisposable
     [Fact]
     public void FirstStartEntersTheInitialStateAfterAShortDelayWithoutALoad()
     {
+        _game.Factory.Populate += scene => scene.CreateObject("level content").AddComponent<Probe>();
         var manager = LaunchAndListen();
+        Assert.True(_game.World.FindFirst<Probe>()!.Awoken);
         Assert.Equal(1, manager.CurrentLevel);
         Assert.Equal("Level 1", manager.CurrentSceneName);
         Assert.Equal(0, _game.World.Host.VSyncCount);
@@ -74,6 +76,21 @@ public sealed class GameManagerStartupTests : IDisposable
         Assert.Single(_game.Log.Lines, l => l.Contains("not in the build list", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void SavedIndicesOutsideTheBuildListAreTakenFromTheSavedName()
+    {
+        Save(level: 3, index: -4, name: "Level 2");
+        _settings.SetInt("_previousLevelIndex", 40);
+        var manager = LaunchAndListen();
+        _game.RunSeconds(0.5f);
+
+        Assert.Equal(1, manager.CurrentLevelIndex);
+        manager.RestartAfterWin();
+        _game.RunSeconds(0.5f);
+        Assert.Equal(["Level 1", "Level 2", "Level 2"], _game.Factory.Built);
+        Assert.Equal(2, _game.Log.Lines.Count(l => l.Contains("is not in the build list", StringComparison.Ordinal)));
+    }
+
     private GameManager LaunchAndListen()
     {
         _game.Launch();
@@ -87,5 +104,12 @@ public sealed class GameManagerStartupTests : IDisposable
         _settings.SetInt("CurrentLevel", level);
         _settings.SetInt("CurrentLevelIndex", index);
         _settings.SetString("CurrentSceneName", name);
+    }
+
+    private sealed class Probe : Behaviour
+    {
+        public bool Awoken { get; private set; }
+
+        protected override void Awake() => Awoken = true;
     }
 }

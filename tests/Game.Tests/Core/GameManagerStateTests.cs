@@ -97,6 +97,8 @@ public sealed class GameManagerStateTests : IDisposable
     [Fact]
     public void RestartLoadsTheCurrentSceneOnceAndEntersTheInitialStateAfterTheLoad()
     {
+        var loaded = 0;
+        _manager.LevelLoaded += () => loaded++;
         _manager.State = GameState.Lose;
         _manager.Restart();
         _manager.Restart();
@@ -105,7 +107,8 @@ public sealed class GameManagerStateTests : IDisposable
 
         Assert.Equal(GameState.Loading, _manager.State);
         Assert.Equal(["Level 1", "Level 1"], _game.Factory.Built);
-        Assert.Contains("Level Loaded!", _game.Log.Lines);
+        Assert.Equal(1, loaded);
+        Assert.Single(_game.Log.Lines, "Level Loaded!");
 
         _game.RunSeconds(0.25f);
         Assert.Equal(GameState.Loading, _manager.State);
@@ -119,6 +122,7 @@ public sealed class GameManagerStateTests : IDisposable
     {
         var haptics = _game.World.Haptics;
         haptics.Enabled = false;
+        _game.Factory.Populate += scene => scene.CreateObject("level content").AddComponent<Probe>();
 
         _manager.Restart();
         _game.RunSeconds(0.5f);
@@ -126,6 +130,7 @@ public sealed class GameManagerStateTests : IDisposable
         List<GameManager> managers = [];
         _game.World.FindAll(managers);
         Assert.Equal([_manager], managers);
+        Assert.NotNull(_game.World.FindFirst<Probe>());
         Assert.False(haptics.Enabled);
         Assert.Equal(GameState.Start, _manager.State);
     }
@@ -142,4 +147,6 @@ public sealed class GameManagerStateTests : IDisposable
         Assert.Equal(GameState.Start, _manager.State);
         Assert.Contains(_game.Log.Lines, l => l.Contains("broken level", StringComparison.Ordinal));
     }
+
+    private sealed class Probe : Behaviour;
 }

@@ -21,7 +21,7 @@ public sealed class LevelEndDecisionTests : IDisposable
 
         _level.Player.SetEndState();
 
-        Assert.Equal(state, GameManager.Instance.State);
+        Assert.Equal(state, _level.Game.State);
         Assert.Equal(money, _level.Money.Money);
         Assert.Equal(money, _level.Money.MoneyOnLevel);
         Assert.Equal([pulse], Haptics.Pulses);
@@ -35,7 +35,7 @@ public sealed class LevelEndDecisionTests : IDisposable
 
         _level.Player.SetEndState();
 
-        Assert.Equal(GameState.Win, GameManager.Instance.State);
+        Assert.Equal(GameState.Win, _level.Game.State);
         Assert.Equal(0.5f, _level.Level.LevelResultRatio);
         Assert.Empty(Haptics.Pulses);
     }

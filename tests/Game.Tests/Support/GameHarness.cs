@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Engine;
 using Game.Content;
+using UI.Popups;
 
 namespace Game.Tests.Support;
 
@@ -104,6 +105,20 @@ public sealed class GameHarness : IDisposable
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>Clicks the pointer at a screen point (pixels from the bottom left) and runs the two frames that see it.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Pointer.ClickMouse(screenPoint);
+        Run(2);
+    }
+
+    /// <summary>Presses <paramref name="button"/> the way a player does: a click in the middle of it on the screen.</summary>
+    public void Press(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"The button {button.Name} has no rect transform.");
+        Tap(rect.ScreenRect.Center);
+    }
+
     /// <summary>
     /// Presses where <paramref name="from"/> shows, drags over <paramref name="frames"/> frames to
     /// where <paramref name="to"/> shows, holds until the belt end has caught up, and lets go.
@@ -140,15 +155,36 @@ public sealed class GameHarness : IDisposable
         }
     }
 
-    /// <summary>Go, as the game popup's button gives it: only in play and while no belt is held.</summary>
+    /// <summary>
+    /// Go: the play screen's Go button pressed through the pointer where it shows (once a belt is
+    /// tied), else the play screen's Go call; without a play screen, the state the button sets.
+    /// Fails when the game does not take it.
+    /// </summary>
     public void PressGo()
     {
-        if (State != GameState.Playing || Find<BeltController>().IsDragging)
+        if (State != GameState.Playing)
         {
-            throw new InvalidOperationException($"Go is not accepted now (state {State}).");
+            throw new InvalidOperationException($"Go is not offered in the state {State}.");
         }
 
-        GameManager.Instance.State = GameState.Driving;
+        if (World.FindFirst<GamePopup>() is not { } popup)
+        {
+            GameManager.Instance.State = GameState.Driving;
+        }
+        else if (popup.goButton.GameObject.ActiveInHierarchy)
+        {
+            Pointer.ClickMouse(popup.goButton.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Run(1);
+        }
+        else
+        {
+            popup.Go();
+        }
+
+        if (State != GameState.Driving)
+        {
+            throw new InvalidOperationException($"Go was not taken; the state is {State}.");
+        }
     }
 
     /// <summary>Restarts the game's random source from the seed, so the next draws are those of a fresh source with it.</summary>

@@ -1,0 +1,7 @@
+namespace Engine;
+
+/// <summary>A game analytics service that the game only starts.</summary>
+public interface IGameStatsSdk
+{
+    void Initialize();
+}

@@ -1,0 +1,39 @@
+using Core;
+using Engine;
+using Utils.Patterns;
+
+namespace Audio;
+
+/// <summary>Plays the menu track on the start screen and the game track when play begins.</summary>
+public sealed class MusicManager : Singleton<MusicManager>
+{
+    public bool musicOn = true;
+    public AudioClip? menuTrack;
+    public AudioClip? gameTrack;
+
+    protected override void OnEnable() => GameManager.Instance.StateChanged += OnStateChanged;
+
+    protected override void OnDisable()
+    {
+        if (GameManager.HasInstance)
+        {
+            GameManager.Instance.StateChanged -= OnStateChanged;
+        }
+    }
+
+    private void OnStateChanged(GameState state)
+    {
+        if (!musicOn || state is not (GameState.Start or GameState.Playing))
+        {
+            return;
+        }
+
+        if ((state == GameState.Playing ? gameTrack : menuTrack) is not { } track)
+        {
+            return;
+        }
+
+        AudioManager.Instance.StopMusic();
+        AudioManager.Instance.PlayMusic(track, 1f, true);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Engine;
+
+namespace Core;
+
+// The start and the end of each level attempt, reported to the analytics services.
+public sealed partial class GameManager
+{
+    private void LogEventsOnStateChange(GameState state)
+    {
+        var name = "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
+        if (LevelStarted)
+        {
+            LogSocialEvent(name + " Started!");
+            ReportAnalyticsEvent("level_start", state);
+        }
+
+        if (state == GameState.Lose)
+        {
+            LogSocialEvent(name + " Failed!");
+            ReportAnalyticsEvent("level_finish", GameState.Lose);
+        }
+        else if (state == GameState.Win)
+        {
+            LogSocialEvent(name + " Completed!");
+            ReportAnalyticsEvent("level_finish", GameState.Win);
+        }
+    }
+
+    private static void LogSocialEvent(string eventName)
+    {
+        var world = World.Current;
+        var social = world.GetSystem<AnalyticsServices>().Social;
+        if (social.IsInitialized)
+        {
+            social.LogAppEvent(eventName);
+        }
+
+        world.Log.Info(eventName);
+    }
+
+    private void ReportAnalyticsEvent(string message, GameState currentState)
+    {
+        var parameters = new Dictionary<string, object>(8);
+        if (LevelStarted)
+        {
+            AddLevelParameters(parameters);
+        }
+        else if (currentState is GameState.Win or GameState.Lose)
+        {
+            AddLevelParameters(parameters);
+            parameters["result"] = currentState == GameState.Win ? "win" : "lose";
+            parameters["time"] = (int)_levelPlayTime;
+            parameters["progress"] = (int)MathF.Round(LevelResultRatio() * 100f, MidpointRounding.ToEven);
+        }
+
+        var metrics = World.GetSystem<AnalyticsServices>().Metrics;
+        metrics.ReportEvent(message, parameters);
+        metrics.SendEventsBuffer();
+    }
+
+    private void AddLevelParameters(Dictionary<string, object> parameters)
+    {
+        parameters["level_number"] = CurrentLevelIndex;
+        parameters["level_name"] = CurrentSceneName;
+        parameters["level_count"] = CurrentLevel;
+        parameters["level_random"] = _loopedOrder ? 1 : 0;
+        parameters["level_type"] = "normal";
+    }
+
+    // The level's LevelManager holds its result ratio; it joins the game with the economy code,
+    // and until then a level reports no progress.
+    private float LevelResultRatio() => FindFirst<LevelManager>()?.LevelResultRatio ?? 0f;
+}
