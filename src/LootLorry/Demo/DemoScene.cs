@@ -18,6 +18,7 @@ public static class DemoScene
     private static readonly Color Glass = Color.FromHex("#9FE3FF");
     private static readonly Color Tyre = Color.FromHex("#2E3440");
     private static readonly Color Hub = Color.FromHex("#D8DEE9");
+    private static readonly Color[] Leaves = [Color.FromHex("#3DBE6C"), Color.FromHex("#5CCB5F"), Color.FromHex("#2E9E5B"), Color.FromHex("#7ED957")];
 
     public static void Build(World world)
     {
@@ -70,7 +71,7 @@ public static class DemoScene
             var x = side * rng.Range(4.5f, 14f);
             var z = rng.Range(-8f, 60f);
             var s = rng.Range(0.8f, 1.8f);
-            var green = Color.Lerp(Color.FromHex("#4FBF6A"), Color.FromHex("#2E9E5B"), rng.Value);
+            var green = Leaves[rng.Range(0, Leaves.Length)];
             AddPart(bushes, bush, MaterialOf(green), new Vector3(x, s * 0.35f, z), new Vector3(s, s * 0.8f, s));
         }
 
@@ -93,7 +94,7 @@ public static class DemoScene
             var z = rng.Range(-2f, 70f);
             var s = rng.Range(0.9f, 1.5f);
             AddPart(trees, trunk, MaterialOf(Color.FromHex("#A9744F")), new Vector3(x, 0.5f * s, z), new Vector3(0.3f * s, s, 0.3f * s));
-            var leaves = Color.Lerp(Color.FromHex("#3DBE6C"), Color.FromHex("#7ED957"), rng.Value);
+            var leaves = Leaves[rng.Range(0, Leaves.Length)];
             if (i % 3 == 0)
             {
                 AddPart(trees, round, MaterialOf(leaves), new Vector3(x, 1.6f * s, z), new Vector3(1.5f * s, 1.4f * s, 1.5f * s));
@@ -120,18 +121,18 @@ public static class DemoScene
         var body = new GameObject("Body", truck.Transform);
         var rounded = Primitives.RoundedBox(0.12f, 3);
         AddPart(body, rounded, materialOf(Cab), new Vector3(0f, 1.45f, 2.55f), new Vector3(2.3f, 1.7f, 1.7f));
-        AddPart(body, Primitives.RoundedBox(0.08f, 2), materialOf(Glass), new Vector3(0f, 1.85f, 1.69f), new Vector3(1.9f, 0.62f, 0.06f));
+        AddPart(body, Primitives.RoundedBox(0.08f, 2), materialOf(Glass), new Vector3(0f, 1.85f, 1.69f), new Vector3(1.9f, 0.62f, 0.06f), cast: false);
         AddPart(body, Primitives.RoundedBox(0.06f, 2), materialOf(Trim), new Vector3(0f, 0.62f, 0.2f), new Vector3(2.2f, 0.3f, 5.2f));
         AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Bed), new Vector3(0f, 0.86f, -0.55f), new Vector3(2.4f, 0.18f, 3.3f), receive: true);
-        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(-1.15f, 1.15f, -0.55f), new Vector3(0.1f, 0.45f, 3.3f));
-        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(1.15f, 1.15f, -0.55f), new Vector3(0.1f, 0.45f, 3.3f));
-        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(0f, 1.15f, 1.15f), new Vector3(2.4f, 0.45f, 0.1f));
-        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(0f, 1.05f, -2.15f), new Vector3(2.4f, 0.28f, 0.1f));
-        AddPart(body, Primitives.RoundedBox(0.08f, 2), materialOf(Trim), new Vector3(0f, 0.62f, -2.3f), new Vector3(2.45f, 0.22f, 0.2f));
-        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FF3B3B")), new Vector3(-0.95f, 0.86f, -2.23f), new Vector3(0.32f, 0.14f, 0.06f));
-        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FF3B3B")), new Vector3(0.95f, 0.86f, -2.23f), new Vector3(0.32f, 0.14f, 0.06f));
-        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FFF3B0")), new Vector3(-0.8f, 0.95f, 3.42f), new Vector3(0.34f, 0.2f, 0.06f));
-        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FFF3B0")), new Vector3(0.8f, 0.95f, 3.42f), new Vector3(0.34f, 0.2f, 0.06f));
+        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(-1.15f, 1.15f, -0.55f), new Vector3(0.1f, 0.45f, 3.3f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(1.15f, 1.15f, -0.55f), new Vector3(0.1f, 0.45f, 3.3f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(0f, 1.15f, 1.15f), new Vector3(2.4f, 0.45f, 0.1f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.05f, 2), materialOf(Cab), new Vector3(0f, 1.05f, -2.15f), new Vector3(2.4f, 0.28f, 0.1f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.08f, 2), materialOf(Trim), new Vector3(0f, 0.62f, -2.3f), new Vector3(2.45f, 0.22f, 0.2f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FF3B3B")), new Vector3(-0.95f, 0.86f, -2.23f), new Vector3(0.32f, 0.14f, 0.06f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FF3B3B")), new Vector3(0.95f, 0.86f, -2.23f), new Vector3(0.32f, 0.14f, 0.06f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FFF3B0")), new Vector3(-0.8f, 0.95f, 3.42f), new Vector3(0.34f, 0.2f, 0.06f), cast: false);
+        AddPart(body, Primitives.RoundedBox(0.04f, 2), materialOf(Color.FromHex("#FFF3B0")), new Vector3(0.8f, 0.95f, 3.42f), new Vector3(0.34f, 0.2f, 0.06f), cast: false);
         var wheel = Primitives.Cylinder(28);
         var hub = Primitives.Cylinder(16);
         foreach (var z in new[] { 2.45f, -1.45f })
