@@ -75,14 +75,6 @@ public static class DemoScene
             AddPart(bushes, bush, MaterialOf(green), new Vector3(x, s * 0.35f, z), new Vector3(s, s * 0.8f, s));
         }
 
-        if (Environment.GetEnvironmentVariable("LL_DEBUG") == "1")
-        {
-            var dbg = scene.CreateObject("Dbg");
-            AddPart(dbg, Primitives.RoundedBox(0.12f, 3), MaterialOf(Cab), new Vector3(-1f, 1.5f, 0f), new Vector3(1.5f, 1.5f, 1.5f));
-            AddPart(dbg, Primitives.Sphere(), MaterialOf(Bed), new Vector3(1.2f, 1.5f, 0f), new Vector3(1.5f, 1.5f, 1.5f));
-            return;
-        }
-
         var trees = scene.CreateObject("Trees");
         var trunk = Primitives.Cylinder(10);
         var crown = Primitives.Cone(14);
