@@ -2,11 +2,12 @@
 return args.FirstOrDefault() switch
 {
     "physics" => Bench.PhysicsBench.Run(),
+    "belts" => Bench.BeltBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts)");
     return 2;
 }
