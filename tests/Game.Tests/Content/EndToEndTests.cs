@@ -35,6 +35,13 @@ public sealed class EndToEndTests : IDisposable
         var expected = Reward(10);
         Assert.Equal(expected, MoneySystem.Instance.MoneyOnLevel);
         Assert.Equal(expected, MoneySystem.Instance.Money);
+
+        // The tied item rides the win drive through the turn and on.
+        var seat = truck.InverseTransformPoint(bag.Transform.Position);
+        _game.RunSeconds(6f);
+        Assert.Equal(90f, truck.EulerAngles.Y, 1f);
+        Assert.False(bag.WasDropped);
+        Assert.InRange(System.Numerics.Vector3.Distance(seat, truck.InverseTransformPoint(bag.Transform.Position)), 0f, 0.1f);
     }
 
     [Fact]
