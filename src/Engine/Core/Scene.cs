@@ -40,11 +40,13 @@ public sealed class Scene
         }
 
         IsActivated = true;
-
-        // A waking object may move itself to another scene (kept across loads), so walk a copy.
+        // A snapshot: a root that wakes may move itself to the kept scene and shift the others.
         foreach (var root in _roots.ToArray())
         {
-            root.RefreshLife();
+            if (root.Scene == this)
+            {
+                root.RefreshLife();
+            }
         }
     }
 

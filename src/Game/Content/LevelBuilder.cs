@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Core;
 using Engine;
 using Utils.Patterns;
 
@@ -12,6 +13,7 @@ public sealed class LevelBuilder : ISceneFactory
     public static void Build(Scene scene, LevelFile level)
     {
         LevelTemplates.AddGameManager(scene);
+        LevelTemplates.AddGameTimer(scene);
         LevelTemplates.AddAudio(scene);
         var money = LevelTemplates.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
@@ -32,6 +34,11 @@ public sealed class LevelBuilder : ISceneFactory
         var player = LevelTemplates.AddPlayer(scene);
         player.maxBeltCapacity = level.Belts.Capacity;
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
+
+        var truck = TruckTemplate.Build(scene, level);
+        RoadTemplate.Build(scene, truck);
+        CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
+        LevelTemplates.AddDrivingStageManager(scene);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
         HandSettingsToKeptInstances(scene);

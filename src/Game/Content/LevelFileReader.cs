@@ -9,6 +9,12 @@ namespace Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
+    // The bed measured from its middle (see the truck template): goods must start on it.
+    private const float BedHalfWidth = 1.1f;
+    private const float BedHalfDepth = 1.5f;
+    private const float MaxGoodsHeight = 1.3f;
+    private const float FrameReach = 2f;
+
     private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
 
     /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
@@ -108,14 +114,23 @@ public static class LevelFileReader
     private static GoodsPlacement ReadGoods(JsonPathReader item)
     {
         item.ExpectObject("kind", "position", "rotation");
-        return new GoodsPlacement(item.Required("kind").Enum<GoodsKind>("kind"), ReadPose(item));
+        var pose = ReadPose(item);
+        var position = item.Required("position");
+        var p = pose.Position;
+        if (MathF.Abs(p.X) > BedHalfWidth || MathF.Abs(p.Z) > BedHalfDepth || p.Y is < 0f or > MaxGoodsHeight)
+        {
+            throw position.Error(
+                $"an item must stand on the bed: x within ±{BedHalfWidth}, z within ±{BedHalfDepth}, y from 0 to {MaxGoodsHeight}, found [{p.X}, {p.Y}, {p.Z}]");
+        }
+
+        return new GoodsPlacement(item.Required("kind").Enum<GoodsKind>("kind"), pose);
     }
 
     private static SpawnFramePlacement ReadSpawnFrame(JsonPathReader frame)
     {
         frame.ExpectObject("position", "rotation", "isVertical", "needsAttachment", "attachmentZRotation");
         return new SpawnFramePlacement(
-            ReadPose(frame),
+            ReadFramePose(frame),
             frame.Optional("isVertical")?.Bool() ?? false,
             frame.Optional("needsAttachment")?.Bool() ?? false,
             frame.Optional("attachmentZRotation")?.Float() ?? 0f);
@@ -124,11 +139,24 @@ public static class LevelFileReader
     private static Pose ReadAttachmentFrame(JsonPathReader frame)
     {
         frame.ExpectObject("position", "rotation");
-        return ReadPose(frame);
+        return ReadFramePose(frame);
     }
 
     private static Pose ReadPose(JsonPathReader value) =>
         new(value.Required("position").Vector3(), value.Optional("rotation")?.Vector3() ?? System.Numerics.Vector3.Zero);
+
+    /// <summary>A frame sits on the truck, near the bed.</summary>
+    private static Pose ReadFramePose(JsonPathReader frame)
+    {
+        var pose = ReadPose(frame);
+        var p = pose.Position;
+        if (MathF.Abs(p.X) > FrameReach || MathF.Abs(p.Z) > FrameReach || p.Y is < -FrameReach or > FrameReach)
+        {
+            throw frame.Required("position").Error($"a frame must sit on the truck, within ±{FrameReach} of the bed's middle, found [{p.X}, {p.Y}, {p.Z}]");
+        }
+
+        return pose;
+    }
 
     private static BeltSettings ReadBelts(JsonPathReader belts)
     {

@@ -1,7 +1,9 @@
 using Audio;
 using Core;
+using Core.StageManagers;
 using Core.UpgradeSystem;
 using Engine;
+using Utils;
 
 namespace Game.Content;
 
@@ -16,6 +18,13 @@ public static class LevelTemplates
         var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.dontDestroy = true;
         return manager;
+    }
+
+    public static GameTimer AddGameTimer(Scene scene)
+    {
+        var timer = scene.CreateObject(nameof(GameTimer)).AddComponent<GameTimer>();
+        timer.dontDestroy = true;
+        return timer;
     }
 
     /// <summary>Music and effects: the sound library, the audio manager and the music chooser, kept across loads.</summary>
@@ -64,4 +73,7 @@ public static class LevelTemplates
     public static ItemManager AddItemManager(Scene scene) => scene.CreateObject(nameof(ItemManager)).AddComponent<ItemManager>();
 
     public static Player AddPlayer(Scene scene) => scene.CreateObject(nameof(Player)).AddComponent<Player>();
+
+    public static DrivingStageManager AddDrivingStageManager(Scene scene) =>
+        scene.CreateObject(nameof(DrivingStageManager)).AddComponent<DrivingStageManager>();
 }

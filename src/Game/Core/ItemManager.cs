@@ -2,15 +2,45 @@ using Engine;
 
 namespace Core;
 
-/// <summary>
-/// The count of stolen goods at level start and still in the truck. The goods fill these counts
-/// in once they exist as components of their own.
-/// </summary>
+/// <summary>Counts the stolen goods: how many the level starts with and how many are still in the truck.</summary>
 public sealed class ItemManager : Behaviour
 {
-    /// <summary>Number of items at level start.</summary>
+    private readonly List<StolenItem> _stolenItemsInTruck = [];
+    private int _currentCountInTruck;
+
+    /// <summary>Raised with the new count on every write of <see cref="CurrentCountInTruck"/>.</summary>
+    public event Action<int>? CurrentCountInTruckChanged;
+
+    /// <summary>The goods that have not fallen out.</summary>
+    public IReadOnlyList<StolenItem> StolenItemsInTruck => _stolenItemsInTruck;
+
+    /// <summary>Number of goods at level start.</summary>
     public int TotalCount { get; internal set; }
 
-    /// <summary>Number of items still in the truck.</summary>
-    public int CurrentCountInTruck { get; set; }
+    public int CurrentCountInTruck
+    {
+        get => _currentCountInTruck;
+        set
+        {
+            _currentCountInTruck = value;
+            CurrentCountInTruckChanged?.Invoke(value);
+        }
+    }
+
+    protected override void Awake()
+    {
+        World.FindAll(_stolenItemsInTruck);
+        TotalCount = _stolenItemsInTruck.Count;
+        CurrentCountInTruck = TotalCount;
+    }
+
+    protected override void OnEnable() => StolenItem.Dropped += OnItemDropped;
+
+    protected override void OnDisable() => StolenItem.Dropped -= OnItemDropped;
+
+    private void OnItemDropped(StolenItem item)
+    {
+        _stolenItemsInTruck.Remove(item);
+        CurrentCountInTruck--;
+    }
 }

@@ -1,9 +1,11 @@
+using Core.UpgradeSystem;
 using Engine;
 
 namespace Core;
 
 /// <summary>
-/// The level's belt budget and the decision that ends the level once the drive is over.
+/// The level's belt budget, from which every belt that is out takes a share in proportion to its
+/// length, and the decision that ends the level once the drive is over.
 /// </summary>
 public sealed class Player : Behaviour
 {
@@ -13,9 +15,46 @@ public sealed class Player : Behaviour
     /// <summary>Cost of a belt as long as the load area's diagonal.</summary>
     public float maxEdgeDistanceCapacityCost;
 
+    private float _currentBeltCapacity;
     private LevelManager? _levelManager;
+    private GameManager? _gameManager;
 
-    /// <summary>Ends the level once the drive is over: the goods left decide the money and the next state.</summary>
+    /// <summary>Raised on every write of <see cref="CurrentBeltCapacity"/> with the fraction left (1 full, 0 or below used up).</summary>
+    public event Action<float>? CurrentBeltCapacityChanged;
+
+    /// <summary>Units left; every write is reported, also an unchanged value.</summary>
+    public float CurrentBeltCapacity
+    {
+        get => _currentBeltCapacity;
+        set
+        {
+            _currentBeltCapacity = value;
+            CurrentBeltCapacityChanged?.Invoke(_currentBeltCapacity / maxBeltCapacity);
+        }
+    }
+
+    /// <summary>Cost of the belt in hand as last reported, not yet booked to a belt.</summary>
+    public float CurrentBeltCapacityTaken { get; set; }
+
+    /// <summary>The belt in hand is now <paramref name="currentMaxDistanceRatio"/> load-area diagonals long; replaces the last report's cost.</summary>
+    public void UpdateCurrentCapacity(float currentMaxDistanceRatio)
+    {
+        var capacity = _currentBeltCapacity;
+        if (CurrentBeltCapacityTaken > 0f)
+        {
+            capacity += CurrentBeltCapacityTaken;
+            CurrentBeltCapacityTaken = 0f;
+            _currentBeltCapacity = capacity;
+        }
+
+        CurrentBeltCapacityTaken = maxEdgeDistanceCapacityCost * currentMaxDistanceRatio;
+        CurrentBeltCapacity = capacity - CurrentBeltCapacityTaken;
+    }
+
+    /// <summary>The last reported cost now belongs to a belt and stays subtracted.</summary>
+    public void NullifyCurrentBeltCapacityTaken() => CurrentBeltCapacityTaken = 0f;
+
+    /// <summary>Counts the goods left once the drive is over, pays the level's money and moves the game to its outcome.</summary>
     public void SetEndState()
     {
         var result = _levelManager?.CountAndGetResult() ?? LevelResult.Lose;
@@ -29,20 +68,50 @@ public sealed class Player : Behaviour
         }
     }
 
-    protected override void Awake() => _levelManager = FindFirst<LevelManager>();
-
-    // Money first, so everyone who hears of the new state already sees the new balance.
-    private void SetWin()
+    protected override void Awake()
     {
-        MoneySystem.Instance.AddMoneyPerLevelWin(_levelManager!.LevelResultRatio);
-        GameManager.Instance.State = GameState.Win;
-        World.Haptics.Pulse(HapticPulse.Success);
+        _levelManager = FindFirst<LevelManager>();
+        CurrentBeltCapacity = maxBeltCapacity;
     }
 
+    protected override void OnEnable()
+    {
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged += OnStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameManager is not null)
+        {
+            _gameManager.StateChanged -= OnStateChanged;
+            _gameManager = null;
+        }
+    }
+
+    private void OnStateChanged(GameState state)
+    {
+        if (state != GameState.Playing)
+        {
+            return;
+        }
+
+        maxBeltCapacity *= UpgradeManager.Instance.GetUpgradeByType(UpgradeType.BeltSupply).GetCurrentMultiplier();
+        CurrentBeltCapacity = maxBeltCapacity;
+    }
+
+    // The money is paid before the state changes, so whoever hears of the outcome sees the new balance.
     private void SetLose()
     {
         MoneySystem.Instance.AddMoneyForLose();
         GameManager.Instance.State = GameState.BeforeLose;
         World.Haptics.Pulse(HapticPulse.Failure);
+    }
+
+    private void SetWin()
+    {
+        MoneySystem.Instance.AddMoneyPerLevelWin(_levelManager!.LevelResultRatio);
+        GameManager.Instance.State = GameState.Win;
+        World.Haptics.Pulse(HapticPulse.Success);
     }
 }

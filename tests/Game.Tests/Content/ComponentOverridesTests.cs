@@ -88,7 +88,7 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"OverrideTarget.offset": [1, 2]}""", "$.overrides['OverrideTarget.offset']: expected 3 numbers, found 2")]
     [InlineData("""{"OverrideTarget.tint": "#12345"}""", "$.overrides['OverrideTarget.tint']: '#12345' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
     [InlineData("""{"OverrideTarget.tint": 7}""", "$.overrides['OverrideTarget.tint']: expected a colour as \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]")]
-    [InlineData("""{"GameTimer.slowMotionMultiplier": 0.5}""", "$.overrides['GameTimer.slowMotionMultiplier']: the level holds no GameTimer")]
+    [InlineData("""{"AppEventsManager.dontDestroy": true}""", "$.overrides['AppEventsManager.dontDestroy']: the level holds no AppEventsManager")]
     public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => Build(overrides));
@@ -96,7 +96,7 @@ public sealed class ComponentOverridesTests : IDisposable
     }
 
     [Fact]
-    public void DevelopmentLevelStartsInPlayingAndOverridesItsLoseReward()
+    public void DevelopmentLevelStartsInPlayingAndOverridesItsTruckSpeed()
     {
         var scene = _world.Scenes.CreateScene("Dev Playing");
         var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
@@ -104,6 +104,6 @@ public sealed class ComponentOverridesTests : IDisposable
         new LevelBuilder().Build(scene, Path.Combine(LevelJson.ContentLevels(), "Dev Playing.json"));
 
         Assert.Equal(GameState.Playing, gameManager.initialState);
-        Assert.Equal(25, Find<MoneySystem>(scene).fixedMoneyForLose);
+        Assert.Equal(9f, Find<Truck>(scene).driveForwardSpeed);
     }
 }

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Runs a world in a desktop window: each frame it ticks the world with the real frame time,
+/// then draws the scene and the UI. Focus loss and minimising pause the game; closing the window,
+/// Ctrl+C or SIGTERM quit it; an unhandled exception is logged, quit handlers still run and the
+/// run ends with exit code 1.
+/// </summary>
+public sealed class DesktopHost
+{
+    private readonly World _world;
+    private readonly DesktopHostOptions _options;
+    private volatile bool _stopRequested;
+    private bool _paused;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+
+    public DesktopHost(World world, DesktopHostOptions options)
+    {
+        _world = world;
+        _options = options;
+    }
+
+    /// <summary>Costs of the frames run so far.</summary>
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Draws over the scene each frame, in window pixels; the UI canvas hooks in here.</summary>
+    public Action<CanvasPainter>? DrawOverlay { get; set; }
+
+    /// <summary>Runs until the game quits or the window closes; returns the process exit code.</summary>
+    public int Run()
+    {
+        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        OpenWindow();
+        var painter = new CanvasPainter(_world.Log);
+        var renderer = new SceneRenderer();
+        var audio = AudioDevice.Open(_world.Log);
+        try
+        {
+            return Loop(renderer, painter);
+        }
+        catch (Exception e)
+        {
+            _world.Log.Error($"Unhandled exception: {e}");
+            _world.Quit();
+            return 1;
+        }
+        finally
+        {
+            audio?.Dispose();
+            renderer.Dispose();
+            painter.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // The main loop quits at the end of the current frame, so quit handlers run on it.
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    private void OpenWindow()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (_world.Host.VSyncCount > 0)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private int Loop(SceneRenderer renderer, CanvasPainter painter)
+    {
+        var frames = 0;
+        var clock = new Stopwatch();
+        var scene = _world.GetSystem<RenderWorld>();
+        while (true)
+        {
+            if (_stopRequested || Raylib.WindowShouldClose())
+            {
+                _world.Quit();
+                return 0;
+            }
+
+            HandleWindowKeys();
+            HandleFocus();
+            ApplyHostSettings();
+            _world.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+
+            clock.Restart();
+            _world.Tick(Raylib.GetFrameTime());
+            Stats.UpdateMilliseconds = clock.Elapsed.TotalMilliseconds;
+            if (_world.QuitRequested)
+            {
+                return 0;
+            }
+
+            clock.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            if (scene.MainCamera is { } camera)
+            {
+                renderer.Draw(scene, camera, Stats);
+            }
+
+            DrawOverlay?.Invoke(painter);
+            Rlgl.DrawRenderBatchActive();
+            Stats.DrawMilliseconds = clock.Elapsed.TotalMilliseconds;
+            Stats.Accumulate();
+            frames++;
+            if (_options.Frames is { } limit && frames >= limit)
+            {
+                if (_options.ScreenshotPath is { } path)
+                {
+                    SaveScreenshot(path);
+                }
+
+                Raylib.EndDrawing();
+                _world.Log.Info($"Ran {frames} frames: {Stats}");
+                _world.Quit();
+                return 0;
+            }
+
+            Raylib.EndDrawing();
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, full))
+            {
+                throw new IOException($"Cannot write the screenshot {full}.");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        _world.Log.Info($"Screenshot saved to {full}");
+    }
+
+    private static void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))))
+        {
+            ToggleFullscreen();
+        }
+    }
+
+    private static void ToggleFullscreen()
+    {
+        // Borderless fullscreen keeps the desktop's mode, so switching is quick and safe.
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    private void HandleFocus()
+    {
+        var away = !Raylib.IsWindowFocused() || Raylib.IsWindowMinimized();
+        if (away != _paused)
+        {
+            _paused = away;
+            _world.Pause(away);
+        }
+    }
+
+    private void ApplyHostSettings()
+    {
+        var host = _world.Host;
+        if (host.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = host.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(host.TargetFrameRate, 0));
+        }
+
+        if (host.VSyncCount != _appliedVSync)
+        {
+            _appliedVSync = host.VSyncCount;
+            if (host.VSyncCount > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Engine.Desktop;
+
+/// <summary>How the desktop window is opened and run.</summary>
+public sealed record DesktopHostOptions
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>When set, the window is saved to this PNG after <see cref="Frames"/> frames and the run ends.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before stopping; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    public string Title { get; init; } = "Loot Lorry";
+}

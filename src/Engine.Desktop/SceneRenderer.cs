@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// Draws a world's scene: the sky gradient first, then the opaque surfaces grouped by material
+/// with the toon shader, then blob shadows, particles and trails blended on top.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // The engine's triangles face outward by the right-hand rule; seen through its left-handed
+    // camera they arrive clockwise, which OpenGL calls front-facing-away, so the other side is culled.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private static readonly Comparison<DrawItem> ByMaterial = static (a, b) => a.SortKey.CompareTo(b.SortKey);
+    private static readonly Material DefaultMaterial = new("Default");
+    private static readonly int GlossinessId = Material.PropertyToID("_Glossiness");
+
+    private readonly ToonShader _shader = new();
+    private readonly GpuMeshCache _meshes = new();
+    private readonly ShadowDrawer _shadows = new();
+    private readonly EffectsDrawer _effects = new();
+    private readonly List<DrawItem> _items = [];
+
+    public int MeshCount => _meshes.Count;
+
+    public void Draw(RenderWorld scene, Camera camera, FrameStats stats)
+    {
+        stats.DrawCalls = 0;
+        stats.MaterialChanges = 0;
+        _meshes.BeginFrame();
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        var settings = scene.Settings;
+        var skyTop = settings.Skybox.GetColor(RenderSettings.SkyTopColorId);
+        var skyBottom = settings.Skybox.GetColor(RenderSettings.SkyBottomColorId);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, skyTop.ToRaylib(), skyBottom.ToRaylib());
+        stats.DrawCalls++;
+
+        Raylib.BeginMode3D(new Camera3D { Position = Vector3.UnitZ, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        var sun = scene.Sun;
+        var lightDirection = sun is null ? new Vector3(0f, -1f, 0f) : sun.Transform.Forward;
+        var lightColor = sun is null ? Vector3.Zero : sun.Color.ToRgb() * sun.Intensity;
+        _shader.SetScene(Vector3.Normalize(lightDirection), lightColor, settings.AmbientLight.ToRgb(), camera.Transform.Position,
+            skyBottom.ToRgb(), new Vector2(settings.FogStart, settings.FogEnd));
+
+        CollectItems(scene.Renderers);
+        Rlgl.SetCullFace(CullFront);
+        DrawItems(transparent: false, stats);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _shadows.Draw(scene.Renderers, settings, stats);
+        DrawItems(transparent: true, stats);
+        _effects.Draw(scene, camera, stats);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shadows.Dispose();
+        _effects.Dispose();
+        _shader.Dispose();
+    }
+
+    private void CollectItems(List<Renderer> renderers)
+    {
+        _items.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (!renderer.IsVisible)
+            {
+                continue;
+            }
+
+            Mesh? mesh;
+            Matrix4x4 model;
+            switch (renderer)
+            {
+                case MeshRenderer meshRenderer:
+                    mesh = meshRenderer.Mesh;
+                    model = renderer.Transform.LocalToWorldMatrix;
+                    break;
+                case StrapRenderer strap:
+                    strap.RebuildMesh();
+                    mesh = strap.Mesh;
+                    model = Matrix4x4.Identity;
+                    break;
+                default:
+                    continue;
+            }
+
+            if (mesh is null || mesh.VertexCount == 0)
+            {
+                continue;
+            }
+
+            var material = renderer.SharedMaterial ?? DefaultMaterial;
+            _items.Add(new DrawItem(mesh, material, model, RuntimeHelpers.GetHashCode(material)));
+        }
+
+        _items.Sort(ByMaterial);
+    }
+
+    private void DrawItems(bool transparent, FrameStats stats)
+    {
+        Material? current = null;
+        foreach (var item in _items)
+        {
+            if (item.Material.Transparent != transparent)
+            {
+                continue;
+            }
+
+            if (!ReferenceEquals(item.Material, current))
+            {
+                current = item.Material;
+                _shader.SetMaterial(current.GetColor(Material.BaseColorId), current.GetColor(Material.HighlightColorId), current.GetFloat(GlossinessId));
+                stats.MaterialChanges++;
+            }
+
+            Raylib.DrawMesh(_meshes.Get(item.Mesh), _shader.Material, Matrix4x4.Transpose(item.Model));
+            stats.DrawCalls++;
+        }
+    }
+
+    private readonly record struct DrawItem(Mesh Mesh, Material Material, Matrix4x4 Model, int SortKey);
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// A ribbon left behind by a moving object (tyre marks, streaks). While emitting it lays a point
+/// each time the object has moved <see cref="MinVertexDistance"/>; points fade out and vanish
+/// <see cref="Time"/> seconds after they were laid. The host draws it facing the camera, or flat
+/// along <see cref="FlatNormal"/> when that is set.
+/// </summary>
+public sealed class TrailRenderer : Behaviour
+{
+    [NotCloned] private TrailPoint[] _points = new TrailPoint[16];
+    [NotCloned] private int _count;
+
+    /// <summary>Lifetime of a point in seconds.</summary>
+    public float Time { get; set; } = 1f;
+
+    public float MinVertexDistance { get; set; } = 0.1f;
+
+    public float StartWidth { get; set; } = 0.2f;
+
+    public float EndWidth { get; set; }
+
+    public Color StartColor { get; set; } = Color.White;
+
+    public Color EndColor { get; set; } = Color.White.WithAlpha(0f);
+
+    public bool Emitting { get; set; } = true;
+
+    /// <summary>When set, the ribbon lies flat facing this world direction (tyre marks on a road).</summary>
+    public Vector3? FlatNormal { get; set; }
+
+    public int PointCount => _count;
+
+    /// <summary>The laid points, oldest first.</summary>
+    public ReadOnlySpan<TrailPoint> Points => _points.AsSpan(0, _count);
+
+    /// <summary>0 for a point laid now, 1 for one about to vanish.</summary>
+    public float AgeOf(in TrailPoint point) => Time > 0f ? Math.Clamp((World.Time.Time - point.Time) / Time, 0f, 1f) : 1f;
+
+    public void Clear() => _count = 0;
+
+    protected internal override void LateUpdate()
+    {
+        var now = World.Time.Time;
+        var expired = 0;
+        while (expired < _count && now - _points[expired].Time >= Time)
+        {
+            expired++;
+        }
+
+        if (expired > 0)
+        {
+            Array.Copy(_points, expired, _points, 0, _count - expired);
+            _count -= expired;
+        }
+
+        if (!Emitting)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        if (_count > 0 && Vector3.DistanceSquared(_points[_count - 1].Position, position) < MinVertexDistance * MinVertexDistance)
+        {
+            return;
+        }
+
+        if (_count == _points.Length)
+        {
+            Array.Resize(ref _points, _points.Length * 2);
+        }
+
+        _points[_count++] = new TrailPoint(position, now);
+    }
+
+    protected override void OnEnable() => World.GetSystem<RenderWorld>().Trails.Add(this);
+
+    protected override void OnDisable() => World.GetSystem<RenderWorld>().Trails.Remove(this);
+}

@@ -1,0 +1,36 @@
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>The game's levels: the build list from the levels folder, built by the level builder.</summary>
+public static class GameLevels
+{
+    /// <summary>
+    /// Sets up <paramref name="world"/> to load levels from <paramref name="levelsFolder"/>. A level
+    /// file that is not in the build list (a development level) may be named as
+    /// <paramref name="firstLevel"/>: it is put ahead of the list.
+    /// </summary>
+    public static void Use(World world, string levelsFolder, string? firstLevel = null)
+    {
+        var list = BuildList.Load(levelsFolder);
+        if (firstLevel is not null && list.IndexOf(firstLevel) < 0)
+        {
+            var file = Path.Combine(levelsFolder, firstLevel + ".json");
+            if (!File.Exists(file))
+            {
+                throw new InvalidDataException($"There is no level named '{firstLevel}' in {levelsFolder}.");
+            }
+
+            List<string> paths = [file];
+            for (var i = 0; i < list.Count; i++)
+            {
+                paths.Add(list.GetPath(i));
+            }
+
+            list = new BuildList(paths);
+        }
+
+        world.Scenes.BuildList = list;
+        world.Scenes.Factory = new LevelBuilder();
+    }
+}

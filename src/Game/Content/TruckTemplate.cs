@@ -1,0 +1,172 @@
+using System.Numerics;
+using Core;
+using Engine;
+
+namespace Game.Content;
+
+/// <summary>
+/// The truck of a level: bed, cab, frames, load surface, drop volume, the robbers' anchors, tyre
+/// trails and exhaust. Truck-local metres: origin on the ground under the middle, +Z forward.
+/// </summary>
+public static class TruckTemplate
+{
+    public const float BedTop = 1f;
+    public const float BedHalfWidth = 1.1f;
+    public const float BedBack = -2.4f;
+    public const float BedFront = 0.6f;
+    public const float WallHeight = 0.2f;
+    public const float FrameLength = 2.8f;
+    public const float FrameThickness = 0.16f;
+
+    /// <summary>Where goods and frame poses of a level file are measured from: the middle of the bed floor.</summary>
+    public static readonly Vector3 BedOrigin = new(0f, BedTop, (BedBack + BedFront) * 0.5f);
+
+    /// <summary>The load surface the drag's pointer ray lands on: the bed's whole width and 1.3 m of height.</summary>
+    public static readonly Vector3 LoadSurfaceMin = new(-1.25f, BedTop, BedBack);
+    public static readonly Vector3 LoadSurfaceMax = new(1.25f, 2.3f, BedFront);
+
+    private const float BedDepth = BedFront - BedBack;
+
+    /// <summary>Builds the truck as a root of <paramref name="scene"/>, goods and frames placed from <paramref name="level"/>.</summary>
+    public static Truck Build(Scene scene, LevelFile level)
+    {
+        var root = scene.CreateObject("Truck");
+        root.Layer = Layers.Truck;
+        var truck = root.AddComponent<Truck>();
+        truck.initialDriveDuration = level.Truck.InitialDriveDuration;
+
+        AddBody(root.Transform);
+        AddLoadSurface(root.Transform);
+        AddDropVolume(root.Transform);
+        AddFrames(root.Transform, level);
+        AddAnchors(root.Transform, truck);
+        AddTyreTrails(root.Transform, truck);
+        truck.smokeTrail = TruckLooks.AddExhaust(root.Transform);
+        TruckLooks.Add(root.Transform, level.Truck.Kind);
+
+        var load = Child(root.Transform, "Load", BedOrigin);
+        foreach (var goods in level.Goods)
+        {
+            GoodsTemplates.Add(load, goods.Kind, goods.Pose);
+        }
+
+        return truck;
+    }
+
+    private static void AddBody(Transform truck)
+    {
+        var bed = Child(truck, "Bed", Vector3.Zero);
+        bed.GameObject.Layer = Layers.Truck;
+        var middle = (BedBack + BedFront) * 0.5f;
+        Box(bed, new Vector3(0f, BedTop - 0.15f, middle), new Vector3(2f * BedHalfWidth + 0.1f, 0.3f, BedDepth), GoodsTemplates.Friction);
+        Box(bed, new Vector3(-BedHalfWidth - 0.05f, BedTop + WallHeight * 0.5f, middle), new Vector3(0.1f, WallHeight, BedDepth), 0f);
+        Box(bed, new Vector3(BedHalfWidth + 0.05f, BedTop + WallHeight * 0.5f, middle), new Vector3(0.1f, WallHeight, BedDepth), 0f);
+        // The headboard keeps goods from sliding into the cab.
+        Box(bed, new Vector3(0f, BedTop + 0.5f, BedFront + 0.05f), new Vector3(2f * BedHalfWidth + 0.2f, 1f, 0.1f), 0f);
+
+        var cab = Child(truck, "Cab", Vector3.Zero);
+        cab.GameObject.Layer = Layers.Truck;
+        Box(cab, new Vector3(0f, 1.7f, 1.55f), new Vector3(2.2f, 1.8f, 1.6f), 0f);
+    }
+
+    private static void AddLoadSurface(Transform truck)
+    {
+        var surface = Child(truck, "Load Surface", Vector3.Zero);
+        surface.GameObject.Layer = Layers.Lorry;
+        var box = Box(surface, (LoadSurfaceMin + LoadSurfaceMax) * 0.5f, LoadSurfaceMax - LoadSurfaceMin, 0f);
+        box.IsTrigger = true;
+    }
+
+    /// <summary>
+    /// Below the bed floor behind the tailgate and along both sides: whatever leaves the bed ends up
+    /// there. It reaches well back, as the truck pulls away while an item is still falling.
+    /// </summary>
+    private static void AddDropVolume(Transform truck)
+    {
+        var volume = Child(truck, "Item Dropped Trigger", Vector3.Zero);
+        volume.GameObject.AddComponent<ItemDroppedTrigger>();
+        const float bottom = -1f;
+        const float top = BedTop - 0.1f;
+        const float height = top - bottom;
+        const float centreY = (top + bottom) * 0.5f;
+        const float backEnd = BedBack - 10f;
+        Trigger(volume, new Vector3(0f, centreY, (BedBack + backEnd) * 0.5f), new Vector3(8f, height, BedBack - backEnd));
+        const float sideInner = BedHalfWidth + 0.15f;
+        const float sideOuter = sideInner + 3f;
+        const float sideFront = 2.6f;
+        var sideDepth = sideFront - BedBack;
+        var sideZ = (sideFront + BedBack) * 0.5f;
+        Trigger(volume, new Vector3(-(sideInner + sideOuter) * 0.5f, centreY, sideZ), new Vector3(sideOuter - sideInner, height, sideDepth));
+        Trigger(volume, new Vector3((sideInner + sideOuter) * 0.5f, centreY, sideZ), new Vector3(sideOuter - sideInner, height, sideDepth));
+    }
+
+    private static void AddFrames(Transform truck, LevelFile level)
+    {
+        var frames = Child(truck, "Frames", BedOrigin);
+        for (var i = 0; i < level.SpawnFrames.Count; i++)
+        {
+            var placement = level.SpawnFrames[i];
+            var bar = Frame(frames, $"Spawn Frame {i + 1}", placement.Pose, Layers.SpawnFrame);
+            var frame = bar.AddComponent<SpawnFrame>();
+            frame.isVertical = placement.IsVertical;
+            frame.needsAttachment = placement.NeedsAttachment;
+            frame.attachmentZRotation = placement.AttachmentZRotation;
+            TruckLooks.AddFrame(bar.Transform, spawn: true);
+        }
+
+        for (var i = 0; i < level.AttachmentFrames.Count; i++)
+        {
+            var bar = Frame(frames, $"Attachment Frame {i + 1}", level.AttachmentFrames[i], Layers.AttachmentFrame);
+            bar.AddComponent<AttachmentFrame>();
+            TruckLooks.AddFrame(bar.Transform, spawn: false);
+        }
+    }
+
+    private static GameObject Frame(Transform frames, string name, Pose pose, int layer)
+    {
+        var bar = Child(frames, name, pose.Position);
+        bar.LocalEulerAngles = pose.Rotation;
+        bar.GameObject.Layer = layer;
+        Box(bar, Vector3.Zero, new Vector3(FrameThickness, FrameThickness, FrameLength), 0f);
+        return bar.GameObject;
+    }
+
+    private static void AddAnchors(Transform truck, Truck component)
+    {
+        var anchors = Child(truck, "Anchors", Vector3.Zero);
+        component.approachPoint = Child(anchors, "Approach Point", new Vector3(-2.4f, 0f, -1f));
+        component.insideTruckTransforms =
+        [
+            Child(anchors, "Seat Near", new Vector3(-0.5f, BedTop, -2f)),
+            Child(anchors, "Seat Far", new Vector3(0.5f, BedTop, 0.2f)),
+        ];
+        component.jumpOffTransform = Child(anchors, "Jump Off Point", new Vector3(-2.6f, 0f, -2.6f));
+    }
+
+    private static void AddTyreTrails(Transform truck, Truck component)
+    {
+        component.tyreTrails =
+        [
+            TruckLooks.AddTyreTrail(Child(truck, "Tyre Trail Left", new Vector3(-1.05f, 0.02f, -1.7f))),
+            TruckLooks.AddTyreTrail(Child(truck, "Tyre Trail Right", new Vector3(1.05f, 0.02f, -1.7f))),
+        ];
+    }
+
+    private static Transform Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var child = parent.World.CreateObject(name, parent).Transform;
+        child.LocalPosition = localPosition;
+        return child;
+    }
+
+    private static BoxCollider Box(Transform owner, Vector3 center, Vector3 size, float friction)
+    {
+        var box = owner.GameObject.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        box.Friction = friction;
+        return box;
+    }
+
+    private static void Trigger(Transform owner, Vector3 center, Vector3 size) => Box(owner, center, size, 0f).IsTrigger = true;
+}

@@ -1,0 +1,226 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Core;
+
+/// <summary>
+/// One elastic belt between a fixed start point and a movable end (this object). Rebuilds its
+/// rope from a two-point blueprint when the belt's geometry has changed enough and shows whether
+/// the belt is tied. The drag controller moves the end and decides when the belt is tied.
+/// </summary>
+public sealed class BeltControl : Behaviour
+{
+    private const int CollisionFilter = RopeControlPoint.DefaultFilter;
+
+    /// <summary>Editor setting: how far above the pointer's hit point the end is held while dragged.</summary>
+    public float beltLengthOffset = 0.25f;
+
+    /// <summary>Editor setting: mass of each rope control point.</summary>
+    public float mass = 0.2f;
+
+    /// <summary>Editor setting: rotational mass of each rope control point.</summary>
+    public float rotationalMass = 1f;
+
+    /// <summary>Editor setting: the rope's particle radius.</summary>
+    public float blueprintThickness = 0.04f;
+
+    public Transform? startPoint;
+    public RopeAttachments? ropeAttachments;
+    public Rope? rope;
+
+    /// <summary>Editor setting: the clip shown at the start when the spawn frame asks for it.</summary>
+    public GameObject? visualAttachment;
+
+    /// <summary>Editor setting: the pointer must be at least this far from the clip for it to turn.</summary>
+    public float minLengthForAttachmentRotationUpdate = 0.1f;
+
+    public Transform? tape;
+
+    /// <summary>Editor setting: shown only while the belt is tied.</summary>
+    public GameObject? binding;
+
+    public List<UpdateLength> updateLengths = [];
+
+    /// <summary>Editor setting: where the start point is put every frame.</summary>
+    public Transform? startPointTargetPosition;
+
+    /// <summary>Editor setting: seconds between two rate-limited rebuilds, at least.</summary>
+    public float updateBlueprintRate = 0.2f;
+
+    public Color draggingColor = Color.White;
+    public Color overFrameColor = Color.Red;
+
+    [NotCloned] private float _currentTimeToUpdateBlueprint;
+    [NotCloned] private RopeBlueprint? _blueprint;
+    [NotCloned] private bool _updatingBelt;
+    [NotCloned] private bool _firstLaunch;
+    [NotCloned] private bool _isOverFrame;
+    [NotCloned] private Routine? _updateBlueprintRoutine;
+
+    /// <summary>A rope build has finished.</summary>
+    public event Action<BeltControl>? BeltUpdated;
+
+    /// <summary>The belt was just marked tied.</summary>
+    public event Action? BeltAttached;
+
+    /// <summary>Belt capacity this belt holds while tied; written by the drag controller.</summary>
+    public float CapacityTaken { get; set; }
+
+    /// <summary>The start point's world position; a belt's length is measured from here to the end.</summary>
+    public Vector3 InitialPosition => StartPoint.Position;
+
+    public float BeltLengthOffset => beltLengthOffset;
+
+    public Transform StartPoint => startPoint ?? throw Missing(nameof(startPoint));
+
+    public GameObject? VisualAttachment => visualAttachment;
+
+    /// <summary>A rope build is running and the rope has no blueprint.</summary>
+    public bool IsUpdating => _updatingBelt;
+
+    /// <summary>Asks for a rebuild; dropped while one runs or before <see cref="updateBlueprintRate"/> has passed since the last.</summary>
+    public void UpdateBlueprint()
+    {
+        if (_updatingBelt || _currentTimeToUpdateBlueprint > 0f)
+        {
+            return;
+        }
+
+        _currentTimeToUpdateBlueprint = updateBlueprintRate;
+        _updateBlueprintRoutine = StartRoutine(CreateBelt());
+    }
+
+    /// <summary>Rebuilds now, cancelling a build in progress; the rate limit is neither checked nor reset.</summary>
+    public void UpdateBlueprintGuaranteed()
+    {
+        if (_updateBlueprintRoutine is not null)
+        {
+            StopRoutine(_updateBlueprintRoutine);
+            _updateBlueprintRoutine = null;
+        }
+
+        _updateBlueprintRoutine = StartRoutine(CreateBelt());
+    }
+
+    public void SetAttached(bool isActive)
+    {
+        binding?.SetActive(isActive);
+        if (isActive)
+        {
+            BeltAttached?.Invoke();
+        }
+    }
+
+    public void ChangeCirclesColor(bool isOverFrame)
+    {
+        if (isOverFrame == _isOverFrame)
+        {
+            return;
+        }
+
+        _isOverFrame = isOverFrame;
+    }
+
+    /// <summary>Turns the clip at the start towards the end, within the clip's own depth plane.</summary>
+    public void UpdateVisualAttachmentRotation(Vector3 cursorPos)
+    {
+        if (visualAttachment is null)
+        {
+            return;
+        }
+
+        var clip = visualAttachment.Transform;
+        var clipPosition = clip.Position;
+        if (Vector3.Distance(cursorPos, clipPosition) < minLengthForAttachmentRotationUpdate)
+        {
+            return;
+        }
+
+        var end = Transform.Position;
+        clip.LookAt(new Vector3(end.X, end.Y, clipPosition.Z));
+    }
+
+    public void SetTapeScale(Vector3 newScale)
+    {
+        if (tape is not null)
+        {
+            tape.LocalScale = newScale;
+        }
+    }
+
+    public void SetVisualAttachmentActive(bool isActive) => visualAttachment?.SetActive(isActive);
+
+    protected override void Awake()
+    {
+        _firstLaunch = true;
+        binding?.SetActive(false);
+        _blueprint = new RopeBlueprint(1f, blueprintThickness);
+        UpdateBlueprint();
+    }
+
+    protected override void Update()
+    {
+        _currentTimeToUpdateBlueprint -= World.Time.DeltaTime;
+        var currentLength = Vector3.Distance(InitialPosition, Transform.Position);
+        for (var i = 0; i < updateLengths.Count; i++)
+        {
+            if (updateLengths[i].TryCheckMinLengthPassed(currentLength))
+            {
+                UpdateBlueprint();
+            }
+        }
+
+        if (startPointTargetPosition is not null)
+        {
+            StartPoint.Position = startPointTargetPosition.Position;
+        }
+    }
+
+    private IEnumerator CreateBelt()
+    {
+        var rope = this.rope ?? throw Missing(nameof(this.rope));
+        var attachments = ropeAttachments ?? throw Missing(nameof(ropeAttachments));
+        var blueprint = _blueprint!;
+        _updatingBelt = true;
+        rope.Blueprint = null;
+        blueprint.Path.Clear();
+        AddControlPoint(blueprint, StartPoint.LocalPosition, CollisionFilter, "Start");
+        AddControlPoint(blueprint, Transform.LocalPosition, CollisionFilter, "End");
+        blueprint.Path.FlushEvents();
+        yield return blueprint.Generate();
+
+        rope.Blueprint = blueprint;
+        if (attachments.StartAttachment is { } start)
+        {
+            start.ParticleGroup = blueprint.Groups[0];
+        }
+
+        if (attachments.EndAttachment is { } end)
+        {
+            end.ParticleGroup = blueprint.Groups[1];
+        }
+
+        attachments.Activate();
+        _updatingBelt = false;
+        if (_firstLaunch)
+        {
+            // Every belt is built once at level start, then hidden until it is taken.
+            _firstLaunch = false;
+            Transform.Parent?.GameObject.SetActive(false);
+        }
+
+        BeltUpdated?.Invoke(this);
+    }
+
+    private void AddControlPoint(RopeBlueprint blueprint, Vector3 position, int filter, string pointName)
+    {
+        // A belt back at its start has zero length and no direction; it gets no tangents then.
+        var local = Transform.LocalPosition;
+        var n = local.LengthSquared() > 1e-12f ? Vector3.Normalize(local) : Vector3.Zero;
+        blueprint.Path.AddControlPoint(new RopeControlPoint(position, -n, n, Vector3.UnitY, mass, rotationalMass, 1f, filter, Color.White, pointName));
+    }
+
+    private InvalidOperationException Missing(string field) =>
+        new($"The belt \"{Name}\" has no {field}: set it on its BeltControl.");
+}

@@ -1,0 +1,331 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Core;
+
+/// <summary>
+/// The drag of belts while the game is playing: takes a belt from a spawn frame (or picks up one
+/// that is out), makes its end follow the pointer over the load within the belt budget, and ties
+/// it on an attachment frame or lets it spring back. Pulls every belt back when the level is lost.
+/// </summary>
+public sealed class BeltController : Behaviour
+{
+    private const float RayDistance = 1000f;
+
+    /// <summary>Editor setting: how fast, per second, the belt end closes on the drag target.</summary>
+    public float beltMoveSpeed = 12f;
+
+    /// <summary>Editor setting: the pool of attachment objects, each with one belt below it; free ones are taken in list order.</summary>
+    public List<GameObject> attachments = [];
+
+    public LayerMask lorryLayer = LayerMask.FromLayers(Layers.Lorry);
+    public LayerMask spawnFrameLayer = LayerMask.FromLayers(Layers.SpawnFrame);
+    public LayerMask attachmentFrameLayer = LayerMask.FromLayers(Layers.AttachmentFrame);
+    public LayerMask controlPointLayer = LayerMask.FromLayers(Layers.ControlPoint);
+
+    /// <summary>Editor setting: world units per second of a belt end springing back to its start.</summary>
+    public float backToInitialPositionSpeed = 4f;
+
+    /// <summary>Editor setting: the shortest belt that can be tied.</summary>
+    public float minBeltLength = 0.5f;
+
+    /// <summary>Editor setting: the truck's load area; its bounds fix <see cref="MaxEdgeDistance"/>.</summary>
+    public Collider? lorryCollider;
+
+    [NotCloned] private readonly List<BeltControl> _belts = [];
+    [NotCloned] private InputManager? _inputManager;
+    [NotCloned] private Player? _player;
+    [NotCloned] private GameManager? _gameManager;
+    [NotCloned] private PhysicsWorld? _physics;
+    [NotCloned] private Transform? _dragged;
+    [NotCloned] private BeltControl? _draggedBeltControl;
+    [NotCloned] private int _beltsAttachedCount;
+    [NotCloned] private float _currentBeltInitialDistance;
+    [NotCloned] private Vector3 _currentDraggedTargetPosition;
+
+    public event Action? SupplyRanOut;
+
+    public event Action? FirstBeltTied;
+
+    public event Action<int>? BeltsAttachedCountChanged;
+
+    /// <summary>The player is moving a belt end: from taking a belt to the end of the touch.</summary>
+    public bool MovingBelt { get; set; }
+
+    /// <summary>The x–y diagonal of the load area: a belt this long costs the player's per-diagonal cost.</summary>
+    public float MaxEdgeDistance { get; private set; }
+
+    /// <summary>Length of the belt last measured for the budget.</summary>
+    public float CurrentDistance { get; set; }
+
+    /// <summary>A belt has been tied in this level.</summary>
+    public bool FirstBeltIsTied { get; private set; }
+
+    /// <summary>A belt end is held: while it is dragged and while it springs back.</summary>
+    public bool IsDragging => _dragged is not null;
+
+    /// <summary>
+    /// 1 while at least one belt is out, else 0. Writing any value recounts the belts that are out
+    /// and reports the result; the value written is not kept.
+    /// </summary>
+    public int BeltsAttachedCount
+    {
+        get => _beltsAttachedCount;
+        set
+        {
+            _belts.Clear();
+            World.FindAll(_belts);
+            _beltsAttachedCount = _belts.Count > 0 ? 1 : 0;
+            _belts.Clear();
+            BeltsAttachedCountChanged?.Invoke(_beltsAttachedCount);
+        }
+    }
+
+    private float BeltLength => Vector3.Distance(_draggedBeltControl!.InitialPosition, _dragged!.Position);
+
+    /// <summary>Sends the belt end back to its start; the belt is freed once the rope has been rebuilt there.</summary>
+    public void ReturnBeltToInitialPosition(Transform end, BeltControl belt) => StartRoutine(BackToOriginalPositionCoroutine(end, belt));
+
+    protected override void Awake()
+    {
+        _inputManager = FindFirst<InputManager>();
+        _player = FindFirst<Player>();
+        _physics = World.GetSystem<PhysicsWorld>();
+        if (lorryCollider is null)
+        {
+            throw new InvalidOperationException($"The belt controller \"{Name}\" has no lorryCollider: belts are priced by the load area's diagonal.");
+        }
+
+        var bounds = lorryCollider.Bounds;
+        MaxEdgeDistance = Vector2.Distance(new Vector2(bounds.Max.X, bounds.Max.Y), new Vector2(bounds.Min.X, bounds.Min.Y));
+    }
+
+    protected override void OnEnable()
+    {
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged += OnLose;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameManager is not null)
+        {
+            _gameManager.StateChanged -= OnLose;
+            _gameManager = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_gameManager is not { IsPlaying: true } || _inputManager is not { } input || _player is null)
+        {
+            return;
+        }
+
+        if (_dragged is null && !MovingBelt && input.TouchStarted)
+        {
+            TryStartDragging();
+        }
+        else if (_dragged is not null && MovingBelt && input.TouchContinued)
+        {
+            Drag();
+        }
+        else if (_dragged is not null && MovingBelt && input.TouchEnded)
+        {
+            EndDrag();
+        }
+    }
+
+    private void TryStartDragging()
+    {
+        var ray = _inputManager!.Ray;
+        BeltControl? belt;
+        if (Cast(ray, controlPointLayer, out var hit))
+        {
+            belt = hit.Collider.GetComponentInChildren<BeltControl>();
+            if (belt is null)
+            {
+                return;
+            }
+        }
+        else
+        {
+            if (!Cast(ray, spawnFrameLayer, out hit) || hit.Collider.GetComponent<SpawnFrame>() is not { } frame
+                || FirstFreeAttachment() is not { } attachment)
+            {
+                return;
+            }
+
+            attachment.Transform.SetPositionAndRotation(frame.GetAttachmentPosition(hit.Point), frame.GetRotation());
+            attachment.SetActive(true);
+            belt = attachment.GetComponentInChildren<BeltControl>();
+            if (belt is null)
+            {
+                attachment.SetActive(false);
+                return;
+            }
+
+            belt.SetVisualAttachmentActive(frame.NeedsAttachment);
+        }
+
+        _dragged = belt.Transform;
+        _draggedBeltControl = belt;
+        var player = _player!;
+        player.CurrentBeltCapacity += belt.CapacityTaken;
+        belt.CapacityTaken = 0f;
+        _currentBeltInitialDistance = BeltLength;
+        belt.SetAttached(false);
+        World.Haptics.Pulse(HapticPulse.Light);
+        MovingBelt = true;
+    }
+
+    private void Drag()
+    {
+        var belt = _draggedBeltControl!;
+        var end = _dragged!;
+        if (!Cast(_inputManager!.Ray, lorryLayer, out var hit))
+        {
+            return;
+        }
+
+        var start = belt.InitialPosition;
+        // The end moves in the depth plane of its start.
+        var pointer = new Vector3(hit.Point.X, hit.Point.Y, start.Z);
+        var pointerDistance = Vector3.Distance(pointer, start);
+        // The pointer's distance, not the lagging end's: a belt may always be shortened.
+        if (_player!.CurrentBeltCapacity <= 0f && pointerDistance > _currentBeltInitialDistance)
+        {
+            SupplyRanOut?.Invoke();
+            return;
+        }
+
+        _currentBeltInitialDistance = pointerDistance;
+        _currentDraggedTargetPosition = pointer + Vector3.UnitY * belt.BeltLengthOffset;
+        end.Position = Vector3.Lerp(end.Position, _currentDraggedTargetPosition, Math.Clamp(beltMoveSpeed * World.Time.DeltaTime, 0f, 1f));
+        belt.UpdateVisualAttachmentRotation(pointer);
+        belt.ChangeCirclesColor(IsBeltEndOverSpawnFrame());
+        UpdatePlayerBeltCapacity(end, belt);
+    }
+
+    private void EndDrag()
+    {
+        var belt = _draggedBeltControl!;
+        var end = _dragged!;
+        MovingBelt = false;
+        var tied = Cast(_inputManager!.GetRayFromWorldPosition(end.Position), attachmentFrameLayer, out _) && BeltLength >= minBeltLength;
+        if (tied)
+        {
+            belt.SetAttached(true);
+            UpdatePlayerBeltCapacity(end, belt);
+            if (!FirstBeltIsTied)
+            {
+                FirstBeltIsTied = true;
+                FirstBeltTied?.Invoke();
+            }
+
+            BeltsAttachedCount = _beltsAttachedCount + 1;
+            OnEndPositionSet(belt, endIsInitial: false);
+        }
+        else
+        {
+            StartRoutine(BackToOriginalPositionCoroutine(end, belt));
+        }
+
+        World.Haptics.Pulse(HapticPulse.Medium);
+        _currentBeltInitialDistance = 0f;
+    }
+
+    // Over a spawn frame, or still too short to tie: either way the belt cannot be tied here.
+    private bool IsBeltEndOverSpawnFrame() =>
+        Cast(_inputManager!.GetRayFromWorldPosition(_dragged!.Position), spawnFrameLayer, out _) || BeltLength < minBeltLength;
+
+    private void UpdatePlayerBeltCapacity(Transform end, BeltControl belt)
+    {
+        CurrentDistance = Vector3.Distance(end.Position, belt.InitialPosition);
+        _player!.UpdateCurrentCapacity(CurrentDistance / MaxEdgeDistance);
+    }
+
+    private void OnEndPositionSet(BeltControl belt, bool endIsInitial)
+    {
+        var player = _player!;
+        belt.CapacityTaken = player.CurrentBeltCapacityTaken;
+        player.NullifyCurrentBeltCapacityTaken();
+        belt.UpdateBlueprintGuaranteed();
+        if (endIsInitial)
+        {
+            belt.BeltUpdated += OnBeltUpdated;
+        }
+        else
+        {
+            ReleaseHeldBelt();
+        }
+    }
+
+    private void OnBeltUpdated(BeltControl belt)
+    {
+        belt.BeltUpdated -= OnBeltUpdated;
+        ReleaseHeldBelt();
+        belt.Transform.Parent?.GameObject.SetActive(false);
+        BeltsAttachedCount = _beltsAttachedCount - 1;
+    }
+
+    private void ReleaseHeldBelt()
+    {
+        _dragged = null;
+        _draggedBeltControl = null;
+    }
+
+    private IEnumerator BackToOriginalPositionCoroutine(Transform end, BeltControl belt)
+    {
+        var currentPosition = end.Position;
+        var initialPosition = belt.InitialPosition;
+        var moveBackDuration = Vector3.Distance(currentPosition, initialPosition) / backToInitialPositionSpeed;
+        var elapsed = 0f;
+        while (elapsed <= moveBackDuration)
+        {
+            var t = moveBackDuration > 0f ? Math.Clamp(elapsed / moveBackDuration, 0f, 1f) : 1f;
+            end.Position = Vector3.Lerp(currentPosition, initialPosition, t);
+            UpdatePlayerBeltCapacity(end, belt);
+            elapsed += World.Time.DeltaTime;
+            yield return null;
+        }
+
+        end.Position = initialPosition;
+        UpdatePlayerBeltCapacity(end, belt);
+        OnEndPositionSet(belt, endIsInitial: true);
+    }
+
+    private void OnLose(GameState state)
+    {
+        if (state != GameState.BeforeLose)
+        {
+            return;
+        }
+
+        _belts.Clear();
+        World.FindAll(_belts);
+        foreach (var belt in _belts)
+        {
+            StartRoutine(BackToOriginalPositionCoroutine(belt.Transform, belt));
+        }
+
+        _belts.Clear();
+    }
+
+    private GameObject? FirstFreeAttachment()
+    {
+        foreach (var attachment in attachments)
+        {
+            if (!attachment.ActiveSelf)
+            {
+                return attachment;
+            }
+        }
+
+        return null;
+    }
+
+    private bool Cast(Ray ray, LayerMask mask, out RaycastHit hit) =>
+        _physics!.Raycast(ray.Origin, ray.Direction, out hit, RayDistance, mask, hitTriggers: true);
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using Engine;
+
+namespace Core;
+
+/// <summary>
+/// Moves the level's camera between its authored views and follows the truck while it drives
+/// away, keeping its own height.
+/// </summary>
+public sealed class CameraController : Behaviour
+{
+    /// <summary>Editor setting: the opening view.</summary>
+    public Transform? defaultPositionT;
+
+    /// <summary>Editor setting: the view behind the truck while the load is secured.</summary>
+    public Transform? behindLorryPositionT;
+
+    /// <summary>Editor setting: a further view, only for <see cref="SetEndPosition"/>.</summary>
+    public Transform? endPositionT;
+
+    /// <summary>Editor setting: the view of the arrest.</summary>
+    public Transform? beforeLosePositionT;
+
+    public float moveBehindLorryDuration = 1.6f;
+
+    public float moveToBeforeLosePositionDuration = 1.6f;
+
+    /// <summary>Editor setting: share of the remaining distance to the follow goal covered per second.</summary>
+    public float followTargetSpeed = 6f;
+
+    private Truck? _truck;
+    private GameManager? _gameManager;
+    private Transform? _target;
+    private Vector3 _targetOffset;
+    private Vector3 _desiredPosition;
+
+    /// <summary>Moves to the view behind the truck; returns the move's duration.</summary>
+    public float MoveToBehindLorryPosition(float speedMultiplier)
+    {
+        var duration = moveBehindLorryDuration * speedMultiplier;
+        MoveTo(behindLorryPositionT, duration);
+        return duration;
+    }
+
+    /// <summary>Moves to the view of the arrest; returns the move's duration.</summary>
+    public float MoveToBeforeLosePosition()
+    {
+        MoveTo(beforeLosePositionT, moveToBeforeLosePositionDuration);
+        return moveToBeforeLosePositionDuration;
+    }
+
+    public void SetDefaultPosition() => PlaceOn(defaultPositionT);
+
+    public void SetBehindLorryPosition() => PlaceOn(behindLorryPositionT);
+
+    public void SetEndPosition() => PlaceOn(endPositionT);
+
+    public void SetBeforePosition() => PlaceOn(beforeLosePositionT);
+
+    public void RemoveTarget() => _target = null;
+
+    protected override void Awake()
+    {
+        _truck = FindFirst<Truck>();
+        PlaceOn(defaultPositionT);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_truck is not null)
+        {
+            _truck.StartedDrivingAwayTemp += OnTruckDrivingAwayTemp;
+        }
+
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged += OnStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_truck is not null)
+        {
+            _truck.StartedDrivingAwayTemp -= OnTruckDrivingAwayTemp;
+        }
+
+        if (_gameManager is not null)
+        {
+            _gameManager.StateChanged -= OnStateChanged;
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_target is null || _target.IsDestroyed)
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        var goal = _target.Position;
+        _desiredPosition = new Vector3(goal.X - _targetOffset.X, position.Y, goal.Z - _targetOffset.Z);
+        var f = Math.Clamp(World.Time.DeltaTime * followTargetSpeed, 0f, 1f);
+        Transform.Position = position + (_desiredPosition - position) * f;
+    }
+
+    private void OnTruckDrivingAwayTemp()
+    {
+        if (_truck is null)
+        {
+            return;
+        }
+
+        _target = _truck.Transform;
+        _targetOffset = _target.Position - Transform.Position;
+    }
+
+    private void OnStateChanged(GameState state)
+    {
+        if (state is GameState.Win or GameState.BeforeLose)
+        {
+            _target = null;
+        }
+    }
+
+    private void PlaceOn(Transform? anchor)
+    {
+        if (anchor is not null)
+        {
+            Transform.SetPositionAndRotation(anchor.Position, anchor.Rotation);
+        }
+    }
+
+    private void MoveTo(Transform? anchor, float duration)
+    {
+        if (anchor is not null)
+        {
+            Transform.DoMove(anchor.Position, duration);
+            Transform.DoRotateQuaternion(anchor.Rotation, duration);
+        }
+    }
+}

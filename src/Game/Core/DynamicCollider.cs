@@ -1,0 +1,79 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+
+namespace Core;
+
+/// <summary>
+/// Lays a thin trigger box along its belt each time the belt is tied, and turns it about its z
+/// axis until the box's bounds take in both ends of the belt.
+/// </summary>
+public sealed class DynamicCollider : Behaviour
+{
+    private const float TurnDegreesPerSecond = 15f;
+    private const float Height = 0.06f;
+    private const float Depth = 0.01f;
+
+    /// <summary>Editor setting: the belt's start point.</summary>
+    public Transform? startPoint;
+
+    /// <summary>Editor setting: the belt whose ties this box follows.</summary>
+    public BeltControl? beltControl;
+
+    [NotCloned] private Routine? _turning;
+
+    protected override void OnEnable()
+    {
+        if (beltControl is not null)
+        {
+            beltControl.BeltAttached += OnBeltAttached;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (beltControl is not null)
+        {
+            beltControl.BeltAttached -= OnBeltAttached;
+        }
+    }
+
+    private void OnBeltAttached()
+    {
+        if (startPoint is null || beltControl is null)
+        {
+            return;
+        }
+
+        var start = startPoint.Position;
+        var end = beltControl.Transform.Position;
+        Transform.Position = (start + end) * 0.5f;
+        if (GetComponent<BoxCollider>() is { } old)
+        {
+            StopRoutine(_turning);
+            Destroy(old);
+        }
+
+        var box = GameObject.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Center = Vector3.Zero;
+        box.Size = new Vector3(MathF.Max(Vector3.Distance(end, start), 0.001f), Height, Depth);
+        _turning = StartRoutine(RotateCapsuleCoroutine(box));
+    }
+
+    private IEnumerator RotateCapsuleCoroutine(BoxCollider box)
+    {
+        while (true)
+        {
+            var euler = Transform.LocalEulerAngles;
+            Transform.LocalEulerAngles = euler with { Z = euler.Z + TurnDegreesPerSecond * World.Time.DeltaTime };
+            var bounds = box.Bounds;
+            if (bounds.Contains(startPoint!.Position) && bounds.Contains(beltControl!.Transform.Position))
+            {
+                yield break;
+            }
+
+            yield return null;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Engine;
+
+namespace Core;
+
+/// <summary>
+/// A bar where the player takes a new belt: the tap point, snapped onto the bar's centre line,
+/// becomes the belt's start.
+/// </summary>
+public sealed class SpawnFrame : Behaviour
+{
+    /// <summary>Editor setting: a belt taken here shows its clip at the start.</summary>
+    public bool needsAttachment;
+
+    /// <summary>Editor setting: the bar runs vertically rather than horizontally.</summary>
+    public bool isVertical;
+
+    /// <summary>Editor setting: degrees about the world z axis given to a belt taken here.</summary>
+    public float attachmentZRotation;
+
+    public bool NeedsAttachment => needsAttachment;
+
+    public bool IsVertical => isVertical;
+
+    public float AttachmentZRotation => attachmentZRotation;
+
+    /// <summary>Where a belt taken at <paramref name="tapPoint"/> starts; the depth always comes from the tap.</summary>
+    public Vector3 GetAttachmentPosition(Vector3 tapPoint)
+    {
+        var centre = FrameCentre();
+        return isVertical
+            ? new Vector3(centre.X, tapPoint.Y, tapPoint.Z)
+            : new Vector3(tapPoint.X, centre.Y, tapPoint.Z);
+    }
+
+    public Quaternion GetRotation() => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, attachmentZRotation * (MathF.PI / 180f));
+
+    // The collider's centre, not the transform's origin: a bar's box may sit off its pivot.
+    private Vector3 FrameCentre() =>
+        GetComponent<BoxCollider>() is { } box ? Transform.TransformPoint(box.Center) : Transform.Position;
+}

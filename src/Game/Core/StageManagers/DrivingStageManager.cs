@@ -1,0 +1,54 @@
+using System.Collections;
+using Engine;
+
+namespace Core.StageManagers;
+
+/// <summary>
+/// The few seconds after Go: the truck pulls away, loose goods fall off, and when the drive is
+/// over the level's outcome is decided.
+/// </summary>
+public sealed class DrivingStageManager : Behaviour
+{
+    private Player? _player;
+    private Truck? _truck;
+    private GameManager? _gameManager;
+
+    /// <summary>Raised as the drive starts, with the seconds until the outcome is decided.</summary>
+    public event Action<float>? StartedDriving;
+
+    protected override void Awake()
+    {
+        _player = FindFirst<Player>();
+        _truck = FindFirst<Truck>();
+    }
+
+    protected override void OnEnable()
+    {
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged += OnDrivingStageStarted;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameManager is not null)
+        {
+            _gameManager.StateChanged -= OnDrivingStageStarted;
+        }
+    }
+
+    private void OnDrivingStageStarted(GameState state)
+    {
+        if (state == GameState.Driving)
+        {
+            StartRoutine(DriveCoroutine());
+        }
+    }
+
+    private IEnumerator DriveCoroutine()
+    {
+        var duration = _truck?.StartDrivingAwayAndGetDuration() ?? 0f;
+        StartedDriving?.Invoke(duration);
+        yield return new WaitSeconds(duration);
+        _player?.SetEndState();
+    }
+}

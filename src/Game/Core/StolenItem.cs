@@ -1,0 +1,77 @@
+using Engine;
+
+namespace Core;
+
+/// <summary>
+/// One piece of the load: a rigid body on the bed that is pushed backward once the truck drives
+/// away and falls out for good when it reaches the truck's drop volume.
+/// </summary>
+public class StolenItem : Behaviour
+{
+    private const float DroppedMass = 15f;
+
+    private Rigidbody? _rigidbody;
+    private ConstantForce? _backForce;
+    private Truck? _truck;
+
+    /// <summary>Raised once for every item that falls out.</summary>
+    public static event Action<StolenItem>? Dropped;
+
+    /// <summary>The item has fallen out of the truck.</summary>
+    public bool WasDropped { get; set; }
+
+    /// <summary>The item leaves the truck: it stops riding along and tumbles freely, heavy enough not to bounce about.</summary>
+    public virtual void GetDroppedOut()
+    {
+        Dropped?.Invoke(this);
+        Transform.SetParent(null);
+        if (_backForce is not null)
+        {
+            _backForce.Enabled = false;
+        }
+
+        if (_rigidbody is not null)
+        {
+            _rigidbody.Velocity *= 0.5f;
+            _rigidbody.Mass = DroppedMass;
+            _rigidbody.Constraints = RigidbodyConstraints.None;
+        }
+
+        World.Haptics.Pulse(HapticPulse.Heavy);
+    }
+
+    protected override void Awake()
+    {
+        _truck = GetComponentInParent<Truck>();
+        _rigidbody = GetComponent<Rigidbody>();
+        _backForce = GetComponent<ConstantForce>();
+        if (_backForce is not null)
+        {
+            _backForce.Enabled = false;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_truck is not null)
+        {
+            _truck.StartedDrivingAwayTemp += OnTruckStartedDrivingAway;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        if (_truck is not null)
+        {
+            _truck.StartedDrivingAwayTemp -= OnTruckStartedDrivingAway;
+        }
+    }
+
+    private void OnTruckStartedDrivingAway()
+    {
+        if (_backForce is not null && !WasDropped)
+        {
+            _backForce.Enabled = true;
+        }
+    }
+}

@@ -1,0 +1,182 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Utils;
+
+namespace Core;
+
+/// <summary>
+/// The lorry with the stolen load: the anchors the robbers move to, the drive away when Go is
+/// pressed, and on a win the drive to the crossroad, the turn through it and on out of view.
+/// </summary>
+public sealed class Truck : Behaviour
+{
+    /// <summary>Editor setting: where a robber runs to before he jumps in.</summary>
+    public Transform? approachPoint;
+
+    /// <summary>Editor setting: the seats in the cargo area; 0 for the closest robber, 1 for the farthest.</summary>
+    public Transform[] insideTruckTransforms = [];
+
+    /// <summary>Editor setting: where a robber lands when he leaves the truck.</summary>
+    public Transform? jumpOffTransform;
+
+    /// <summary>Editor setting: seconds the drive away takes; the driving stage lasts as long.</summary>
+    public float initialDriveDuration = 3f;
+
+    /// <summary>Editor setting: where the drive away ends.</summary>
+    public Transform? initialDriveAwayTransform;
+
+    /// <summary>Editor setting: the entry of the crossroad, the end of the straight leg of the win drive.</summary>
+    public Transform? crossroadInitialT;
+
+    /// <summary>Editor setting: the exit of the crossroad; its position and rotation end the turn.</summary>
+    public Transform? crossroadEndT;
+
+    /// <summary>Editor setting: exhaust smoke, hidden until the win.</summary>
+    public ParticleSystem? smokeTrail;
+
+    /// <summary>Editor setting: speed of the win drive in metres per second.</summary>
+    public float driveForwardSpeed = 8f;
+
+    /// <summary>Editor setting: the tyre marks behind the wheels.</summary>
+    public TrailRenderer[] tyreTrails = [];
+
+    /// <summary>Editor setting: yaw amplitude of the body's swing on the straight leg, in degrees.</summary>
+    public float rotationAngle = 4f;
+
+    /// <summary>Editor setting: time unit of the body's swing, in seconds.</summary>
+    public float rotationLength = 0.4f;
+
+    private bool _turned;
+    private GameManager? _gameManager;
+
+    /// <summary>Raised as the drive away starts, before the truck moves.</summary>
+    public event Action? StartedDrivingAwayTemp;
+
+    public Transform? ApproachPoint => approachPoint;
+
+    public IReadOnlyList<Transform> InsideTruckTransforms => insideTruckTransforms;
+
+    public Transform? JumpOffTransform => jumpOffTransform;
+
+    /// <summary>Starts the drive away and returns how long it takes.</summary>
+    public float StartDrivingAwayAndGetDuration()
+    {
+        StartedDrivingAwayTemp?.Invoke();
+        TurnTyreTrailsActive(true);
+        if (initialDriveAwayTransform is not null)
+        {
+            Transform.DoMove(initialDriveAwayTransform.Position, initialDriveDuration);
+        }
+
+        return initialDriveDuration;
+    }
+
+    protected override void Awake()
+    {
+        smokeTrail?.GameObject.SetActive(false);
+        foreach (var trail in tyreTrails)
+        {
+            trail.GameObject.SetActive(true);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged += OnWin;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameManager is not null)
+        {
+            _gameManager.StateChanged -= OnWin;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_turned && _gameManager is { State: GameState.Win })
+        {
+            Transform.Position += Transform.Forward * (driveForwardSpeed * World.Time.DeltaTime);
+        }
+    }
+
+    private void OnWin(GameState state)
+    {
+        if (state != GameState.Win)
+        {
+            return;
+        }
+
+        if (smokeTrail is not null)
+        {
+            smokeTrail.GameObject.SetActive(true);
+            smokeTrail.Play();
+        }
+
+        StartRoutine(DriveToCrossroadAndTurn());
+    }
+
+    private IEnumerator DriveToCrossroadAndTurn()
+    {
+        var target = crossroadInitialT?.Position ?? Transform.Position;
+        var t = Vector3.Distance(Transform.Position, target) / driveForwardSpeed;
+        Transform.DoMove(target, t);
+        TurnTyreTrailsActive(true);
+        StartRoutine(RotateBodyCoroutine());
+        yield return new WaitSeconds(t);
+        yield return Turn();
+        _turned = true;
+    }
+
+    private IEnumerator RotateBodyCoroutine()
+    {
+        var e0 = Transform.LocalEulerAngles;
+        var swing = new Vector3(0f, rotationAngle, 0f);
+        Transform.DoLocalRotate(e0 + swing, rotationLength);
+        yield return new WaitSeconds(rotationLength);
+        Transform.DoLocalRotate(e0 - swing, 1.5f * rotationLength);
+        yield return new WaitSeconds(1.5f * rotationLength);
+        Transform.DoLocalRotate(e0, rotationLength);
+        yield return new WaitSeconds(rotationLength);
+        TurnTyreTrailsActive(false);
+    }
+
+    private IEnumerator Turn()
+    {
+        if (crossroadEndT is null)
+        {
+            yield break;
+        }
+
+        var p0 = Transform.Position;
+        var q0 = Transform.Rotation;
+        var duration = Vector3.Distance(p0, crossroadEndT.Position) / driveForwardSpeed;
+        SetTyreTrailsActiveFor(1.6f * duration);
+        var elapsed = 0f;
+        while (elapsed < duration)
+        {
+            var f = elapsed / duration;
+            Transform.Position = Vector3.Lerp(p0, crossroadEndT.Position, Math.Clamp(f, 0f, 1f));
+            Transform.Rotation = Quaternion.Slerp(q0, crossroadEndT.Rotation, f);
+            elapsed += World.Time.DeltaTime;
+            yield return null;
+        }
+    }
+
+    private void SetTyreTrailsActiveFor(float activeDuration)
+    {
+        TurnTyreTrailsActive(true);
+        Util.InvokeU(this, () => TurnTyreTrailsActive(false), activeDuration);
+    }
+
+    private void TurnTyreTrailsActive(bool active)
+    {
+        foreach (var trail in tyreTrails)
+        {
+            trail.Emitting = active;
+        }
+    }
+}

@@ -1,0 +1,145 @@
+using System.Globalization;
+
+namespace LootLorry;
+
+/// <summary>Reads the executable's options; anything it does not understand is refused with a reason.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: LootLorry [options]
+
+          --data-dir DIR        keep settings and logs in DIR instead of the user's data folder
+          --level NAME          start on the level scene NAME (for development)
+          --reset-progress      forget saved progress, money and upgrades before starting
+          --window WxH          open the window W by H pixels (default 540x960)
+          --fullscreen          start in fullscreen (F11 or Alt+Enter switch at any time)
+          --seed N              seed the random numbers with the integer N
+          --screenshot FILE     save the window as a PNG to FILE after --frames frames, then exit
+          --frames N            run N frames, then exit
+          --headless            no window and no sound: run at a fixed step as fast as possible
+          --help                show this text
+        """;
+
+    private const int MinWindowSide = 100;
+    private const int MaxWindowSide = 16384;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
+    {
+        options = new LaunchOptions();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) && arg != "-h")
+            {
+                error = $"Unexpected argument '{arg}'.";
+                return false;
+            }
+
+            var name = arg == "-h" ? "--help" : arg;
+            if (!seen.Add(name))
+            {
+                error = $"The option {name} is given twice.";
+                return false;
+            }
+
+            string? value = null;
+            if (TakesValue(name))
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"The option {name} needs a value.";
+                    return false;
+                }
+
+                value = args[++i];
+            }
+
+            switch (name)
+            {
+                case "--help":
+                    options = options with { Help = true };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = value };
+                    break;
+                case "--level":
+                    options = options with { Level = value };
+                    break;
+                case "--reset-progress":
+                    options = options with { ResetProgress = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--headless":
+                    options = options with { Headless = true };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = value };
+                    break;
+                case "--window":
+                    if (!TryParseSize(value!, out var width, out var height))
+                    {
+                        error = $"--window needs WIDTHxHEIGHT with sides from {MinWindowSide} to {MaxWindowSide}, e.g. 540x960; got '{value}'.";
+                        return false;
+                    }
+
+                    options = options with { WindowWidth = width, WindowHeight = height };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    {
+                        error = $"--seed needs a whole number; got '{value}'.";
+                        return false;
+                    }
+
+                    options = options with { Seed = seed };
+                    break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1; got '{value}'.";
+                        return false;
+                    }
+
+                    options = options with { Frames = frames };
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+
+        return Validate(options, out error);
+    }
+
+    private static bool Validate(LaunchOptions options, out string error)
+    {
+        error = options switch
+        {
+            { ScreenshotPath: not null, Frames: null } => "--screenshot needs --frames to say when to take the picture.",
+            { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
+            { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
+            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } => "An option was given an empty value.",
+            _ => "",
+        };
+        return error.Length == 0;
+    }
+
+    private static bool TakesValue(string name) =>
+        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames";
+
+    private static bool TryParseSize(string value, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = value.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= MinWindowSide and <= MaxWindowSide
+            && height is >= MinWindowSide and <= MaxWindowSide;
+    }
+}

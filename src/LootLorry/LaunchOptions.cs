@@ -1,0 +1,27 @@
+namespace LootLorry;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Help { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public string? Level { get; init; }
+
+    public bool ResetProgress { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    public bool Fullscreen { get; init; }
+
+    public int? Seed { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public int? Frames { get; init; }
+
+    public bool Headless { get; init; }
+}
