@@ -39,6 +39,8 @@ public sealed class LevelBuilder : ISceneFactory
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
         LevelTemplates.AddDrivingStageManager(scene);
+        StageTemplates.AddStages(scene, truck);
+        StageTemplates.AddLighting(scene, level.LightPreset);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
         HandSettingsToKeptInstances(scene);

@@ -1,0 +1,11 @@
+using Core;
+using Core.StageManagers;
+
+namespace Game.Content;
+
+/// <summary>The level's stage directors with the anchors their characters use.</summary>
+public sealed record Stages(
+    StartCutSceneManager StartCutScene,
+    BeforeLoseStageManager BeforeLose,
+    PolicemanController Policemen,
+    StageAnchors Anchors);
