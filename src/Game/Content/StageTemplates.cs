@@ -31,20 +31,20 @@ public static class StageTemplates
     /// The stage directors and their anchors, for a truck already standing on its road (the arrest's
     /// anchors are placed around the end of its drive away).
     /// </summary>
-    public static Stages AddStages(Scene scene, Truck truck)
+    public static LevelStages AddStages(Scene scene, Truck truck)
     {
         var root = scene.CreateObject("Stages");
         var cutScene = root.AddComponent<StartCutSceneManager>();
         var beforeLose = root.AddComponent<BeforeLoseStageManager>();
         var policemen = root.AddComponent<PolicemanController>();
-        return new Stages(cutScene, beforeLose, policemen, AddAnchors(root.Transform, truck));
+        return new LevelStages(cutScene, beforeLose, policemen, AddAnchors(root.Transform, truck));
     }
 
     /// <summary>
     /// Puts the level's characters on the stages: the robbers on their spots facing the truck, the
     /// policemen on theirs with their two anchors. Policemen beyond the anchors' count share the last ones.
     /// </summary>
-    public static void Cast(Stages stages, Robber closestRobber, Robber farthestRobber, IReadOnlyList<Policeman> policemen)
+    public static void Cast(LevelStages stages, Robber closestRobber, Robber farthestRobber, IReadOnlyList<Policeman> policemen)
     {
         var anchors = stages.Anchors;
         stages.StartCutScene.closestRobber = closestRobber;

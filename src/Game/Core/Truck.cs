@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core.Characters;
 using Engine;
 using Utils;
 
@@ -85,6 +86,7 @@ public sealed class Truck : Behaviour
     {
         _gameManager = GameManager.Instance;
         _gameManager.StateChanged += OnWin;
+        Robber.InsideTruck += ParentRobber;
     }
 
     protected override void OnDisable()
@@ -93,6 +95,8 @@ public sealed class Truck : Behaviour
         {
             _gameManager.StateChanged -= OnWin;
         }
+
+        Robber.InsideTruck -= ParentRobber;
     }
 
     protected override void Update()
@@ -102,6 +106,9 @@ public sealed class Truck : Behaviour
             Transform.Position += Transform.Forward * (driveForwardSpeed * World.Time.DeltaTime);
         }
     }
+
+    /// <summary>A seated robber rides along with the truck.</summary>
+    private void ParentRobber(Robber robber) => robber.Transform.SetParent(Transform, worldPositionStays: true);
 
     private void OnWin(GameState state)
     {
