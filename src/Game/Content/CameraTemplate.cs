@@ -14,9 +14,9 @@ public static class CameraTemplate
     public static readonly Vector3 BehindLorryPosition = new(0f, 5.2f, -6.2f);
     public static readonly Vector3 BehindLorryLookAt = new(0f, 1.3f, -0.6f);
 
-    /// <summary>Behind the truck's left, seeing its side and the robbers beside it; relative to the truck.</summary>
-    public static readonly Vector3 OpeningPosition = new(-6.8f, 4.4f, -10.5f);
-    public static readonly Vector3 OpeningLookAt = new(-1.9f, 1f, -0.4f);
+    /// <summary>Off the truck's left side, a little behind, seeing its whole length and the robbers beside it; relative to the truck.</summary>
+    public static readonly Vector3 OpeningPosition = new(-13f, 5.2f, -5f);
+    public static readonly Vector3 OpeningLookAt = new(-1.1f, 1f, 0f);
 
     /// <summary>Back-left of the truck where its drive away ended, over the jump-off point and the policemen; relative to that end.</summary>
     public static readonly Vector3 BeforeLosePosition = new(-7.5f, 4.6f, -13f);

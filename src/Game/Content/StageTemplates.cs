@@ -20,7 +20,7 @@ public static class StageTemplates
     private static readonly Vector3[] PolicemanSpots = [new(-4.5f, 0f, -9f), new(-1.5f, 0f, -11f), new(-6.5f, 0f, -7f)];
 
     /// <summary>Per policeman: where he aims, around the jump-off point, relative to the end of the drive away.</summary>
-    private static readonly Vector3[] PolicemanBeforeLoseSpots = [new(-4.4f, 0f, -4.8f), new(-2f, 0f, -6.4f), new(-5.4f, 0f, -2.2f)];
+    private static readonly Vector3[] PolicemanBeforeLoseSpots = [new(-4.4f, 0f, -4.8f), new(-2f, 0f, -6.4f), new(-4.4f, 0f, -1.4f)];
 
     /// <summary>Per policeman: where he arrives too late on a win, relative to the truck's parked spot.</summary>
     private static readonly Vector3[] PolicemanWinSpots = [new(-2.6f, 0f, 1.5f), new(0.4f, 0f, -0.5f), new(-4.2f, 0f, 3f)];
