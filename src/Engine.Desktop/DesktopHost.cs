@@ -90,6 +90,7 @@ public sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
+        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Screen);
         while (true)
         {
             if (_stopRequested || Raylib.WindowShouldClose())
@@ -103,6 +104,7 @@ public sealed class DesktopHost
             ApplyHostSettings();
             _world.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
 
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             _world.Tick(Raylib.GetFrameTime());
             Stats.UpdateMilliseconds = clock.Elapsed.TotalMilliseconds;
@@ -122,6 +124,7 @@ public sealed class DesktopHost
             DrawOverlay?.Invoke(painter);
             Rlgl.DrawRenderBatchActive();
             Stats.DrawMilliseconds = clock.Elapsed.TotalMilliseconds;
+            Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Stats.Accumulate();
             frames++;
             if (_options.Frames is { } limit && frames >= limit)

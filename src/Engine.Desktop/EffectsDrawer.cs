@@ -13,7 +13,7 @@ internal sealed class EffectsDrawer : IDisposable
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var cameraPosition = camera.Transform.Position;
-        foreach (var trail in scene.Trails)
+        foreach (var trail in scene.TrailList)
         {
             if (trail.PointCount > 0)
             {
@@ -22,7 +22,7 @@ internal sealed class EffectsDrawer : IDisposable
             }
         }
 
-        foreach (var system in scene.ParticleSystems)
+        foreach (var system in scene.ParticleSystemList)
         {
             if (system.ParticleCount > 0)
             {

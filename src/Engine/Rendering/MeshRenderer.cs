@@ -6,5 +6,5 @@ public sealed class MeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
 
     public override Bounds Bounds =>
-        Mesh is null ? new Bounds(Transform.Position, default) : Mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
+        Mesh is null ? new Bounds(Transform.Position, default) : Bounds.OfBox(Mesh.Bounds.Center, Mesh.Bounds.Extents, Transform.LocalToWorldMatrix);
 }
