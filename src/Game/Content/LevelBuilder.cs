@@ -38,6 +38,7 @@ public sealed class LevelBuilder : ISceneFactory
         var truck = TruckTemplate.Build(scene, level);
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
+        CharacterTemplates.AddToLevel(scene, truck);
         LevelTemplates.AddDrivingStageManager(scene);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
