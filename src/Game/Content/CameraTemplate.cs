@@ -18,9 +18,9 @@ public static class CameraTemplate
     public static readonly Vector3 OpeningPosition = new(-13f, 5.2f, -5f);
     public static readonly Vector3 OpeningLookAt = new(-1.1f, 1f, 0f);
 
-    /// <summary>Back-left of the truck where its drive away ended, over the jump-off point and the policemen; relative to that end.</summary>
-    public static readonly Vector3 BeforeLosePosition = new(-7.5f, 4.6f, -13f);
-    public static readonly Vector3 BeforeLoseLookAt = new(-2f, 0.9f, -2.2f);
+    /// <summary>High behind the stopped truck, pulled back far enough to take in the jump off its right side and the policemen aiming there; relative to the end of the drive away.</summary>
+    public static readonly Vector3 BeforeLosePosition = new(0.5f, 8f, -16f);
+    public static readonly Vector3 BeforeLoseLookAt = new(1.6f, 0.9f, -1.2f);
 
     /// <param name="startBehindTheTruck">A level that skips the opening starts on the view behind the truck.</param>
     public static CameraController Build(Scene scene, Truck truck, bool startBehindTheTruck)

@@ -42,8 +42,9 @@ public sealed class LevelBuilder : ISceneFactory
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
         LevelTemplates.AddInputManager(scene);
         BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
+        var cast = CharacterTemplates.AddToLevel(scene, truck);
         LevelTemplates.AddDrivingStageManager(scene);
-        StageTemplates.AddStages(scene, truck);
+        StageTemplates.AddStages(scene, cast);
         StageTemplates.AddLighting(scene, level.LightPreset);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));

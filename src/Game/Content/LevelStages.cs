@@ -3,9 +3,5 @@ using Core.StageManagers;
 
 namespace Game.Content;
 
-/// <summary>The level's stage directors with the anchors their characters use.</summary>
-public sealed record LevelStages(
-    StartCutSceneManager StartCutScene,
-    BeforeLoseStageManager BeforeLose,
-    PolicemanController Policemen,
-    StageAnchors Anchors);
+/// <summary>The level's stage directors: the opening, the arrest and the policemen it brings in.</summary>
+public sealed record LevelStages(StartCutSceneManager StartCutScene, BeforeLoseStageManager BeforeLose, PolicemanController Policemen);

@@ -46,7 +46,7 @@ public sealed class Truck : Behaviour
     public float rotationAngle = 4f;
 
     /// <summary>Editor setting: time unit of the body's swing, in seconds.</summary>
-    public float rotationLength = 0.35f;
+    public float rotationLength = 0.4f;
 
     private bool _turned;
     private GameManager? _gameManager;
@@ -91,12 +91,11 @@ public sealed class Truck : Behaviour
 
     protected override void OnDisable()
     {
+        Robber.InsideTruck -= ParentRobber;
         if (_gameManager is not null)
         {
             _gameManager.StateChanged -= OnWin;
         }
-
-        Robber.InsideTruck -= ParentRobber;
     }
 
     protected override void Update()
@@ -107,7 +106,7 @@ public sealed class Truck : Behaviour
         }
     }
 
-    /// <summary>A seated robber rides along with the truck.</summary>
+    /// <summary>A seated robber rides along.</summary>
     private void ParentRobber(Robber robber) => robber.Transform.SetParent(Transform, worldPositionStays: true);
 
     private void OnWin(GameState state)

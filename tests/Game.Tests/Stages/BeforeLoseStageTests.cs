@@ -7,7 +7,7 @@ public sealed class BeforeLoseStageTests : IDisposable
 {
     private const float Tolerance = 3 * StageScene.Step;
 
-    private StageScene _stage = new();
+    private readonly StageScene _stage = new();
 
     public void Dispose() => _stage.Dispose();
 
@@ -16,7 +16,6 @@ public sealed class BeforeLoseStageTests : IDisposable
     {
         var c = _stage.Camera.moveToBeforeLosePositionDuration;
         var k = _stage.Stages.Policemen.delayBeforePolicemanActivation;
-        var e = _stage.Emojis.burstDuration;
         _stage.Game.TutorialShown = true;
         _stage.Game.State = GameState.ShortTransitionToPlaying;
         _stage.RunUntil(() => _stage.Game.State == GameState.Playing);
@@ -25,16 +24,14 @@ public sealed class BeforeLoseStageTests : IDisposable
         var t0 = _stage.Now;
 
         _stage.Game.State = GameState.BeforeLose;
-        _stage.RunSeconds(c + e - 2 * StageScene.Step);
+        _stage.RunSeconds(c);
         Assert.Equal(_stage.Camera.beforeLosePositionT!.Position, _stage.Camera.Transform.Position);
         Assert.Equal(seat, _stage.Closest.Transform.Position);
         Assert.All(_stage.Policemen, p => Assert.False(p.GameObject.ActiveSelf));
 
-        _stage.Run(5);
-        Assert.NotEqual(seat, _stage.Closest.Transform.Position);
-
         _stage.RunUntil(() => _stage.CountOf("policemen can approach") == 1);
         var approach = _stage.TimeOf("policemen can approach");
+        Assert.NotEqual(seat, _stage.Closest.Transform.Position);
         Assert.True(_stage.Policemen[0].GameObject.ActiveSelf);
         Assert.False(_stage.Policemen[1].GameObject.ActiveSelf);
         _stage.RunSeconds(k);
@@ -49,7 +46,7 @@ public sealed class BeforeLoseStageTests : IDisposable
 
         _stage.RunSeconds(3f);
         Assert.Equal(pointed + 0.25f, _stage.TimeOf("sad Farthest Robber"), Tolerance);
-        Assert.True(_stage.Now - t0 > c + e);
+        Assert.True(approach - t0 > c);
 
         // Every policeman aims, but only the first pistol counts.
         Assert.Equal(2, _stage.CountOf("pistol pointed"));
@@ -87,8 +84,7 @@ public sealed class BeforeLoseStageTests : IDisposable
     [Fact]
     public void WithoutAPolicemanTheRobbersSurrenderOnceTheJumpIsOver()
     {
-        _stage.Dispose();
-        _stage = new StageScene(policemen: 0);
+        _stage.Stages.Policemen.policemen = [];
 
         _stage.Game.State = GameState.BeforeLose;
         _stage.RunUntil(() => _stage.Game.State == GameState.Lose);

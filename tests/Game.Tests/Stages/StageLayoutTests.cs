@@ -16,8 +16,7 @@ public sealed class StageLayoutTests : IDisposable
     [Fact]
     public void TheOpeningShowsTheWholeTruckAndBothRobbersBesideIt()
     {
-        var anchors = _stage.Stages.Anchors;
-        List<Vector3> points = [.. TruckCorners(Vector3.Zero), .. Standing(anchors.ClosestRobberSpot.Position), .. Standing(anchors.FarthestRobberSpot.Position)];
+        List<Vector3> points = [.. TruckCorners(Vector3.Zero), .. Standing(_stage.Closest.Transform.Position), .. Standing(_stage.Farthest.Transform.Position)];
 
         AssertInView(_stage.Camera.defaultPositionT!, points);
     }
@@ -41,19 +40,19 @@ public sealed class StageLayoutTests : IDisposable
     [Fact]
     public void TheArrestShowsTheTruckTheJumpOffPointAndEveryPolicemanAimingWhileTheyStartOutOfView()
     {
-        var anchors = _stage.Stages.Anchors;
         var drivenAway = _stage.Truck.initialDriveAwayTransform!.Position;
         List<Vector3> points = [.. TruckCorners(drivenAway), .. Standing(drivenAway + _stage.Truck.JumpOffTransform!.LocalPosition)];
-        foreach (var spot in anchors.PolicemanBeforeLoseSpots)
+        foreach (var policeman in _stage.Policemen)
         {
-            points.AddRange(Standing(spot.Position));
+            points.AddRange(Standing(policeman.moveToBeforeLoseTransform!.Position));
         }
 
         var view = _stage.Camera.beforeLosePositionT!;
         AssertInView(view, points);
-        foreach (var spot in anchors.PolicemanSpots)
+        foreach (var policeman in _stage.Policemen)
         {
-            Assert.False(InView(view, spot.Position, 0f), $"a policeman waits in view at {spot.Position}");
+            var waiting = policeman.Transform.Position;
+            Assert.False(InView(view, waiting, 0f) || InView(view, waiting + new Vector3(0f, 1.8f, 0f), 0f), $"a policeman waits in view at {waiting}");
         }
     }
 

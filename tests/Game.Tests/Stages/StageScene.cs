@@ -1,41 +1,41 @@
-using System.Numerics;
 using Core;
 using Core.Characters;
 using Core.StageManagers;
 using Engine;
 using Game.Content;
-using UI;
+using Game.Tests.Content;
 
 namespace Game.Tests.Stages;
 
 /// <summary>
-/// The stages of a level around a bare truck: the camera rig and the stage anchors from the
-/// templates, two robbers and two policemen cast on them, ticked at 60 Hz. Records when the
+/// The stages of a level as the templates build them: the truck on its road, the camera rig, the
+/// robbers and policemen, and the stage directors, ticked at 60 Hz. Records when the
 /// characters' events and the state changes happen, in game time.
 /// </summary>
 internal sealed class StageScene : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public StageScene(int seed = 1, int robberLooks = 3, int policemen = 2)
+    public StageScene(int seed = 1, int robberLooks = 0)
     {
         World = new World(new MemorySettingsStore(), seed: seed);
         var scene = World.Scenes.CreateScene("Level");
         Game = LevelTemplates.AddGameManager(scene);
         Level = LevelTemplates.AddLevelManager(scene);
-        Truck = AddTruck(scene);
+        Truck = TruckTemplate.Build(scene, LevelFileReader.Parse(LevelJson.Valid, "levels/Stage.json"), out _);
+        RoadTemplate.Build(scene, Truck);
         Camera = CameraTemplate.Build(scene, Truck, startBehindTheTruck: false);
-        Stages = StageTemplates.AddStages(scene, Truck);
-        Emojis = scene.CreateObject("Emojis").AddComponent<EmojiSpawner>();
-        Closest = AddRobber(scene, "Closest Robber", robberLooks);
-        Farthest = AddRobber(scene, "Farthest Robber", robberLooks);
-        Policemen = new Policeman[policemen];
-        for (var i = 0; i < policemen; i++)
+        var cast = CharacterTemplates.AddToLevel(scene, Truck);
+        Stages = StageTemplates.AddStages(scene, cast);
+        Closest = cast.ClosestRobber;
+        Farthest = cast.FarthestRobber;
+        Policemen = cast.Policemen;
+        if (robberLooks > 0)
         {
-            Policemen[i] = scene.CreateObject($"Policeman {i + 1}").AddComponent<Policeman>();
+            Closest.robberMeshes = Closest.robberMeshes[..robberLooks];
+            Farthest.robberMeshes = Farthest.robberMeshes[..robberLooks];
         }
 
-        StageTemplates.Cast(Stages, Closest, Farthest, Policemen);
         Robber.InsideTruck += OnInsideTruck;
         Robber.BecameSad += OnRobberSad;
         Robber.PolicemenCanApproach += OnPolicemenCanApproach;
@@ -58,8 +58,6 @@ internal sealed class StageScene : IDisposable
     public CameraController Camera { get; }
 
     public LevelStages Stages { get; }
-
-    public EmojiSpawner Emojis { get; }
 
     public Robber Closest { get; }
 
@@ -131,41 +129,11 @@ internal sealed class StageScene : IDisposable
         World.Dispose();
     }
 
-    private static Truck AddTruck(Scene scene)
-    {
-        var truck = scene.CreateObject("Truck").AddComponent<Truck>();
-        var t = truck.Transform;
-        truck.approachPoint = Anchor(t, "Approach Point", new Vector3(-2.4f, 0f, -1f));
-        truck.insideTruckTransforms = [Anchor(t, "Seat Near", new Vector3(-0.5f, 1f, -2f)), Anchor(t, "Seat Far", new Vector3(0.5f, 1f, 0.2f))];
-        truck.jumpOffTransform = Anchor(t, "Jump Off Point", new Vector3(-2.6f, 0f, -2.6f));
-        truck.initialDriveAwayTransform = scene.CreateObject("Drive Away End").Transform;
-        truck.initialDriveAwayTransform.Position = new Vector3(0f, 0f, 14f);
-        return truck;
-    }
+    private string NameOf(Robber robber) => robber == Closest ? "Closest Robber" : "Farthest Robber";
 
-    private static Transform Anchor(Transform parent, string name, Vector3 localPosition)
-    {
-        var anchor = parent.World.CreateObject(name, parent).Transform;
-        anchor.LocalPosition = localPosition;
-        return anchor;
-    }
+    private void OnInsideTruck(Robber robber) => Log.Add(($"seated {NameOf(robber)}", Now));
 
-    private static Robber AddRobber(Scene scene, string name, int looks)
-    {
-        var robber = scene.CreateObject(name).AddComponent<Robber>();
-        robber.robberMeshes = new GameObject[looks];
-        for (var i = 0; i < looks; i++)
-        {
-            robber.robberMeshes[i] = scene.World.CreateObject($"Look {i}", robber.Transform);
-        }
-
-        robber.headTransform = Anchor(robber.Transform, "Head", new Vector3(0f, 1.7f, 0f));
-        return robber;
-    }
-
-    private void OnInsideTruck(Robber robber) => Log.Add(($"seated {robber.GameObject.Name}", Now));
-
-    private void OnRobberSad(Robber robber) => Log.Add(($"sad {robber.GameObject.Name}", Now));
+    private void OnRobberSad(Robber robber) => Log.Add(($"sad {NameOf(robber)}", Now));
 
     private void OnPolicemenCanApproach() => Log.Add(("policemen can approach", Now));
 

@@ -124,7 +124,7 @@ public sealed class StartCutSceneTests : IDisposable
             }
         }
 
-        Assert.Equal(1.3f, _stage.Farthest.RunningSpeed);
+        Assert.Equal(1.3f, _stage.Farthest.GetComponent<Engine.Animator>()!.GetFloat("RunningSpeed"));
     }
 
     [Fact]

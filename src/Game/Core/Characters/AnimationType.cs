@@ -1,6 +1,6 @@
 namespace Core.Characters;
 
-/// <summary>The characters' animations; each name is a trigger, a state and a clip of the animator.</summary>
+/// <summary>The characters' animations; each member's name is its trigger, its state and its clip.</summary>
 public enum AnimationType
 {
     None = 0,
