@@ -14,7 +14,6 @@ public static class StageTemplates
         var cutScene = root.AddComponent<StartCutSceneManager>();
         cutScene.closestRobber = cast.ClosestRobber;
         cutScene.farthestRobber = cast.FarthestRobber;
-        cutScene.delayBeforeFarthestRobber = 0.35f;
 
         var beforeLose = root.AddComponent<BeforeLoseStageManager>();
         beforeLose.closestRobber = cast.ClosestRobber;
