@@ -48,26 +48,14 @@ public static class TruckLooks
         MeshMerger.Merge(body.GameObject);
     }
 
-    /// <summary>A bar with two short posts down to the bed's side: yellow where belts are taken, green where they are tied.</summary>
-    public static void AddFrame(Transform bar, bool spawn, bool isVertical)
+    /// <summary>Two short posts holding a bar along the bed's side down onto the side wall; the bar itself comes with the frame.</summary>
+    public static void AddFramePosts(Transform bar)
     {
-        var colour = spawn ? "#FFD23F" : "#3DDC97";
-        var look = Group(bar, "Look");
-        const float thickness = BeltTemplates.FrameThickness;
-        const float length = BeltTemplates.FrameLength;
-        if (isVertical)
-        {
-            Part(look, SoftBox, colour, Vector3.Zero, new Vector3(thickness, length, thickness));
-        }
-        else
-        {
-            Part(look, SoftBox, colour, Vector3.Zero, new Vector3(thickness, thickness, length));
-            var half = length * 0.5f - 0.15f;
-            Part(look, Cylinder, colour, new Vector3(0f, -0.2f, -half), new Vector3(0.09f, 0.4f, 0.09f));
-            Part(look, Cylinder, colour, new Vector3(0f, -0.2f, half), new Vector3(0.09f, 0.4f, 0.09f));
-        }
-
-        MeshMerger.Merge(look.GameObject);
+        var posts = Group(bar, "Posts");
+        var half = BeltTemplates.FrameLength * 0.5f - 0.15f;
+        Part(posts, Cylinder, "#5B6770", new Vector3(0f, -0.2f, -half), new Vector3(0.09f, 0.4f, 0.09f));
+        Part(posts, Cylinder, "#5B6770", new Vector3(0f, -0.2f, half), new Vector3(0.09f, 0.4f, 0.09f));
+        MeshMerger.Merge(posts.GameObject);
     }
 
     /// <summary>Dark marks left flat on the road behind a rear wheel.</summary>

@@ -93,18 +93,22 @@ public static class TruckTemplate
         Trigger(volume, new Vector3((sideInner + sideOuter) * 0.5f, centreY, sideZ), new Vector3(sideOuter - sideInner, height, sideDepth));
     }
 
-    /// <summary>The bars of the level file, placed from the bed's middle, with their looks.</summary>
+    /// <summary>The bars of the level file, placed from the bed's middle, on posts.</summary>
     private static void AddFrames(Transform truck, LevelFile level)
     {
         var frames = Child(truck, "Frames", BedOrigin);
         foreach (var placement in level.SpawnFrames)
         {
-            TruckLooks.AddFrame(BeltTemplates.CreateSpawnFrame(frames, placement).Transform, spawn: true, placement.IsVertical);
+            var frame = BeltTemplates.CreateSpawnFrame(frames, placement);
+            if (!placement.IsVertical)
+            {
+                TruckLooks.AddFramePosts(frame.Transform);
+            }
         }
 
         foreach (var pose in level.AttachmentFrames)
         {
-            TruckLooks.AddFrame(BeltTemplates.CreateAttachmentFrame(frames, pose).Transform, spawn: false, isVertical: false);
+            TruckLooks.AddFramePosts(BeltTemplates.CreateAttachmentFrame(frames, pose).Transform);
         }
     }
 

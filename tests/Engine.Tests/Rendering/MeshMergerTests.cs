@@ -42,6 +42,10 @@ public class MeshMergerTests
         Assert.Equal(new Vector3(2f, 3.5f, 2f), redMerged.Mesh.Bounds.Size);
         Assert.Equal(new Vector3(10f, 2.25f, 0f), redMerged.Bounds.Center);
         Assert.All(parts, p => Assert.False(p.Enabled));
+        // Each baked part still throws its own blob shadow, placed where it was.
+        var shadows = redMerged.ShadowParts!;
+        Assert.Equal(2, shadows.Length);
+        Assert.Equal(new Vector3(0f, 3f, 0f), Vector3.Transform(shadows[1].LocalBounds.Center, shadows[1].ToRenderer));
         Assert.All(merged, m => Assert.True(m.IsVisible));
     }
 

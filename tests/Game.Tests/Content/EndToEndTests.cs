@@ -1,4 +1,5 @@
 using Core;
+using Core.UpgradeSystem;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;
@@ -30,11 +31,17 @@ public sealed class EndToEndTests : IDisposable
         Assert.Equal([bag], items.StolenItemsInTruck);
         Assert.Equal(1, items.CurrentCountInTruck);
         Assert.Equal(0.5f, _game.Find<LevelManager>().LevelResultRatio);
-        // One marker's worth (10) for a half-kept load, the income upgrade at its first level, times the seeded factor.
-        var factor = new Engine.RandomSource(_game.Seed).Range(0.8f, 1.2f);
-        var expected = (int)MathF.Round(factor * 10f, MidpointRounding.ToEven);
+        // One marker's worth for a half-kept load, times the income upgrade, times the seeded factor.
+        var expected = Reward(10);
         Assert.Equal(expected, MoneySystem.Instance.MoneyOnLevel);
         Assert.Equal(expected, MoneySystem.Instance.Money);
+
+        // The tied item rides the win drive through the turn and on.
+        var seat = truck.InverseTransformPoint(bag.Transform.Position);
+        _game.RunSeconds(6f);
+        Assert.Equal(90f, truck.EulerAngles.Y, 1f);
+        Assert.False(bag.WasDropped);
+        Assert.InRange(System.Numerics.Vector3.Distance(seat, truck.InverseTransformPoint(bag.Transform.Position)), 0f, 0.1f);
     }
 
     [Fact]
@@ -49,9 +56,18 @@ public sealed class EndToEndTests : IDisposable
 
         Assert.Equal(0, items.CurrentCountInTruck);
         Assert.Empty(items.StolenItemsInTruck);
-        var factor = new Engine.RandomSource(_game.Seed).Range(0.8f, 1.2f);
-        var expected = (int)MathF.Round(factor * 50f, MidpointRounding.ToEven);
+        var expected = Reward(50);
         Assert.Equal(expected, MoneySystem.Instance.MoneyOnLevel);
         Assert.Equal(expected, MoneySystem.Instance.Money);
+    }
+
+    /// <summary>The reward for <paramref name="baseMoney"/>: the income multiplier, then the factor the pinned seed draws first, each rounded half to even.</summary>
+    private int Reward(int baseMoney)
+    {
+        var income = UpgradeManager.Instance.GetUpgradeByType(UpgradeType.Income).GetCurrentMultiplier();
+        var upgraded = (int)MathF.Round(income * baseMoney, MidpointRounding.ToEven);
+        var range = MoneySystem.Instance.randomMultiplierRange;
+        var factor = new Engine.RandomSource(_game.Seed).Range(range.X, range.Y);
+        return (int)MathF.Round(factor * upgraded, MidpointRounding.ToEven);
     }
 }

@@ -96,9 +96,14 @@ public sealed class PlayingLevelTests : IDisposable
         _level.Game.State = GameState.Lose;
         var lose = _level.Popup<LosePopup>();
         Assert.True(UiLevel.Shown(lose));
+        var hidden = lose.bannerScaleDuration + lose.delayAfterProgressShow + lose.notEnoughGoodsSavedTextScaleDuration;
+        _level.RunSeconds(hidden - 0.1f);
         Assert.False(UiLevel.Shown(lose.retryButton));
+        _level.Pointer.ClickMouse(new System.Numerics.Vector2(540f, 420f));
+        _level.Tick();
+        Assert.Equal(["Level 1"], _level.BuiltLevels);
 
-        _level.RunSeconds(lose.bannerScaleDuration + lose.delayAfterProgressShow + lose.notEnoughGoodsSavedTextScaleDuration + lose.retryButtonScaleDuration + 0.1f);
+        _level.RunSeconds(0.1f + lose.retryButtonScaleDuration + 0.1f);
         Assert.True(UiLevel.Shown(lose.notEnoughGoodsSavedText));
         Assert.Equal(0f, lose.progressFill.FillAmount);
         _level.Click(lose.retryButton);

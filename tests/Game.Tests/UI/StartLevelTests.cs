@@ -58,13 +58,15 @@ public sealed class StartLevelTests : IDisposable
         var cards = start.mainUiHolder.GetComponent<UpgradePanelUI>()!.upgradeUis;
         var (belts, income) = (cards[0], cards[1]);
         Assert.Equal(("Belts", "1 lvl", "100"), (belts.upgradeNameText.Value, belts.upgradeLevelText.Value, belts.upgradeCostText.Value));
-        Assert.Same(belts.backgroundImage.Sprite, income.backgroundImage.Sprite);
+        var affordable = income.backgroundImage.Sprite;
+        Assert.Same(affordable, belts.backgroundImage.Sprite);
 
         level.Click(belts);
         Assert.Equal(50, level.Money.Money);
         Assert.Equal(("2 lvl", "150"), (belts.upgradeLevelText.Value, belts.upgradeCostText.Value));
         Assert.Equal(("Income", "1 lvl", "100"), (income.upgradeNameText.Value, income.upgradeLevelText.Value, income.upgradeCostText.Value));
         var unaffordable = income.backgroundImage.Sprite;
+        Assert.NotSame(affordable, unaffordable);
         Assert.Same(unaffordable, belts.backgroundImage.Sprite);
 
         // 100 units at 0.0045 s each: the label reaches 50 after 0.45 s and not before.

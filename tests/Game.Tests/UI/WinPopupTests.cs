@@ -63,4 +63,20 @@ public sealed class WinPopupTests : IDisposable
         _level.RunSeconds(win.progressFillMaxAnimationDuration);
         Assert.True(win.continueButton.GameObject.ActiveSelf);
     }
+
+    [Fact]
+    public void ARewardFormatWithOtherWordsIsLoggedAndTheCounterStaysPut()
+    {
+        _level.World.FindFirst<LevelManager>()!.LevelResultRatio = 1f;
+        _level.Money.MoneyOnLevel = 100;
+        var win = _level.Popup<WinPopup>();
+        win.rewardTextFormat = "You got {0}!";
+        _level.Game.State = GameState.Win;
+
+        _level.RunSeconds(7f);
+
+        Assert.Equal("You got 0!", win.rewardText.Value);
+        Assert.Contains(_level.Log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains("You got 0!", StringComparison.Ordinal));
+        Assert.True(UiLevel.Shown(win.continueButton));
+    }
 }

@@ -117,17 +117,18 @@ internal static class UiWidgets
         return badge;
     }
 
-    /// <summary>A ribbon banner with folded tails; the tails sit behind the ribbon.</summary>
+    /// <summary>A ribbon banner with folded ends peeking out below it; the ends sit behind the ribbon.</summary>
     public static RectTransform Banner(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color shade)
     {
         var banner = Node(parent, name, anchor, position, size);
-        var tail = new Vector2(size.Y * 0.9f, size.Y * 0.78f);
-        Image(banner.Transform, "TailLeft", Left, new Vector2(-size.Y * 0.2f, -size.Y * 0.16f), tail, UiSprites.SmallRounded, shade);
-        Image(banner.Transform, "TailRight", Right, new Vector2(size.Y * 0.2f, -size.Y * 0.16f), tail, UiSprites.SmallRounded, shade);
-        Image(banner.Transform, "Shade", Center, new Vector2(0f, -size.Y * 0.06f), size, UiSprites.Rounded, shade);
+        var end = new Vector2(size.Y * 0.55f, size.Y * 0.58f);
+        var endShade = Color.Lerp(shade, Color.Black, 0.25f);
+        Image(banner.Transform, "EndLeft", Left, new Vector2(-size.Y * 0.12f, -size.Y * 0.3f), end, UiSprites.SmallRounded, endShade);
+        Image(banner.Transform, "EndRight", Right, new Vector2(size.Y * 0.12f, -size.Y * 0.3f), end, UiSprites.SmallRounded, endShade);
+        Image(banner.Transform, "Shade", Center, new Vector2(0f, -size.Y * 0.07f), size, UiSprites.Rounded, shade);
         Image(banner.Transform, "Ribbon", Center, new Vector2(0f, size.Y * 0.02f), size, UiSprites.Rounded, face);
-        Image(banner.Transform, "Gloss", Top, new Vector2(0f, -size.Y * 0.1f), new Vector2(size.X * 0.92f, size.Y * 0.3f), UiSprites.Rounded,
-            Color.White.WithAlpha(0.2f));
+        Image(banner.Transform, "Gloss", Top, new Vector2(0f, -size.Y * 0.12f), new Vector2(size.X * 0.92f, size.Y * 0.28f), UiSprites.Rounded,
+            Color.White.WithAlpha(0.22f));
         return banner;
     }
 
