@@ -99,6 +99,8 @@ public static class CharacterTemplates
         policeman.moveTransform = Anchor(anchors, name + " Win", stop.TransformPoint(win));
         policeman.moveToBeforeLoseDuration = 1.4f;
         Animate(root, CharacterClips.Policeman());
+        // Out of sight until the outcome brings him in; he wakes as he is first shown.
+        root.SetActive(false);
         return policeman;
     }
 
