@@ -47,9 +47,10 @@ public static class CharacterClips
 
     /// <summary>
     /// The closest robber's jump onto the bed: a crouch, a leap with the arms thrown up, a landing.
-    /// The root rises the bed's height over the 1.3 × length he is left to jump.
+    /// Over the 1.3 × length he is left to jump, the root carries him from the approach point, facing
+    /// the way he ran there, up the bed's height and over to the left, near his seat at the back.
     /// </summary>
-    public static readonly AnimationClip TruckJump1 = Moving(AnimationType.TruckJump1, 0.8f, new Vector3(0f, 0.96f, 2.1f),
+    public static readonly AnimationClip TruckJump1 = Moving(AnimationType.TruckJump1, 0.8f, new Vector3(-1.7f, 0.96f, 1.2f),
         Rot(LegL, (0f, 0f, 0f, 0f), (0.12f, -30f, 0f, 0f), (0.35f, -70f, 0f, 0f), (0.6f, -20f, 0f, 0f), (0.8f, 0f, 0f, 0f)),
         Rot(LegR, (0f, 0f, 0f, 0f), (0.12f, -30f, 0f, 0f), (0.35f, -50f, 0f, 0f), (0.6f, -10f, 0f, 0f), (0.8f, 0f, 0f, 0f)),
         Rot(ArmL, (0f, 0f, 0f, 0f), (0.12f, 30f, 0f, -10f), (0.3f, -20f, 0f, -150f), (0.6f, 0f, 0f, -60f), (0.8f, 0f, 0f, -10f)),
@@ -57,8 +58,8 @@ public static class CharacterClips
         Rot(Spine, (0f, 0f, 0f, 0f), (0.12f, 25f, 0f, 0f), (0.3f, -5f, 0f, 0f), (0.65f, 20f, 0f, 0f), (0.8f, 0f, 0f, 0f)),
         Hip((0f, 0f, 0f), (0.12f, -0.15f, 0f), (0.35f, 0.35f, 0f), (0.65f, -0.12f, 0f), (0.8f, 0f, 0f)));
 
-    /// <summary>The farthest robber's jump: a leap with a full turn in the air.</summary>
-    public static readonly AnimationClip TruckJump2 = Moving(AnimationType.TruckJump2, 0.9f, new Vector3(0f, 0.85f, 2.7f),
+    /// <summary>The farthest robber's jump: a leap with a full turn in the air, sideways to his seat at the front of the bed.</summary>
+    public static readonly AnimationClip TruckJump2 = Moving(AnimationType.TruckJump2, 0.9f, new Vector3(-2.6f, 0.85f, -0.5f),
         Rot(Hips, (0f, 0f, 0f, 0f), (0.2f, 0f, 0f, 0f), (0.35f, 0f, 120f, 0f), (0.5f, 0f, 240f, 0f), (0.65f, 0f, 360f, 0f), (0.9f, 0f, 360f, 0f)),
         Rot(LegL, (0f, 0f, 0f, 0f), (0.15f, -30f, 0f, 0f), (0.4f, -80f, 0f, 0f), (0.7f, -10f, 0f, 0f), (0.9f, 0f, 0f, 0f)),
         Rot(LegR, (0f, 0f, 0f, 0f), (0.15f, -30f, 0f, 0f), (0.4f, -80f, 0f, 0f), (0.7f, -10f, 0f, 0f), (0.9f, 0f, 0f, 0f)),

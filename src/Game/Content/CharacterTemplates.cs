@@ -11,9 +11,12 @@ namespace Game.Content;
 /// </summary>
 public static class CharacterTemplates
 {
-    /// <summary>Where the closest and the farthest robber wait, beside the truck's left side.</summary>
-    public static readonly Vector3 ClosestRobberStart = new(-4.1f, 0f, 0.2f);
-    public static readonly Vector3 FarthestRobberStart = new(-5.3f, 0f, -2.4f);
+    /// <summary>Where the closest and the farthest robber wait, beside the truck's left side in the opening view.</summary>
+    public static readonly Vector3 ClosestRobberStart = new(-2.6f, 0f, 0.6f);
+    public static readonly Vector3 FarthestRobberStart = new(-2.9f, 0f, 1.6f);
+
+    /// <summary>On the ground under the opening view's camera: the waiting robbers face it.</summary>
+    private static readonly Vector3 OpeningViewGround = new(-7.5f, 0f, 3.5f);
 
     /// <summary>
     /// Everything of this family a level holds: the robbers, the policemen around the end of the
@@ -35,8 +38,8 @@ public static class CharacterTemplates
     {
         var closest = AddRobber(scene, "Robber Near", truck.Transform, ClosestRobberStart, 0);
         var farthest = AddRobber(scene, "Robber Far", truck.Transform, FarthestRobberStart, 1);
-        closest.approachTruckDuration = 0.9f;
-        farthest.approachTruckDuration = 1.3f;
+        closest.approachTruckDuration = 0.7f;
+        farthest.approachTruckDuration = 1f;
         return (closest, farthest);
     }
 
@@ -58,8 +61,7 @@ public static class CharacterTemplates
     {
         var root = scene.CreateObject(name);
         root.Transform.Position = truck.TransformPoint(localPosition);
-        // They wait facing out of the truck's side, towards the opening view.
-        root.Transform.Rotation = truck.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI * 0.4f);
+        root.Transform.LookAt(truck.TransformPoint(OpeningViewGround), Vector3.UnitY);
 
         var robber = root.AddComponent<Robber>();
         var styles = CharacterLooks.RobberStyles;
@@ -97,6 +99,8 @@ public static class CharacterTemplates
         policeman.moveTransform = Anchor(anchors, name + " Win", stop.TransformPoint(win));
         policeman.moveToBeforeLoseDuration = 1.4f;
         Animate(root, CharacterClips.Policeman());
+        // Out of sight until the outcome brings him in; he wakes as he is first shown.
+        root.SetActive(false);
         return policeman;
     }
 
