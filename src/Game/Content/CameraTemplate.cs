@@ -15,8 +15,8 @@ public static class CameraTemplate
     public static readonly Vector3 BehindLorryLookAt = new(0f, 1.3f, -0.6f);
 
     /// <summary>Off the truck's left side, a little behind, seeing its whole length and the robbers beside it; relative to the truck.</summary>
-    public static readonly Vector3 OpeningPosition = new(-13f, 5.2f, -5f);
-    public static readonly Vector3 OpeningLookAt = new(-1.1f, 1f, 0f);
+    public static readonly Vector3 OpeningPosition = new(-15f, 6f, -5f);
+    public static readonly Vector3 OpeningLookAt = new(-1.3f, -0.2f, 0.2f);
 
     /// <summary>High behind the stopped truck, pulled back far enough to take in the jump off its right side and the policemen aiming there; relative to the end of the drive away.</summary>
     public static readonly Vector3 BeforeLosePosition = new(0.5f, 8f, -16f);
