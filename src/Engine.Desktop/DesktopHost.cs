@@ -40,6 +40,10 @@ public sealed class DesktopHost
         var painter = new CanvasPainter(_world.Log);
         var renderer = new SceneRenderer();
         var audio = AudioDevice.Open(_world.Log);
+        if (audio is not null)
+        {
+            _world.GetSystem<AudioSystem>().Output = audio.Output;
+        }
         try
         {
             return Loop(renderer, painter);

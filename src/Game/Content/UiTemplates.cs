@@ -41,9 +41,9 @@ public static class UiTemplates
         [
             StartScreen.Build(root),
             TutorialScreens.Build<FirstTutorialPopup>(root, GameState.FirstLevelTutorial,
-                "Drag a belt from the left bar\nover the goods to the right bar"),
+                "Drag a belt from the left bar\nover the goods to the right bar", dragAcross: true),
             TutorialScreens.Build<SecondTutorialPopup>(root, GameState.SecondLevelTutorial,
-                "Long belts use up your supply.\nStrap the goods that matter!"),
+                "Long belts use up your supply.\nStrap the goods that matter!", dragAcross: false),
             PlayScreen.Build(root),
             DrivingScreen.Build(root),
             WinScreen.Build(root, firstMarker, secondMarker, Rewards.GetValue(scene.World, static w => new RewardTemplates(w))),

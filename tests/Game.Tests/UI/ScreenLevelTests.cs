@@ -10,6 +10,7 @@ public sealed class ScreenLevelTests
 {
     [Theory]
     [InlineData("Dev Start", GameState.Start, typeof(StartPopup))]
+    [InlineData("Dev Tutorial", GameState.FirstLevelTutorial, typeof(FirstTutorialPopup))]
     [InlineData("Dev Playing", GameState.Playing, typeof(GamePopup))]
     [InlineData("Dev Driving", GameState.Driving, typeof(DrivingPopup))]
     [InlineData("Dev Win", GameState.Win, typeof(WinPopup))]
