@@ -2,11 +2,13 @@
 return args.FirstOrDefault() switch
 {
     "physics" => Bench.PhysicsBench.Run(),
+    "belts" => Bench.BeltBench.Run(),
+    "level" => Bench.LevelBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level)");
     return 2;
 }

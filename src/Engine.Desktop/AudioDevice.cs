@@ -5,9 +5,14 @@ namespace Engine.Desktop;
 /// <summary>The sound card through raylib; <see cref="Open"/> gives null where there is none, and the game plays silently.</summary>
 internal sealed class AudioDevice : IDisposable
 {
+    private readonly RaylibAudioOutput _output = new();
+
     private AudioDevice()
     {
     }
+
+    /// <summary>Where the world's voices are heard while the device is open.</summary>
+    public IAudioOutput Output => _output;
 
     public static AudioDevice? Open(ILog log)
     {
@@ -21,5 +26,9 @@ internal sealed class AudioDevice : IDisposable
         return null;
     }
 
-    public void Dispose() => Raylib.CloseAudioDevice();
+    public void Dispose()
+    {
+        _output.Dispose();
+        Raylib.CloseAudioDevice();
+    }
 }

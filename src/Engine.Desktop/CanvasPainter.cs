@@ -15,6 +15,9 @@ public sealed class CanvasPainter : IDisposable
 
     private readonly bool _ownsFont;
 
+    // Text goes to raylib as zero-terminated UTF-8 from this reused buffer, so drawing allocates nothing.
+    private byte[] _utf8 = new byte[256];
+
     public CanvasPainter(ILog log)
     {
         var path = FontLocator.Find();
@@ -84,17 +87,39 @@ public sealed class CanvasPainter : IDisposable
         }
     }
 
-    public Vector2 MeasureText(string text, float size) => Raylib.MeasureTextEx(Font, text, size, Spacing(size));
+    public unsafe Vector2 MeasureText(string text, float size)
+    {
+        fixed (byte* utf8 = Encode(text))
+        {
+            return Raylib.MeasureTextEx(Font, (sbyte*)utf8, size, Spacing(size));
+        }
+    }
 
-    /// <summary>A line of text whose top sits at <paramref name="position"/>.Y, aligned on <paramref name="position"/>.X.</summary>
-    public void DrawText(string text, Vector2 position, float size, Engine.Color color, TextAlignment alignment = TextAlignment.Left, Engine.Color? outline = null, float outlineWidth = 0f)
+    /// <summary>A line of text whose top sits at <paramref name="position"/>.Y; the alignment's column places it on <paramref name="position"/>.X.</summary>
+    public unsafe void DrawText(string text, Vector2 position, float size, Engine.Color color, TextAlignment alignment = TextAlignment.TopLeft, Engine.Color? outline = null, float outlineWidth = 0f)
     {
         var spacing = Spacing(size);
+        fixed (byte* bytes = Encode(text))
+        {
+            DrawEncoded((sbyte*)bytes, position, size, spacing, color, alignment, outline, outlineWidth);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+
+    private unsafe void DrawEncoded(sbyte* text, Vector2 position, float size, float spacing, Engine.Color color, TextAlignment alignment, Engine.Color? outline, float outlineWidth)
+    {
         var width = Raylib.MeasureTextEx(Font, text, size, spacing).X;
         var origin = alignment switch
         {
-            TextAlignment.Center => new Vector2(position.X - width * 0.5f, position.Y),
-            TextAlignment.Right => new Vector2(position.X - width, position.Y),
+            TextAlignment.Top or TextAlignment.Center or TextAlignment.Bottom => new Vector2(position.X - width * 0.5f, position.Y),
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => new Vector2(position.X - width, position.Y),
             _ => position,
         };
         if (outline is { } o && outlineWidth > 0f)
@@ -110,13 +135,18 @@ public sealed class CanvasPainter : IDisposable
         Raylib.DrawTextEx(Font, text, origin, size, spacing, color.ToRaylib());
     }
 
-    public void Dispose()
-    {
-        if (_ownsFont)
-        {
-            Raylib.UnloadFont(Font);
-        }
-    }
-
     private static float Spacing(float size) => size * 0.02f;
+
+    private byte[] Encode(string text)
+    {
+        var needed = System.Text.Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed)
+        {
+            _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        }
+
+        var length = System.Text.Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[length] = 0;
+        return _utf8;
+    }
 }

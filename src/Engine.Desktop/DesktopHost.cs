@@ -40,6 +40,10 @@ public sealed class DesktopHost
         var painter = new CanvasPainter(_world.Log);
         var renderer = new SceneRenderer();
         var audio = AudioDevice.Open(_world.Log);
+        if (audio is not null)
+        {
+            _world.GetSystem<AudioSystem>().Output = audio.Output;
+        }
         try
         {
             return Loop(renderer, painter);
@@ -90,6 +94,7 @@ public sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
+        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Screen);
         while (true)
         {
             if (_stopRequested || Raylib.WindowShouldClose())
@@ -103,6 +108,7 @@ public sealed class DesktopHost
             ApplyHostSettings();
             _world.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
 
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             _world.Tick(Raylib.GetFrameTime());
             Stats.UpdateMilliseconds = clock.Elapsed.TotalMilliseconds;
@@ -122,6 +128,7 @@ public sealed class DesktopHost
             DrawOverlay?.Invoke(painter);
             Rlgl.DrawRenderBatchActive();
             Stats.DrawMilliseconds = clock.Elapsed.TotalMilliseconds;
+            Stats.AllocatedBytes = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             Stats.Accumulate();
             frames++;
             if (_options.Frames is { } limit && frames >= limit)

@@ -13,7 +13,7 @@ internal sealed class EffectsDrawer : IDisposable
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
         var cameraPosition = camera.Transform.Position;
-        foreach (var trail in scene.Trails)
+        foreach (var trail in scene.TrailList)
         {
             if (trail.PointCount > 0)
             {
@@ -22,7 +22,7 @@ internal sealed class EffectsDrawer : IDisposable
             }
         }
 
-        foreach (var system in scene.ParticleSystems)
+        foreach (var system in scene.ParticleSystemList)
         {
             if (system.ParticleCount > 0)
             {
@@ -54,25 +54,29 @@ internal sealed class EffectsDrawer : IDisposable
     {
         ImmediateQuads.Begin(Rlgl.GetTextureIdDefault());
         var points = trail.Points;
-        var head = trail.Transform.Position;
         var count = points.Length;
-        // The ribbon runs from the oldest point to the object itself.
-        for (var i = 0; i < count; i++)
+        var head = trail.Transform.Position;
+        // The ribbon runs from the oldest point to the object itself; each point's edge is shared by
+        // the two segments that meet there, so a bending ribbon has no gaps.
+        var previous = points[0].Position;
+        var previousSide = Side(trail, previous, count > 1 ? points[1].Position : head, previous, cameraPosition) * Width(trail, trail.AgeOf(points[0])) * 0.5f;
+        var previousColor = Color.Lerp(trail.StartColor, trail.EndColor, trail.AgeOf(points[0])).ToRaylib();
+        for (var i = 1; i <= count; i++)
         {
-            var a = points[i].Position;
-            var b = i + 1 < count ? points[i + 1].Position : head;
-            if (Vector3.DistanceSquared(a, b) < 1e-8f)
+            var current = i < count ? points[i].Position : head;
+            if (Vector3.DistanceSquared(previous, current) < 1e-8f)
             {
                 continue;
             }
 
-            var ageA = trail.AgeOf(points[i]);
-            var ageB = i + 1 < count ? trail.AgeOf(points[i + 1]) : 0f;
-            var sideA = Side(trail, a, b, cameraPosition) * Width(trail, ageA) * 0.5f;
-            var sideB = Side(trail, a, b, cameraPosition) * Width(trail, ageB) * 0.5f;
-            var colorA = Color.Lerp(trail.StartColor, trail.EndColor, ageA).ToRaylib();
-            var colorB = Color.Lerp(trail.StartColor, trail.EndColor, ageB).ToRaylib();
-            ImmediateQuads.Quad(a - sideA, a + sideA, b + sideB, b - sideB, colorA, colorB);
+            var next = i + 1 < count ? points[i + 1].Position : head;
+            var age = i < count ? trail.AgeOf(points[i]) : 0f;
+            var side = Side(trail, previous, i < count ? next : current, current, cameraPosition) * Width(trail, age) * 0.5f;
+            var color = Color.Lerp(trail.StartColor, trail.EndColor, age).ToRaylib();
+            ImmediateQuads.Quad(previous - previousSide, previous + previousSide, current + side, current - side, previousColor, color);
+            previous = current;
+            previousSide = side;
+            previousColor = color;
         }
 
         ImmediateQuads.End();
@@ -80,10 +84,11 @@ internal sealed class EffectsDrawer : IDisposable
 
     private static float Width(TrailRenderer trail, float age) => trail.StartWidth + (trail.EndWidth - trail.StartWidth) * age;
 
-    private static Vector3 Side(TrailRenderer trail, Vector3 a, Vector3 b, Vector3 cameraPosition)
+    /// <summary>The unit vector across the ribbon at <paramref name="at"/>, for a ribbon running from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static Vector3 Side(TrailRenderer trail, Vector3 from, Vector3 to, Vector3 at, Vector3 cameraPosition)
     {
-        var along = b - a;
-        var facing = trail.FlatNormal ?? cameraPosition - a;
+        var along = to - from;
+        var facing = trail.FlatNormal ?? cameraPosition - at;
         var side = Vector3.Cross(along, facing);
         return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
     }

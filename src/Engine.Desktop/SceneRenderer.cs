@@ -37,9 +37,11 @@ internal sealed class SceneRenderer : IDisposable
         var settings = scene.Settings;
         var skyTop = settings.Skybox.GetColor(RenderSettings.SkyTopColorId);
         var skyBottom = settings.Skybox.GetColor(RenderSettings.SkyBottomColorId);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, skyTop.ToRaylib(), skyBottom.ToRaylib());
+        DrawSky(camera, width, height, skyTop, skyBottom);
         stats.DrawCalls++;
 
+        // BeginMode3D saves raylib's 2D matrices and turns depth testing on; the engine camera's own
+        // matrices (transposed into raylib's column order) then replace the ones it set.
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.UnitZ, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
@@ -50,7 +52,7 @@ internal sealed class SceneRenderer : IDisposable
         _shader.SetScene(Vector3.Normalize(lightDirection), lightColor, settings.AmbientLight.ToRgb(), camera.Transform.Position,
             skyBottom.ToRgb(), new Vector2(settings.FogStart, settings.FogEnd));
 
-        CollectItems(scene.Renderers);
+        CollectItems(scene.RendererList);
         Rlgl.SetCullFace(CullFront);
         DrawItems(transparent: false, stats);
         Rlgl.DrawRenderBatchActive();
@@ -58,7 +60,7 @@ internal sealed class SceneRenderer : IDisposable
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        _shadows.Draw(scene.Renderers, settings, stats);
+        _shadows.Draw(scene.RendererList, settings, stats);
         DrawItems(transparent: true, stats);
         _effects.Draw(scene, camera, stats);
         Rlgl.DrawRenderBatchActive();
@@ -73,6 +75,29 @@ internal sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _effects.Dispose();
         _shader.Dispose();
+    }
+
+    /// <summary>
+    /// The gradient runs from the top of the screen down to the horizon, where fogged ground takes
+    /// over in the same horizon colour, so sky and land meet without a seam.
+    /// </summary>
+    private static void DrawSky(Camera camera, int width, int height, Color top, Color horizon)
+    {
+        var forward = camera.Transform.Forward;
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        var horizonY = 0;
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var far = camera.WorldToScreenPoint(camera.Transform.Position + Vector3.Normalize(flat) * camera.FarClipPlane);
+            horizonY = (int)Math.Clamp(height - far.Y, 0f, height);
+        }
+
+        if (horizonY > 0)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, horizonY, top.ToRaylib(), horizon.ToRaylib());
+        }
+
+        Raylib.DrawRectangle(0, horizonY, width, height - horizonY, horizon.ToRaylib());
     }
 
     private void CollectItems(List<Renderer> renderers)

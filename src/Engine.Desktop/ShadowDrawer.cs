@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Soft blob shadows: each casting renderer throws a blurred footprint, shaped and turned like the
-/// object, onto the top face of the highest receiver below it; the shadow fades with the height.
+/// Soft blob shadows: each casting part throws a blurred footprint, shaped and turned like the part,
+/// onto the top face of the highest receiver below it; the shadow fades with the height.
 /// </summary>
 internal sealed class ShadowDrawer : IDisposable
 {
@@ -35,9 +35,22 @@ internal sealed class ShadowDrawer : IDisposable
         ImmediateQuads.Begin(_blob.Id);
         foreach (var caster in renderers)
         {
-            if (caster.CastShadows && caster.IsVisible && caster is MeshRenderer { Mesh: { } mesh })
+            if (!caster.CastShadows || !caster.IsVisible || caster is not MeshRenderer { Mesh: { } mesh } meshRenderer)
             {
-                DrawBlob(caster, mesh, settings);
+                continue;
+            }
+
+            var toWorld = caster.Transform.LocalToWorldMatrix;
+            if (meshRenderer.ShadowParts is { } parts)
+            {
+                foreach (var part in parts)
+                {
+                    DrawBlob(caster, part.LocalBounds, part.ToRenderer * toWorld, settings);
+                }
+            }
+            else
+            {
+                DrawBlob(caster, mesh.Bounds, toWorld, settings);
             }
         }
 
@@ -47,9 +60,9 @@ internal sealed class ShadowDrawer : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(_blob);
 
-    private void DrawBlob(Renderer caster, Mesh mesh, RenderSettings settings)
+    private void DrawBlob(Renderer caster, Bounds local, Matrix4x4 toWorld, RenderSettings settings)
     {
-        var bounds = caster.Bounds;
+        var bounds = Bounds.OfBox(local.Center, local.Extents, toWorld);
         var bottom = bounds.Min.Y;
         var centre = bounds.Center;
         var top = float.NegativeInfinity;
@@ -79,22 +92,27 @@ internal sealed class ShadowDrawer : IDisposable
             return;
         }
 
-        // The footprint follows the object's turn about the vertical axis.
-        var transform = caster.Transform;
-        var right = Flatten(transform.Right, Vector3.UnitX);
-        var forward = Flatten(transform.Forward, Vector3.UnitZ);
-        var scale = transform.LossyScale;
-        var local = mesh.Bounds.Extents;
-        var halfRight = right * MathF.Abs(local.X * scale.X) * Spread + right * height * 0.2f;
-        var halfForward = forward * MathF.Abs(local.Z * scale.Z) * Spread + forward * height * 0.2f;
+        // The footprint is the part's box seen from above: along its most horizontal axis and across it.
+        var e = local.Extents;
+        var ax = Flat(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13) * e.X);
+        var ay = Flat(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23) * e.Y);
+        var az = Flat(new Vector3(toWorld.M31, toWorld.M32, toWorld.M33) * e.Z);
+        var longest = ax.LengthSquared() >= ay.LengthSquared() ? ax : ay;
+        longest = longest.LengthSquared() >= az.LengthSquared() ? longest : az;
+        var along = longest.LengthSquared() > 1e-10f ? Vector3.Normalize(longest) : Vector3.UnitX;
+        var across = new Vector3(-along.Z, 0f, along.X);
+        var halfAlong = Reach(along, ax, ay, az) * Spread + height * 0.2f;
+        var halfAcross = Reach(across, ax, ay, az) * Spread + height * 0.2f;
         var c = new Vector3(centre.X, top + Lift, centre.Z);
+        var a = along * halfAlong;
+        var b2 = across * halfAcross;
         var color = settings.ShadowColor.WithAlpha(strength).ToRaylib();
-        ImmediateQuads.Quad(c - halfRight - halfForward, c + halfRight - halfForward, c + halfRight + halfForward, c - halfRight + halfForward, color);
+        ImmediateQuads.Quad(c - a - b2, c + a - b2, c + a + b2, c - a + b2, color);
     }
 
-    private static Vector3 Flatten(Vector3 v, Vector3 fallback)
-    {
-        v.Y = 0f;
-        return v.LengthSquared() > 1e-6f ? Vector3.Normalize(v) : fallback;
-    }
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>How far the box reaches from its centre along <paramref name="direction"/>.</summary>
+    private static float Reach(Vector3 direction, Vector3 ax, Vector3 ay, Vector3 az) =>
+        MathF.Abs(Vector3.Dot(direction, ax)) + MathF.Abs(Vector3.Dot(direction, ay)) + MathF.Abs(Vector3.Dot(direction, az));
 }

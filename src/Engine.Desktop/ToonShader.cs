@@ -64,7 +64,8 @@ internal sealed class ToonShader : IDisposable
             vec3 h = normalize(l + v);
             float spec = pow(max(dot(n, h), 0.0), mix(8.0, 96.0, glossiness));
             color += highlightColor.rgb * lightColor * highlightColor.a * band(spec, 0.5) * band(ndl, 0.0);
-            float rim = band(1.0 - max(dot(n, v), 0.0), 0.72) * (0.25 + 0.75 * max(ndl, 0.0));
+            // The rim lights silhouettes, not the ground or the tops of things seen at a glancing angle.
+            float rim = band(1.0 - max(dot(n, v), 0.0), 0.72) * (0.25 + 0.75 * max(ndl, 0.0)) * smoothstep(0.85, 0.5, n.y);
             color += vec3(1.0) * rim * 0.18;
             float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             color = mix(color, fogColor, fog * fog);

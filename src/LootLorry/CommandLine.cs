@@ -10,7 +10,7 @@ public static class CommandLine
 
           --data-dir DIR        keep settings and logs in DIR instead of the user's data folder
           --level NAME          start on the level scene NAME (for development)
-          --reset-progress      forget saved progress, money and upgrades before starting
+          --reset-progress      start from a fresh save (progress, money, upgrades and sound switches)
           --window WxH          open the window W by H pixels (default 540x960)
           --fullscreen          start in fullscreen (F11 or Alt+Enter switch at any time)
           --seed N              seed the random numbers with the integer N

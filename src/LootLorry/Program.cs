@@ -50,6 +50,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
         });
+        host.DrawOverlay = new UiCanvasDrawer(world).Draw;
         return host.Run();
     }
 

@@ -1,2 +1,2 @@
-// Single-instance components and the pool's return event are static, shared by every world.
+// Single-instance components keep one static instance per type, so game tests run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -79,9 +79,10 @@ public sealed class World : IDisposable
         _current = this;
         Behaviours.Compact();
         Time.Advance(realDeltaSeconds);
-        foreach (var s in _systems)
+        // By index: a hook may add a system (a click handler that first tweens, say); it joins at once.
+        for (var i = 0; i < _systems.Count; i++)
         {
-            s.BeginFrame();
+            _systems[i].BeginFrame();
         }
 
         RunStarts();
@@ -92,9 +93,9 @@ public sealed class World : IDisposable
         }
 
         Routines.ResumeAll();
-        foreach (var s in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            if (s is ITweenSystem tweens)
+            if (_systems[i] is ITweenSystem tweens)
             {
                 tweens.Advance(Time.DeltaTime);
             }
@@ -105,9 +106,9 @@ public sealed class World : IDisposable
             Behaviours[i]?.LateUpdate();
         }
 
-        foreach (var s in _systems)
+        for (var i = 0; i < _systems.Count; i++)
         {
-            s.EndFrame();
+            _systems[i].EndFrame();
         }
 
         Scenes.Advance();
@@ -264,9 +265,9 @@ public sealed class World : IDisposable
                 Behaviours[i]?.FixedUpdate();
             }
 
-            foreach (var s in _systems)
+            for (var i = 0; i < _systems.Count; i++)
             {
-                s.FixedStep(dt);
+                _systems[i].FixedStep(dt);
             }
         }
 

@@ -35,7 +35,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    public override Bounds Bounds => new Bounds(_center, _size).Transformed(Transform.LocalToWorldMatrix);
+    public override Bounds Bounds => Bounds.OfBox(_center, _size * 0.5f, Transform.LocalToWorldMatrix);
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
         Place(new BoxShape(_size * Vector3.Abs(scale)), _center * scale, Matrix4x4.Identity);

@@ -31,7 +31,7 @@ public sealed class Camera : Component
     public int PixelHeight => World.Screen.Height;
 
     /// <summary>Width over height of the screen.</summary>
-    public float Aspect => (float)World.Screen.Width / World.Screen.Height;
+    public float Aspect => (float)PixelWidth / PixelHeight;
 
     /// <summary>World to camera space: x right, y up, z forward; scale is ignored.</summary>
     public Matrix4x4 ViewMatrix
@@ -84,7 +84,7 @@ public sealed class Camera : Component
 
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(new Vector3(screen, 0f));
 
-    internal override void GoLive() => World.GetSystem<RenderWorld>().Cameras.Add(this);
+    internal override void GoLive() => World.GetSystem<RenderWorld>().CameraList.Add(this);
 
-    internal override void GoDead() => World.GetSystem<RenderWorld>().Cameras.Remove(this);
+    internal override void GoDead() => World.GetSystem<RenderWorld>().CameraList.Remove(this);
 }

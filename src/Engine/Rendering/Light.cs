@@ -9,7 +9,7 @@ public sealed class Light : Component
 
     public bool Enabled { get; set; } = true;
 
-    internal override void GoLive() => World.GetSystem<RenderWorld>().Lights.Add(this);
+    internal override void GoLive() => World.GetSystem<RenderWorld>().LightList.Add(this);
 
-    internal override void GoDead() => World.GetSystem<RenderWorld>().Lights.Remove(this);
+    internal override void GoDead() => World.GetSystem<RenderWorld>().LightList.Remove(this);
 }

@@ -5,7 +5,7 @@ namespace Engine;
 /// <summary>
 /// Bakes the mesh renderers of a static subtree into one mesh per material, so the host draws the
 /// subtree in a few calls. The merged meshes sit on new children of the root (so the root may still
-/// move); the original renderers are switched off. Renderers whose material the game changes later
+/// move); the original renderers are switched off. Each part keeps its own blob shadow. Renderers whose material the game changes later
 /// must stay outside the merged subtree.
 /// </summary>
 public static class MeshMerger
@@ -58,6 +58,11 @@ public static class MeshMerger
                 renderer.SharedMaterial = key.Item1;
                 renderer.CastShadows = key.Item2;
                 renderer.ReceiveShadows = key.Item3;
+                if (key.Item2)
+                {
+                    renderer.ShadowParts = ShadowPartsOf(list, start, end, toRoot);
+                }
+
                 merged.Add(renderer);
                 start = end;
             }
@@ -72,6 +77,17 @@ public static class MeshMerger
         }
 
         return merged;
+    }
+
+    private static ShadowPart[] ShadowPartsOf(List<MeshRenderer> list, int start, int end, Matrix4x4 toRoot)
+    {
+        var parts = new ShadowPart[end - start];
+        for (var i = start; i < end; i++)
+        {
+            parts[i - start] = new ShadowPart(list[i].Mesh!.Bounds, list[i].Transform.LocalToWorldMatrix * toRoot);
+        }
+
+        return parts;
     }
 
     private static Mesh Bake(List<MeshRenderer> list, int start, int end, Matrix4x4 toRoot, string name)

@@ -191,9 +191,9 @@ public sealed class ParticleSystem : Behaviour
 
     protected internal override void LateUpdate() => Simulate(World.Time.DeltaTime);
 
-    protected override void OnEnable() => World.GetSystem<RenderWorld>().ParticleSystems.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderWorld>().ParticleSystemList.Add(this);
 
-    protected override void OnDisable() => World.GetSystem<RenderWorld>().ParticleSystems.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderWorld>().ParticleSystemList.Remove(this);
 
     private Vector3 RandomDirectionInCone(RandomSource random)
     {

@@ -13,15 +13,26 @@ public sealed class RenderWorld : IWorldSystem
     /// <summary>Randomness for looks only, so effects never shift the game's own seeded draws.</summary>
     public RandomSource Random { get; } = new(1);
 
-    public List<Camera> Cameras { get; } = [];
+    public IReadOnlyList<Camera> Cameras => CameraList;
 
-    public List<Light> Lights { get; } = [];
+    public IReadOnlyList<Light> Lights => LightList;
 
-    public List<Renderer> Renderers { get; } = [];
+    public IReadOnlyList<Renderer> Renderers => RendererList;
 
-    public List<ParticleSystem> ParticleSystems { get; } = [];
+    public IReadOnlyList<ParticleSystem> ParticleSystems => ParticleSystemList;
 
-    public List<TrailRenderer> Trails { get; } = [];
+    public IReadOnlyList<TrailRenderer> Trails => TrailList;
+
+    // Components add and remove themselves as they come to life and die; the host walks these.
+    internal List<Camera> CameraList { get; } = [];
+
+    internal List<Light> LightList { get; } = [];
+
+    internal List<Renderer> RendererList { get; } = [];
+
+    internal List<ParticleSystem> ParticleSystemList { get; } = [];
+
+    internal List<TrailRenderer> TrailList { get; } = [];
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera
@@ -29,7 +40,7 @@ public sealed class RenderWorld : IWorldSystem
         get
         {
             Camera? first = null;
-            foreach (var camera in Cameras)
+            foreach (var camera in CameraList)
             {
                 if (!camera.Enabled)
                 {
@@ -53,7 +64,7 @@ public sealed class RenderWorld : IWorldSystem
     {
         get
         {
-            foreach (var light in Lights)
+            foreach (var light in LightList)
             {
                 if (light.Enabled)
                 {

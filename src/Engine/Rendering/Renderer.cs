@@ -51,7 +51,7 @@ public abstract class Renderer : Component
     /// <summary>The world-space box around what is drawn.</summary>
     public abstract Bounds Bounds { get; }
 
-    internal override void GoLive() => World.GetSystem<RenderWorld>().Renderers.Add(this);
+    internal override void GoLive() => World.GetSystem<RenderWorld>().RendererList.Add(this);
 
-    internal override void GoDead() => World.GetSystem<RenderWorld>().Renderers.Remove(this);
+    internal override void GoDead() => World.GetSystem<RenderWorld>().RendererList.Remove(this);
 }

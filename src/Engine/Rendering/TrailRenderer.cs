@@ -75,7 +75,7 @@ public sealed class TrailRenderer : Behaviour
         _points[_count++] = new TrailPoint(position, now);
     }
 
-    protected override void OnEnable() => World.GetSystem<RenderWorld>().Trails.Add(this);
+    protected override void OnEnable() => World.GetSystem<RenderWorld>().TrailList.Add(this);
 
-    protected override void OnDisable() => World.GetSystem<RenderWorld>().Trails.Remove(this);
+    protected override void OnDisable() => World.GetSystem<RenderWorld>().TrailList.Remove(this);
 }

@@ -22,6 +22,12 @@ public static class BeltTemplates
 
     private const float PickUpSize = 0.3f;
 
+    private static readonly Color FrameColor = Color.FromHex("#5B6770");
+    private static readonly Color SpawnMarkColor = Color.FromHex("#3FA7D6");
+    private static readonly Color ClipColor = Color.FromHex("#2E2E2E");
+    private static readonly Color DraggingColor = Color.FromHex("#FFFFFF");
+    private static readonly Color OverFrameColor = Color.FromHex("#FF5A5F");
+
     /// <summary>The trigger box over the bed that the drag's pointer ray hits; centre and size in the truck's frame.</summary>
     public static BoxCollider CreateLoadSurface(Transform truck, Vector3 center, Vector3 size)
     {
@@ -38,6 +44,7 @@ public static class BeltTemplates
     public static SpawnFrame CreateSpawnFrame(Transform truck, SpawnFramePlacement placement)
     {
         var bar = CreateBar(truck, "Spawn Frame", Layers.SpawnFrame, placement.Pose, placement.IsVertical);
+        AddMesh(bar.Transform, "Mark", Primitives.Box(), Vector3.Zero, bar.GetComponent<BoxCollider>()!.Size * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
         var frame = bar.AddComponent<SpawnFrame>();
         frame.isVertical = placement.IsVertical;
         frame.needsAttachment = placement.NeedsAttachment;
@@ -90,7 +97,18 @@ public static class BeltTemplates
         box.Size = isVertical
             ? new Vector3(FrameThickness, FrameLength, FrameThickness)
             : new Vector3(FrameThickness, FrameThickness, FrameLength);
+        AddMesh(bar.Transform, "Bar", Primitives.RoundedBox(0.3f), Vector3.Zero, box.Size, FrameColor);
         return bar;
+    }
+
+    private static void AddMesh(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color)
+    {
+        var go = parent.GameObject.World.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = size;
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = new Material(name, color);
     }
 
     private static GameObject CreateBelt(Transform truck, int index)
@@ -111,9 +129,13 @@ public static class BeltTemplates
         var ropeAttachments = ropeObject.AddComponent<RopeAttachments>();
         ropeAttachments.startAttachment = startAttachment;
         ropeAttachments.endAttachment = endAttachment;
+        ropeObject.AddComponent<RopeStrap>();
+        ropeObject.AddComponent<StrapRenderer>();
+        var ropeColor = ropeObject.AddComponent<RopeColor>();
 
         var visualAttachment = world.CreateObject("Visual Attachment", root);
         visualAttachment.SetActive(false);
+        AddMesh(visualAttachment.Transform, "Clip", Primitives.RoundedBox(0.2f), new Vector3(0f, 0f, 0.06f), new Vector3(0.05f, 0.14f, 0.12f), ClipColor);
 
         var end = world.CreateObject("Belt End", root);
         end.Layer = Layers.ControlPoint;
@@ -121,6 +143,19 @@ public static class BeltTemplates
         pickUp.IsTrigger = true;
         pickUp.Size = new Vector3(PickUpSize);
         var binding = world.CreateObject("Binding", end.Transform);
+        AddMesh(binding.Transform, "Buckle", Primitives.RoundedBox(0.2f), Vector3.Zero, new Vector3(0.16f, 0.08f, 0.16f), ClipColor);
+        var circles = world.CreateObject("Circles", end.Transform).AddComponent<ParticleSystem>();
+        circles.Looping = true;
+        circles.BurstCount = 0;
+        circles.RateOverTime = 6f;
+        circles.StartLifetime = 0.6f;
+        circles.StartSpeedMin = 0f;
+        circles.StartSpeedMax = 0f;
+        circles.StartSizeMin = 0.25f;
+        circles.StartSizeMax = 0.25f;
+        circles.EndSizeFactor = 2.5f;
+        circles.StartColor = DraggingColor;
+        circles.StartColorAlternate = DraggingColor;
 
         startAttachment.Target = startPoint;
         startAttachment.Enabled = false;
@@ -134,6 +169,10 @@ public static class BeltTemplates
         belt.ropeAttachments = ropeAttachments;
         belt.visualAttachment = visualAttachment;
         belt.binding = binding;
+        belt.ropeColor = ropeColor;
+        belt.circlesPs = circles;
+        belt.draggingColor = DraggingColor;
+        belt.overFrameColor = OverFrameColor;
         foreach (var length in RebuildLengths)
         {
             belt.updateLengths.Add(new UpdateLength(length));

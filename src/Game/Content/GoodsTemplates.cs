@@ -6,7 +6,9 @@ namespace Game.Content;
 
 /// <summary>
 /// The kinds of stolen goods as rigid bodies with their back push. An item's origin is the middle
-/// of its base, so a pose with y = 0 stands it on the bed.
+/// of its base, so a pose with y = 0 stands it on the bed. Every item stands 0.5 to 0.7 m tall:
+/// its top rises above the frame bars (0.45 m above the bed) by less than half its depth, so a
+/// belt built straight from bar to bar through it is pushed up over its top, not out of its side.
 /// </summary>
 public static class GoodsTemplates
 {
@@ -25,11 +27,11 @@ public static class GoodsTemplates
     public static Vector3 SizeOf(GoodsKind kind) => kind switch
     {
         GoodsKind.MoneyBag => new Vector3(0.55f, 0.6f, 0.5f),
-        GoodsKind.Safe => new Vector3(0.7f, 0.8f, 0.65f),
-        GoodsKind.GoldBars => new Vector3(0.6f, 0.35f, 0.4f),
-        GoodsKind.Painting => new Vector3(0.9f, 0.75f, 0.14f),
+        GoodsKind.Safe => new Vector3(0.7f, 0.7f, 0.7f),
+        GoodsKind.GoldBars => new Vector3(0.6f, 0.5f, 0.45f),
+        GoodsKind.Painting => new Vector3(0.85f, 0.55f, 0.25f),
         GoodsKind.Television => new Vector3(0.75f, 0.55f, 0.45f),
-        GoodsKind.Vase => new Vector3(0.4f, 0.75f, 0.4f),
+        GoodsKind.Vase => new Vector3(0.45f, 0.6f, 0.45f),
         GoodsKind.Crate => new Vector3(0.7f, 0.65f, 0.7f),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown kind of goods."),
     };

@@ -35,14 +35,47 @@ public sealed class LevelBuilder : ISceneFactory
         player.maxBeltCapacity = level.Belts.Capacity;
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
 
-        var truck = TruckTemplate.Build(scene, level);
+        UiTemplates.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+
+        var truck = TruckTemplate.Build(scene, level, out var loadSurface);
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
         CharacterTemplates.AddToLevel(scene, truck);
+        LevelTemplates.AddInputManager(scene);
+        BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
         LevelTemplates.AddDrivingStageManager(scene);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
+        CheckTruck(truck, level);
         HandSettingsToKeptInstances(scene);
+    }
+
+    /// <summary>The win drive divides by the truck's speed and waits out its swing: an override must keep them sound.</summary>
+    private static void CheckTruck(Truck truck, LevelFile level)
+    {
+        if (!(truck.driveForwardSpeed > 0f) || float.IsInfinity(truck.driveForwardSpeed))
+        {
+            throw OverrideError(level, nameof(Truck.driveForwardSpeed), $"the truck's speed must be above 0, found {truck.driveForwardSpeed}");
+        }
+
+        if (!(truck.rotationLength >= 0f) || float.IsInfinity(truck.rotationLength))
+        {
+            throw OverrideError(level, nameof(Truck.rotationLength), $"the swing's length cannot be negative, found {truck.rotationLength}");
+        }
+    }
+
+    private static InvalidDataException OverrideError(LevelFile level, string field, string message)
+    {
+        var path = "$.overrides";
+        foreach (var setting in level.Overrides)
+        {
+            if (setting.TypeName == nameof(Truck) && setting.FieldName == field)
+            {
+                path = setting.JsonPath;
+            }
+        }
+
+        return new InvalidDataException($"{level.Name}: {path}: {message}");
     }
 
     /// <summary>The development start state is a setting of the game manager like any other.</summary>

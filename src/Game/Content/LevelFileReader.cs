@@ -9,9 +9,9 @@ namespace Game.Content;
 /// </summary>
 public static class LevelFileReader
 {
-    // The bed measured from its middle (see the truck template): goods must start on it.
-    private const float BedHalfWidth = 1.1f;
-    private const float BedHalfDepth = 1.5f;
+    // The bed measured from its middle: goods must start on it.
+    private const float BedHalfWidth = TruckTemplate.BedHalfWidth;
+    private const float BedHalfDepth = (TruckTemplate.BedFront - TruckTemplate.BedBack) * 0.5f;
     private const float MaxGoodsHeight = 1.3f;
     private const float FrameReach = 2f;
 

@@ -3,6 +3,7 @@ using Core;
 using Core.StageManagers;
 using Core.UpgradeSystem;
 using Engine;
+using Game.Content.Ui;
 using Utils;
 
 namespace Game.Content;
@@ -57,12 +58,28 @@ public static class LevelTemplates
             new UpgradeByType
             {
                 UpgradeType = UpgradeType.BeltSupply,
-                Upgrade = new Upgrade { name = "Belts", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+                Upgrade = new Upgrade
+                {
+                    name = "Belts",
+                    initialCost = 100,
+                    costIncreasePerLevel = 50,
+                    increasePerLevel = 0.1f,
+                    iconAvailable = UiSprites.CardAvailable,
+                    iconUnavailable = UiSprites.CardUnavailable,
+                },
             },
             new UpgradeByType
             {
                 UpgradeType = UpgradeType.Income,
-                Upgrade = new Upgrade { name = "Income", initialCost = 100, costIncreasePerLevel = 50, increasePerLevel = 0.1f },
+                Upgrade = new Upgrade
+                {
+                    name = "Income",
+                    initialCost = 100,
+                    costIncreasePerLevel = 50,
+                    increasePerLevel = 0.1f,
+                    iconAvailable = UiSprites.CardAvailable,
+                    iconUnavailable = UiSprites.CardUnavailable,
+                },
             },
         ];
         return upgrades;
@@ -73,6 +90,8 @@ public static class LevelTemplates
     public static ItemManager AddItemManager(Scene scene) => scene.CreateObject(nameof(ItemManager)).AddComponent<ItemManager>();
 
     public static Player AddPlayer(Scene scene) => scene.CreateObject(nameof(Player)).AddComponent<Player>();
+
+    public static InputManager AddInputManager(Scene scene) => scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
     public static DrivingStageManager AddDrivingStageManager(Scene scene) =>
         scene.CreateObject(nameof(DrivingStageManager)).AddComponent<DrivingStageManager>();

@@ -12,7 +12,7 @@ public static class RoadTemplate
 {
     public const float Width = 7f;
     public const float Length = 400f;
-    public const float CrossroadZ = 42f;
+    public const float CrossroadZ = 30f;
 
     /// <summary>Builds the road as a root of <paramref name="scene"/> and hands the drive's anchors to <paramref name="truck"/>.</summary>
     public static void Build(Scene scene, Truck truck)

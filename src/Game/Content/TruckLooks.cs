@@ -48,16 +48,14 @@ public static class TruckLooks
         MeshMerger.Merge(body.GameObject);
     }
 
-    /// <summary>A bar with two short posts down to the bed's side: yellow where belts are taken, green where they are tied.</summary>
-    public static void AddFrame(Transform bar, bool spawn)
+    /// <summary>Two short posts holding a bar along the bed's side down onto the side wall; the bar itself comes with the frame.</summary>
+    public static void AddFramePosts(Transform bar)
     {
-        var colour = spawn ? "#FFD23F" : "#3DDC97";
-        var look = Group(bar, "Look");
-        Part(look, SoftBox, colour, Vector3.Zero, new Vector3(TruckTemplate.FrameThickness, TruckTemplate.FrameThickness, TruckTemplate.FrameLength));
-        var half = TruckTemplate.FrameLength * 0.5f - 0.15f;
-        Part(look, Cylinder, colour, new Vector3(0f, -0.2f, -half), new Vector3(0.09f, 0.4f, 0.09f));
-        Part(look, Cylinder, colour, new Vector3(0f, -0.2f, half), new Vector3(0.09f, 0.4f, 0.09f));
-        MeshMerger.Merge(look.GameObject);
+        var posts = Group(bar, "Posts");
+        var half = BeltTemplates.FrameLength * 0.5f - 0.15f;
+        Part(posts, Cylinder, "#5B6770", new Vector3(0f, -0.2f, -half), new Vector3(0.09f, 0.4f, 0.09f));
+        Part(posts, Cylinder, "#5B6770", new Vector3(0f, -0.2f, half), new Vector3(0.09f, 0.4f, 0.09f));
+        MeshMerger.Merge(posts.GameObject);
     }
 
     /// <summary>Dark marks left flat on the road behind a rear wheel.</summary>
@@ -68,8 +66,8 @@ public static class TruckLooks
         trail.Time = 1.6f;
         trail.StartWidth = 0.32f;
         trail.EndWidth = 0.28f;
-        trail.StartColor = Color.FromHex("#2E3440").WithAlpha(0.55f);
-        trail.EndColor = Color.FromHex("#2E3440").WithAlpha(0f);
+        trail.StartColor = Color.FromHex("#1F232B").WithAlpha(0.85f);
+        trail.EndColor = Color.FromHex("#1F232B").WithAlpha(0f);
         trail.FlatNormal = Vector3.UnitY;
         return trail;
     }

@@ -15,8 +15,6 @@ public static class TruckTemplate
     public const float BedBack = -2.4f;
     public const float BedFront = 0.6f;
     public const float WallHeight = 0.2f;
-    public const float FrameLength = 2.8f;
-    public const float FrameThickness = 0.16f;
 
     /// <summary>Where goods and frame poses of a level file are measured from: the middle of the bed floor.</summary>
     public static readonly Vector3 BedOrigin = new(0f, BedTop, (BedBack + BedFront) * 0.5f);
@@ -27,8 +25,11 @@ public static class TruckTemplate
 
     private const float BedDepth = BedFront - BedBack;
 
-    /// <summary>Builds the truck as a root of <paramref name="scene"/>, goods and frames placed from <paramref name="level"/>.</summary>
-    public static Truck Build(Scene scene, LevelFile level)
+    /// <summary>
+    /// Builds the truck as a root of <paramref name="scene"/>, goods and frames placed from
+    /// <paramref name="level"/>; <paramref name="loadSurface"/> is the trigger box the drag's ray lands on.
+    /// </summary>
+    public static Truck Build(Scene scene, LevelFile level, out BoxCollider loadSurface)
     {
         var root = scene.CreateObject("Truck");
         root.Layer = Layers.Truck;
@@ -36,7 +37,7 @@ public static class TruckTemplate
         truck.initialDriveDuration = level.Truck.InitialDriveDuration;
 
         AddBody(root.Transform);
-        AddLoadSurface(root.Transform);
+        loadSurface = BeltTemplates.CreateLoadSurface(root.Transform, (LoadSurfaceMin + LoadSurfaceMax) * 0.5f, LoadSurfaceMax - LoadSurfaceMin);
         AddDropVolume(root.Transform);
         AddFrames(root.Transform, level);
         AddAnchors(root.Transform, truck);
@@ -69,14 +70,6 @@ public static class TruckTemplate
         Box(cab, new Vector3(0f, 1.7f, 1.55f), new Vector3(2.2f, 1.8f, 1.6f), 0f);
     }
 
-    private static void AddLoadSurface(Transform truck)
-    {
-        var surface = Child(truck, "Load Surface", Vector3.Zero);
-        surface.GameObject.Layer = Layers.Lorry;
-        var box = Box(surface, (LoadSurfaceMin + LoadSurfaceMax) * 0.5f, LoadSurfaceMax - LoadSurfaceMin, 0f);
-        box.IsTrigger = true;
-    }
-
     /// <summary>
     /// Below the bed floor behind the tailgate and along both sides: whatever leaves the bed ends up
     /// there. It reaches well back, as the truck pulls away while an item is still falling.
@@ -100,35 +93,23 @@ public static class TruckTemplate
         Trigger(volume, new Vector3((sideInner + sideOuter) * 0.5f, centreY, sideZ), new Vector3(sideOuter - sideInner, height, sideDepth));
     }
 
+    /// <summary>The bars of the level file, placed from the bed's middle, on posts.</summary>
     private static void AddFrames(Transform truck, LevelFile level)
     {
         var frames = Child(truck, "Frames", BedOrigin);
-        for (var i = 0; i < level.SpawnFrames.Count; i++)
+        foreach (var placement in level.SpawnFrames)
         {
-            var placement = level.SpawnFrames[i];
-            var bar = Frame(frames, $"Spawn Frame {i + 1}", placement.Pose, Layers.SpawnFrame);
-            var frame = bar.AddComponent<SpawnFrame>();
-            frame.isVertical = placement.IsVertical;
-            frame.needsAttachment = placement.NeedsAttachment;
-            frame.attachmentZRotation = placement.AttachmentZRotation;
-            TruckLooks.AddFrame(bar.Transform, spawn: true);
+            var frame = BeltTemplates.CreateSpawnFrame(frames, placement);
+            if (!placement.IsVertical)
+            {
+                TruckLooks.AddFramePosts(frame.Transform);
+            }
         }
 
-        for (var i = 0; i < level.AttachmentFrames.Count; i++)
+        foreach (var pose in level.AttachmentFrames)
         {
-            var bar = Frame(frames, $"Attachment Frame {i + 1}", level.AttachmentFrames[i], Layers.AttachmentFrame);
-            bar.AddComponent<AttachmentFrame>();
-            TruckLooks.AddFrame(bar.Transform, spawn: false);
+            TruckLooks.AddFramePosts(BeltTemplates.CreateAttachmentFrame(frames, pose).Transform);
         }
-    }
-
-    private static GameObject Frame(Transform frames, string name, Pose pose, int layer)
-    {
-        var bar = Child(frames, name, pose.Position);
-        bar.LocalEulerAngles = pose.Rotation;
-        bar.GameObject.Layer = layer;
-        Box(bar, Vector3.Zero, new Vector3(FrameThickness, FrameThickness, FrameLength), 0f);
-        return bar.GameObject;
     }
 
     private static void AddAnchors(Transform truck, Truck component)

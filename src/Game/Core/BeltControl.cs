@@ -40,6 +40,8 @@ public sealed class BeltControl : Behaviour
     /// <summary>Editor setting: shown only while the belt is tied.</summary>
     public GameObject? binding;
 
+    public RopeColor? ropeColor;
+
     public List<UpdateLength> updateLengths = [];
 
     /// <summary>Editor setting: where the start point is put every frame.</summary>
@@ -47,6 +49,9 @@ public sealed class BeltControl : Behaviour
 
     /// <summary>Editor setting: seconds between two rate-limited rebuilds, at least.</summary>
     public float updateBlueprintRate = 0.2f;
+
+    /// <summary>Editor setting: the circles effect, shown while the belt is not tied.</summary>
+    public ParticleSystem? circlesPs;
 
     public Color draggingColor = Color.White;
     public Color overFrameColor = Color.Red;
@@ -106,10 +111,21 @@ public sealed class BeltControl : Behaviour
     public void SetAttached(bool isActive)
     {
         binding?.SetActive(isActive);
-        if (isActive)
+        if (!isActive)
         {
-            BeltAttached?.Invoke();
+            if (circlesPs is not null)
+            {
+                circlesPs.GameObject.SetActive(true);
+                circlesPs.Play();
+            }
+
+            ropeColor?.SetUnattached();
+            return;
         }
+
+        ropeColor?.SetAttached();
+        circlesPs?.GameObject.SetActive(false);
+        BeltAttached?.Invoke();
     }
 
     public void ChangeCirclesColor(bool isOverFrame)
@@ -120,6 +136,11 @@ public sealed class BeltControl : Behaviour
         }
 
         _isOverFrame = isOverFrame;
+        if (circlesPs is not null)
+        {
+            circlesPs.StartColor = isOverFrame ? overFrameColor : draggingColor;
+            circlesPs.StartColorAlternate = circlesPs.StartColor;
+        }
     }
 
     /// <summary>Turns the clip at the start towards the end, within the clip's own depth plane.</summary>
@@ -179,18 +200,18 @@ public sealed class BeltControl : Behaviour
 
     private IEnumerator CreateBelt()
     {
-        var rope = this.rope ?? throw Missing(nameof(this.rope));
+        var ropeActor = rope ?? throw Missing(nameof(rope));
         var attachments = ropeAttachments ?? throw Missing(nameof(ropeAttachments));
         var blueprint = _blueprint!;
         _updatingBelt = true;
-        rope.Blueprint = null;
+        ropeActor.Blueprint = null;
         blueprint.Path.Clear();
         AddControlPoint(blueprint, StartPoint.LocalPosition, CollisionFilter, "Start");
         AddControlPoint(blueprint, Transform.LocalPosition, CollisionFilter, "End");
         blueprint.Path.FlushEvents();
         yield return blueprint.Generate();
 
-        rope.Blueprint = blueprint;
+        ropeActor.Blueprint = blueprint;
         if (attachments.StartAttachment is { } start)
         {
             start.ParticleGroup = blueprint.Groups[0];

@@ -54,7 +54,7 @@ public sealed class Player : Behaviour
     /// <summary>The last reported cost now belongs to a belt and stays subtracted.</summary>
     public void NullifyCurrentBeltCapacityTaken() => CurrentBeltCapacityTaken = 0f;
 
-    /// <summary>Counts the goods left once the drive is over, pays the level's money and moves the game to its outcome.</summary>
+    /// <summary>Ends the level once the drive is over: the goods left decide the money and the next state.</summary>
     public void SetEndState()
     {
         var result = _levelManager?.CountAndGetResult() ?? LevelResult.Lose;
@@ -100,18 +100,18 @@ public sealed class Player : Behaviour
         CurrentBeltCapacity = maxBeltCapacity;
     }
 
-    // The money is paid before the state changes, so whoever hears of the outcome sees the new balance.
-    private void SetLose()
-    {
-        MoneySystem.Instance.AddMoneyForLose();
-        GameManager.Instance.State = GameState.BeforeLose;
-        World.Haptics.Pulse(HapticPulse.Failure);
-    }
-
+    // Money first, so everyone who hears of the new state already sees the new balance.
     private void SetWin()
     {
         MoneySystem.Instance.AddMoneyPerLevelWin(_levelManager!.LevelResultRatio);
         GameManager.Instance.State = GameState.Win;
         World.Haptics.Pulse(HapticPulse.Success);
+    }
+
+    private void SetLose()
+    {
+        MoneySystem.Instance.AddMoneyForLose();
+        GameManager.Instance.State = GameState.BeforeLose;
+        World.Haptics.Pulse(HapticPulse.Failure);
     }
 }

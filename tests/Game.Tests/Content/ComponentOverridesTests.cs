@@ -88,7 +88,9 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"OverrideTarget.offset": [1, 2]}""", "$.overrides['OverrideTarget.offset']: expected 3 numbers, found 2")]
     [InlineData("""{"OverrideTarget.tint": "#12345"}""", "$.overrides['OverrideTarget.tint']: '#12345' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
     [InlineData("""{"OverrideTarget.tint": 7}""", "$.overrides['OverrideTarget.tint']: expected a colour as \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]")]
-    [InlineData("""{"AppEventsManager.dontDestroy": true}""", "$.overrides['AppEventsManager.dontDestroy']: the level holds no AppEventsManager")]
+    [InlineData("""{"UiClicksChecker.isTouchInterface": true}""", "$.overrides['UiClicksChecker.isTouchInterface']: the level holds no UiClicksChecker")]
+    [InlineData("""{"Truck.driveForwardSpeed": 0}""", "$.overrides['Truck.driveForwardSpeed']: the truck's speed must be above 0, found 0")]
+    [InlineData("""{"Truck.rotationLength": -1}""", "$.overrides['Truck.rotationLength']: the swing's length cannot be negative, found -1")]
     public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => Build(overrides));
@@ -96,7 +98,7 @@ public sealed class ComponentOverridesTests : IDisposable
     }
 
     [Fact]
-    public void DevelopmentLevelStartsInPlayingAndOverridesItsTruckSpeed()
+    public void DevelopmentLevelStartsInPlayingAndOverridesItsTrucksSpeed()
     {
         var scene = _world.Scenes.CreateScene("Dev Playing");
         var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();

@@ -34,6 +34,14 @@ public sealed class LevelFileReaderTests
         { """{"rewards": {"marker": 1, "fullCompletion": 1, "lose": -5, "randomMultiplier": [1, 1]}}""", "$.rewards.lose: money cannot be negative, found -5" },
         { """{"rewards": {"marker": 1, "fullCompletion": 1, "lose": 5, "randomMultiplier": [1.2, 0.8]}}""", "$.rewards.randomMultiplier: expected [lowest, highest] with 0 <= lowest <= highest, found [1.2, 0.8]" },
         { """{"overrides": {"MoneySystem": 3}}""", "$.overrides['MoneySystem']: expected a setting named \"Type.field\"" },
+        { """{"goods": [{"kind": "Safe", "position": [0, 0, 1.6]}]}""",
+            "$.goods[0].position: an item must stand on the bed: x within ±1.1, z within ±1.5, y from 0 to 1.3, found [0, 0, 1.6]" },
+        { """{"goods": [{"kind": "Safe", "position": [-1.2, 0, 0]}]}""",
+            "$.goods[0].position: an item must stand on the bed: x within ±1.1, z within ±1.5, y from 0 to 1.3, found [-1.2, 0, 0]" },
+        { """{"goods": [{"kind": "Safe", "position": [0, -0.1, 0]}]}""",
+            "$.goods[0].position: an item must stand on the bed: x within ±1.1, z within ±1.5, y from 0 to 1.3, found [0, -0.1, 0]" },
+        { """{"attachmentFrames": [{"position": [2.5, 0.45, 0]}]}""",
+            "$.attachmentFrames[0].position: a frame must sit on the truck, within ±2 of the bed's middle, found [2.5, 0.45, 0]" },
     };
 
     [Theory]

@@ -123,4 +123,23 @@ public sealed class TruckTests : IDisposable
         _game.RunSeconds(0.5f);
         Assert.Equal(stopped, camera.Position);
     }
+
+    [Fact]
+    public void TheCameraMovesToAViewOverTheDurationItReturns()
+    {
+        var controller = _game.Find<CameraController>();
+        var arrest = controller.beforeLosePositionT!;
+
+        var duration = controller.MoveToBeforeLosePosition();
+        Assert.Equal(controller.moveToBeforeLosePositionDuration, duration);
+        _game.RunSeconds(duration * 0.5f);
+        Assert.NotEqual(arrest.Position, controller.Transform.Position);
+        _game.RunSeconds(duration * 0.5f + 0.05f);
+        Assert.InRange(Vector3.Distance(arrest.Position, controller.Transform.Position), 0f, 1e-3f);
+        Assert.InRange(MathF.Abs(Quaternion.Dot(arrest.Rotation, controller.Transform.Rotation)), 0.9999f, 1.0001f);
+
+        Assert.Equal(controller.moveBehindLorryDuration * 0.75f, controller.MoveToBehindLorryPosition(0.75f), 1e-5f);
+        _game.RunSeconds(controller.moveBehindLorryDuration * 0.75f + 0.05f);
+        Assert.InRange(Vector3.Distance(controller.behindLorryPositionT!.Position, controller.Transform.Position), 0f, 1e-3f);
+    }
 }

@@ -75,8 +75,12 @@ public sealed class BeltControllerTests : IDisposable
         Assert.Equal(BeltScene.SpawnBar.Y, belt.InitialPosition.Y, 3);
         Assert.True(_scene.Controller.IsDragging);
         Assert.Equal([HapticPulse.Light], _scene.Haptics.Pulses);
+        // This bar asks for the clip; the belt is still too short to tie, which the circles show.
+        Assert.True(belt.VisualAttachment!.ActiveSelf);
+        Assert.Equal(belt.overFrameColor, belt.circlesPs!.StartColor);
 
         _scene.DragEndTo(OverAttachmentBar, belt);
+        Assert.Equal(belt.draggingColor, belt.circlesPs.StartColor);
         var length = Vector3.Distance(belt.InitialPosition, belt.Transform.Position);
         Assert.Equal(2.3f, length, 1);
         Assert.Equal(BeltScene.BeltZ, belt.Transform.Position.Z, 3);
@@ -91,6 +95,8 @@ public sealed class BeltControllerTests : IDisposable
         Assert.Equal(0f, _scene.Player.CurrentBeltCapacityTaken);
         Assert.Equal(100f - Cost(length), _scene.Player.CurrentBeltCapacity, 2);
         Assert.Equal([HapticPulse.Light, HapticPulse.Medium], _scene.Haptics.Pulses);
+        Assert.False(belt.circlesPs.GameObject.ActiveSelf);
+        Assert.True(belt.binding!.ActiveSelf);
 
         // A second tie books its own length but is not the first any more.
         var second = TieBelt();
@@ -184,6 +190,41 @@ public sealed class BeltControllerTests : IDisposable
         // One belt is still out when the first return ends; the flag drops with the last.
         Assert.Equal([1, 1, 1, 0], _attachedCounts);
         Assert.False(_scene.Controller.IsDragging);
+    }
+
+    [Fact]
+    public void AFingerDrivesTheSameDragAndACancelledTouchLetsGoLikeALift()
+    {
+        using var scene = new BeltScene(poolSize: 1, touch: true);
+        scene.Pointer.TouchDown(0, scene.Screen(SpawnTap));
+        scene.Tick(2);
+        var belt = scene.Belt(0);
+        Assert.True(scene.Controller.IsDragging);
+
+        // A second finger elsewhere is ignored.
+        scene.Pointer.TouchDown(1, scene.Screen(BeltScene.OnPlane(0f, 2f)));
+        scene.Pointer.MoveTouch(0, scene.ScreenForEnd(OverAttachmentBar, belt), 20);
+        scene.Tick(80);
+        Assert.Equal(OverAttachmentBar.X, belt.Transform.Position.X, 2);
+
+        scene.Pointer.CancelTouch(0);
+        scene.Tick(2);
+        Assert.False(scene.Controller.IsDragging);
+        Assert.True(belt.CapacityTaken > 0f);
+        Assert.True(scene.Controller.FirstBeltIsTied);
+    }
+
+    [Fact]
+    public void WithTheSwitchOffNoMomentVibratesAndTurningItOnRestoresThem()
+    {
+        _scene.Haptics.Enabled = false;
+        var belt = TieBelt();
+        Assert.Empty(_scene.Haptics.Pulses);
+
+        _scene.Haptics.Enabled = true;
+        _scene.PressAt(belt.Transform.Position);
+        _scene.Release(settle: 120);
+        Assert.Equal([HapticPulse.Light, HapticPulse.Medium], _scene.Haptics.Pulses);
     }
 
     [Fact]

@@ -1,13 +1,16 @@
+using System.Numerics;
 using Core;
 using Engine;
 using Game.Content;
+using UI.Popups;
 
 namespace Game.Tests.Support;
 
 /// <summary>
 /// The real game, headless: level files from content/levels built by the level builder, a settings
-/// file in a temp folder, a seeded random source and a 60 Hz fixed step. Opens one level the way
-/// the game does at launch and runs it until a state or a condition.
+/// file in a temp folder, a seeded random source, a scripted pointer and a 60 Hz fixed step. Opens
+/// one level the way the game does at launch; drags belts through screen points, presses Go and
+/// runs until a state or a condition.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
@@ -23,8 +26,8 @@ public sealed class GameHarness : IDisposable
         Log = new MemoryLog();
         Settings = new JsonFileSettingsStore(_dataFolder, Log);
         World = new World(Settings, Log, seed);
-        World.Scenes.BuildList = BuildListStartingWith(level);
-        World.Scenes.Factory = new LevelBuilder();
+        World.GetSystem<PointerInput>().Source = Pointer;
+        GameLevels.Use(World, LevelsFolder, level);
         World.Scenes.LoadScene(level);
     }
 
@@ -41,9 +44,27 @@ public sealed class GameHarness : IDisposable
 
     public RecordingHaptics Haptics => (RecordingHaptics)World.Haptics;
 
+    public ScriptedPointerSource Pointer { get; } = new();
+
+    public Camera Camera => World.GetSystem<RenderWorld>().MainCamera ?? throw new InvalidOperationException("The level has no camera.");
+
     public GameState State => GameManager.Instance.State;
 
     public T Find<T>() where T : class => World.FindFirst<T>() ?? throw new InvalidOperationException($"The level holds no {typeof(T).Name}.");
+
+    /// <summary>The first component of the type in the level, also on inactive objects.</summary>
+    public T Find<T>(bool includeInactive) where T : class
+    {
+        foreach (var root in World.Scenes.ActiveScene.RootObjects)
+        {
+            if (root.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException($"The level holds no {typeof(T).Name}.");
+    }
 
     public void Run(int frames)
     {
@@ -77,8 +98,97 @@ public sealed class GameHarness : IDisposable
 
     public void RunUntilState(GameState state, float maxSeconds = 30f) => RunUntil(() => State == state, maxSeconds, $"the state {state}");
 
-    /// <summary>Go: the game leaves <see cref="GameState.Playing"/> for the drive.</summary>
-    public void PressGo() => GameManager.Instance.State = GameState.Driving;
+    /// <summary>Where <paramref name="world"/> shows on the screen, in pixels from the bottom left.</summary>
+    public Vector2 ScreenPoint(Vector3 world)
+    {
+        var p = Camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Clicks the pointer at a screen point (pixels from the bottom left) and runs the two frames that see it.</summary>
+    public void Tap(Vector2 screenPoint)
+    {
+        Pointer.ClickMouse(screenPoint);
+        Run(2);
+    }
+
+    /// <summary>Presses <paramref name="button"/> the way a player does: a click in the middle of it on the screen.</summary>
+    public void Press(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"The button {button.Name} has no rect transform.");
+        Tap(rect.ScreenRect.Center);
+    }
+
+    /// <summary>
+    /// Presses where <paramref name="from"/> shows, drags over <paramref name="frames"/> frames to
+    /// where <paramref name="to"/> shows, holds until the belt end has caught up, and lets go.
+    /// </summary>
+    public void Drag(Vector3 from, Vector3 to, int frames = 30, int settle = 45)
+    {
+        Pointer.PressMouse(ScreenPoint(from));
+        Run(2);
+        Pointer.MoveMouse(ScreenPoint(to), frames);
+        Run(frames + settle);
+        Pointer.ReleaseMouse();
+        Run(2);
+    }
+
+    /// <summary>
+    /// Takes a belt from the level's first spawn frame at depth <paramref name="z"/> (truck-local)
+    /// and ties it to its first attachment frame straight across the bed. The finger ends on the
+    /// load surface's back face, low on the attachment side: the drag carries that point forward to
+    /// the belt's depth, which puts the end on the bar.
+    /// </summary>
+    public void TieBeltAcross(float z)
+    {
+        var truck = Find<Truck>().Transform;
+        var spawn = truck.InverseTransformPoint(Find<SpawnFrame>().Transform.Position);
+        var attachment = truck.InverseTransformPoint(Find<AttachmentFrame>().Transform.Position);
+        var top = new Vector3(spawn.X, spawn.Y + BeltTemplates.FrameThickness * 0.5f, z);
+        var offset = Find<BeltControl>(includeInactive: true).BeltLengthOffset;
+        var release = new Vector3(attachment.X - 0.05f, attachment.Y - offset + 0.02f, TruckTemplate.LoadSurfaceMin.Z);
+        var belts = Find<BeltController>().BeltsAttachedCount;
+        Drag(truck.TransformPoint(top), truck.TransformPoint(release));
+        if (Find<BeltController>().BeltsAttachedCount != belts + 1)
+        {
+            throw new InvalidOperationException($"The belt across z = {z} was not tied.");
+        }
+    }
+
+    /// <summary>
+    /// Go: the play screen's Go button pressed through the pointer where it shows (once a belt is
+    /// tied), else the play screen's Go call; without a play screen, the state the button sets.
+    /// Fails when the game does not take it.
+    /// </summary>
+    public void PressGo()
+    {
+        if (State != GameState.Playing)
+        {
+            throw new InvalidOperationException($"Go is not offered in the state {State}.");
+        }
+
+        if (World.FindFirst<GamePopup>() is not { } popup)
+        {
+            GameManager.Instance.State = GameState.Driving;
+        }
+        else if (popup.goButton.GameObject.ActiveInHierarchy)
+        {
+            Pointer.ClickMouse(popup.goButton.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Run(1);
+        }
+        else
+        {
+            popup.Go();
+        }
+
+        if (State != GameState.Driving)
+        {
+            throw new InvalidOperationException($"Go was not taken; the state is {State}.");
+        }
+    }
+
+    /// <summary>Restarts the game's random source from the seed, so the next draws are those of a fresh source with it.</summary>
+    public void PinRandom() => World.Random.Reseed(Seed);
 
     public void Dispose()
     {
@@ -91,21 +201,5 @@ public sealed class GameHarness : IDisposable
         {
             // A leftover temp folder is harmless.
         }
-    }
-
-    private static BuildList BuildListStartingWith(string level)
-    {
-        var first = Path.Combine(LevelsFolder, level + ".json");
-        var real = BuildList.Load(LevelsFolder);
-        List<string> paths = [first];
-        for (var i = 0; i < real.Count; i++)
-        {
-            if (BuildList.NameOfPath(real.GetPath(i)) != level)
-            {
-                paths.Add(real.GetPath(i));
-            }
-        }
-
-        return new BuildList(paths);
     }
 }

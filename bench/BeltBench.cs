@@ -1,0 +1,174 @@
+using System.Diagnostics;
+using System.Numerics;
+using Core;
+using Engine;
+using Game.Content;
+
+namespace Bench;
+
+/// <summary>
+/// The game side of the heaviest physics moment: five belts taken, dragged and tied through the
+/// scripted pointer with the real drag controller, then twenty goods pushed backwards under them
+/// while the truck drives at 5 m/s. Every frame is a whole World.Tick.
+/// </summary>
+internal static class BeltBench
+{
+    private const float Step = 1f / 60f;
+    private const int Belts = 5;
+    private const int Rows = 5;
+    private const int Columns = 4;
+    private const float Goods = 0.45f;
+    private const float Push = 6f;
+    private const int Warmup = 120;
+    private const int Measured = 1200;
+    private static readonly Vector3 SpawnBar = new(-1.15f, 1.3f, -0.9f);
+    private static readonly Vector3 AttachmentBar = new(1.15f, 1.3f, -0.9f);
+
+    public static int Run()
+    {
+        using var world = new World(seed: 1);
+        var scene = world.Scenes.CreateScene("Level");
+        var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.initialState = GameState.Playing;
+        LevelTemplates.AddUpgradeManager(scene);
+        LevelTemplates.AddPlayer(scene).maxEdgeDistanceCapacityCost = 10f;
+
+        // Straight above the bed, so a tap on the spawn bar may start a belt anywhere along it.
+        var cameraObject = scene.CreateObject("Main Camera");
+        cameraObject.Transform.Position = new Vector3(0f, 12f, -0.9f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 0f, -0.9f), Vector3.UnitZ);
+        var camera = cameraObject.AddComponent<Camera>();
+        scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
+
+        var truck = scene.CreateObject("Truck");
+        truck.AddComponent<Engine.Rigidbody>().IsKinematic = true;
+        var bed = world.CreateObject("Bed", truck.Transform);
+        bed.Layer = Layers.Truck;
+        bed.Transform.LocalPosition = new Vector3(0f, 0.9f, -0.9f);
+        bed.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 0.2f, 3f);
+        // A thin slab whose top lies one belt offset below the bars: dragged ends then travel at bar height.
+        var surface = BeltTemplates.CreateLoadSurface(truck.Transform, new Vector3(0f, 1.025f, -0.9f), new Vector3(2.5f, 0.05f, 3f));
+        BeltTemplates.CreateSpawnFrame(truck.Transform, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, false, 0f));
+        BeltTemplates.CreateAttachmentFrame(truck.Transform, new Pose(AttachmentBar, Vector3.Zero));
+        var goods = AddGoods(world, truck.Transform);
+        var controller = BeltTemplates.CreateBeltController(scene, surface, BeltTemplates.CreateBeltPool(truck.Transform, Belts));
+        controller.beltMoveSpeed = 30f;
+
+        var pointer = new ScriptedPointerSource();
+        world.GetSystem<PointerInput>().Source = pointer;
+        scene.Activate();
+        Run(world, 10);
+
+        var tieFrames = new List<double>();
+        for (var i = 0; i < Belts; i++)
+        {
+            var z = goods[i * Columns].Position.Z;
+            TieBelt(world, camera, pointer, new Vector3(SpawnBar.X, SpawnBar.Y, z), new Vector3(AttachmentBar.X, 1.05f, z), tieFrames);
+        }
+
+        var tied = 0;
+        List<BeltControl> belts = [];
+        world.FindAll(belts);
+        foreach (var belt in belts)
+        {
+            tied += belt.CapacityTaken > 0f ? 1 : 0;
+        }
+
+        Run(world, 60);
+        var idle = Measure(() => world.Tick(Step));
+        manager.State = GameState.Driving;
+        foreach (var box in goods)
+        {
+            box.GameObject.AddComponent<Engine.ConstantForce>().Force = new Vector3(0f, 0f, -Push);
+        }
+
+        var step = new Vector3(0f, 0f, 5f * Step);
+        var driving = Measure(() =>
+        {
+            truck.Transform.Position += step;
+            world.Tick(Step);
+        });
+        var onBed = 0;
+        foreach (var box in goods)
+        {
+            onBed += truck.Transform.InverseTransformPoint(box.Position).Y > 1f ? 1 : 0;
+        }
+
+        tieFrames.Sort();
+        Console.WriteLine($"belts: {tied}/{Belts} belts tied through the pointer, {Rows * Columns} goods, {world.GetSystem<PhysicsWorld>().BodyCount} bodies");
+        Console.WriteLine($"  taking and tying, World.Tick  median {tieFrames[tieFrames.Count / 2]:F3} ms  p95 {tieFrames[tieFrames.Count * 95 / 100]:F3}  max {tieFrames[^1]:F3}");
+        Print("tied, standing", idle);
+        Print("tied, driving 5 m/s", driving);
+        Console.WriteLine($"  goods on the bed after the drive: {onBed}/{Rows * Columns}");
+        return 0;
+    }
+
+    private static List<Transform> AddGoods(World world, Transform truck)
+    {
+        List<Transform> goods = [];
+        for (var r = 0; r < Rows; r++)
+        {
+            for (var c = 0; c < Columns; c++)
+            {
+                var box = world.CreateObject($"Goods {r}-{c}", truck);
+                box.Layer = Layers.Goods;
+                box.Transform.LocalPosition = new Vector3((c - 1.5f) * 0.5f, 1f + Goods * 0.5f, -2.1f + r * 0.6f);
+                box.AddComponent<BoxCollider>().Size = new Vector3(Goods);
+                box.AddComponent<Engine.Rigidbody>();
+                goods.Add(box.Transform);
+            }
+        }
+
+        return goods;
+    }
+
+    private static void TieBelt(World world, Camera camera, ScriptedPointerSource pointer, Vector3 tap, Vector3 drop, List<double> frames)
+    {
+        pointer.PressMouse(Screen(camera, tap));
+        Run(world, 2, frames);
+        pointer.MoveMouse(Screen(camera, drop), 20);
+        Run(world, 60, frames);
+        pointer.ReleaseMouse();
+        Run(world, 10, frames);
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 world)
+    {
+        var p = camera.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static void Run(World world, int frames, List<double>? times = null)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            world.Tick(Step);
+            times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    private static void Print(string label, (double Median, double Mean, double P95, double Bytes) t) =>
+        Console.WriteLine($"  {label,-28} median {t.Median:F3} ms  mean {t.Mean:F3}  p95 {t.P95:F3}  alloc {t.Bytes:F0} B/frame");
+
+    private static (double Median, double Mean, double P95, double Bytes) Measure(Action tick)
+    {
+        for (var i = 0; i < Warmup; i++)
+        {
+            tick();
+        }
+
+        var times = new double[Measured];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Measured; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            tick();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Array.Sort(times);
+        return (times[Measured / 2], times.Average(), times[Measured * 95 / 100], (double)bytes / Measured);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The mouse in the engine's screen space (pixels from the bottom left). raylib's desktop backend
+/// reports no real fingers, only the mouse dressed up as one, so no touches are passed on and a
+/// click is never seen twice; the game takes its mouse path.
+/// </summary>
+internal sealed class DesktopPointerSource(Screen screen) : IPointerSource
+{
+    public void Sample(PointerSample sample)
+    {
+        sample.MousePosition = ToEngine(Raylib.GetMousePosition());
+        SampleButton(sample, MouseButton.Left, Raylib_cs.MouseButton.Left);
+        SampleButton(sample, MouseButton.Right, Raylib_cs.MouseButton.Right);
+    }
+
+    private static void SampleButton(PointerSample sample, MouseButton button, Raylib_cs.MouseButton raylibButton)
+    {
+        sample.SetButton(button, Raylib.IsMouseButtonDown(raylibButton),
+            Raylib.IsMouseButtonPressed(raylibButton) ? 1 : 0, Raylib.IsMouseButtonReleased(raylibButton) ? 1 : 0);
+    }
+
+    private Vector2 ToEngine(Vector2 window) => new(window.X, screen.Height - window.Y);
+}

@@ -1,0 +1,27 @@
+using Engine;
+
+namespace UI.PopupSystem;
+
+/// <summary>A screen of the UI on its own object: shown, hidden or closed as a whole.</summary>
+public abstract class BasePopup : Behaviour
+{
+    public event Action? Closed;
+
+    /// <summary>Activates the popup's object.</summary>
+    public BasePopup Enable()
+    {
+        GameObject.SetActive(true);
+        return this;
+    }
+
+    public void Disable() => GameObject.SetActive(false);
+
+    public void Toggle(bool toggle) => GameObject.SetActive(toggle);
+
+    /// <summary>Tells listeners, then removes the popup for good.</summary>
+    public void Close()
+    {
+        Closed?.Invoke();
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,29 @@
+using Core;
+
+namespace UI.PopupSystem;
+
+/// <summary>A popup that belongs to one game state and hides itself when the game moves on.</summary>
+public abstract class CustomPopup : BasePopup
+{
+    /// <summary>Editor setting: the state in which this popup is shown.</summary>
+    public GameState initialState;
+
+    protected override void OnEnable() => GameManager.Instance.StateChanged += OnStateChange;
+
+    protected override void OnDisable()
+    {
+        if (GameManager.HasInstance)
+        {
+            GameManager.Instance.StateChanged -= OnStateChange;
+        }
+    }
+
+    // A popup never shows itself: GameUI does that.
+    private void OnStateChange(GameState state)
+    {
+        if (state != initialState)
+        {
+            Disable();
+        }
+    }
+}

@@ -1,0 +1,107 @@
+using System.Collections;
+using System.Numerics;
+using Core;
+using Core.StageManagers;
+using Engine;
+using UI.PopupSystem;
+
+namespace UI.Popups;
+
+/// <summary>The countdown from 5 to 1 while the truck pulls away; it stops if the load is lost.</summary>
+public sealed class DrivingPopup : CustomPopup
+{
+    private static readonly string[] CountdownStrings = ["5", "4", "3", "2", "1"];
+
+    public Text countdownText = null!;
+
+    /// <summary>Editor setting: uniform scale at which each number first shows.</summary>
+    public float textInitialScale = 0.55f;
+
+    public Color countdownTextStoppedColor = new(0.85f, 0.12f, 0.1f);
+
+    /// <summary>Editor setting: seconds; the whole stopped animation lasts 2.85 times this.</summary>
+    public float countdownStoppedAnimationDuration = 0.4f;
+
+    private DrivingStageManager? _drivingStageManager;
+    private ItemManager? _itemManager;
+    private Routine? _countdownRoutine;
+
+    protected override void Awake()
+    {
+        _drivingStageManager = FindFirst<DrivingStageManager>();
+        _itemManager = FindFirst<ItemManager>();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_drivingStageManager is not null)
+        {
+            _drivingStageManager.StartedDriving += StartCountdown;
+        }
+
+        if (_itemManager is not null)
+        {
+            _itemManager.CurrentCountInTruckChanged += OnCurrentItemCountInTruckChanged;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_drivingStageManager is not null)
+        {
+            _drivingStageManager.StartedDriving -= StartCountdown;
+        }
+
+        if (_itemManager is not null)
+        {
+            _itemManager.CurrentCountInTruckChanged -= OnCurrentItemCountInTruckChanged;
+        }
+        KillCountdownRoutine();
+    }
+
+    private void StartCountdown(float countdownDuration) => _countdownRoutine = StartRoutine(PlayCountdownCoroutine(countdownDuration));
+
+    private IEnumerator PlayCountdownCoroutine(float countdownDuration)
+    {
+        var stepDuration = countdownDuration / CountdownStrings.Length;
+        var label = countdownText.Transform;
+        foreach (var number in CountdownStrings)
+        {
+            label.LocalScale = new Vector3(textInitialScale);
+            countdownText.Value = number;
+            label.DoScale(1f, 0.75f * stepDuration).SetEase(Ease.Linear);
+            yield return new WaitSeconds(stepDuration);
+        }
+
+        _countdownRoutine = null;
+    }
+
+    private void OnCurrentItemCountInTruckChanged(int newCount)
+    {
+        if (newCount == 0)
+        {
+            StopCountdownAndAnimateText();
+        }
+    }
+
+    private void StopCountdownAndAnimateText()
+    {
+        KillCountdownRoutine();
+        var d = countdownStoppedAnimationDuration;
+        var label = countdownText.Transform;
+        Tweens.Sequence()
+            .Append(countdownText.DoColor(countdownTextStoppedColor, 0.5f * d))
+            .Append(label.DoShakePosition(d, 70f, 8, 90f, false, true))
+            .AppendInterval(d)
+            .Append(label.DoScale(0f, 0.35f * d))
+            .OnComplete(() => countdownText.GameObject.SetActive(false));
+    }
+
+    private void KillCountdownRoutine()
+    {
+        StopRoutine(_countdownRoutine);
+        _countdownRoutine = null;
+    }
+}

@@ -1,0 +1,126 @@
+using Core;
+using Engine;
+using UI.PopupSystem;
+using Utils;
+using Utils.Extensions;
+using Utils.UI;
+
+namespace UI.Popups;
+
+/// <summary>The play screen: the belt capacity left, the out-of-belt message and the Go button.</summary>
+public sealed class GamePopup : CustomPopup
+{
+    public Image capacityBarFill = null!;
+
+    /// <summary>Editor setting: seconds of every bar tween.</summary>
+    public float capacityBarFillUpdateDuration = 0.2f;
+
+    public Text supplyRanOutText = null!;
+
+    /// <summary>Editor setting: seconds the message takes to fade out and stays on screen.</summary>
+    public float supplyRanOutShowDuration = 1.2f;
+
+    /// <summary>Editor setting: seconds after the message has gone before it may show again.</summary>
+    public float minDelayBeforeShowingText = 0.6f;
+
+    public Button goButton = null!;
+
+    public ScaleChange goButtonScale = null!;
+
+    /// <summary>Editor setting: a second widget that pulses with the Go button.</summary>
+    public ScaleChange textScale = null!;
+
+    private Player? _player;
+    private BeltController? _beltController;
+    private bool _showingSupplyRanOutText;
+    private float _currentDelayBeforeShowingText;
+    private Tween? _updateCapacityBarTween;
+
+    /// <summary>Bound to the Go button; ignored while a belt is held or springs back.</summary>
+    public void Go()
+    {
+        if (_beltController is not { IsDragging: true })
+        {
+            GameManager.Instance.State = GameState.Driving;
+        }
+    }
+
+    /// <summary>Flashes the message, unless it is on screen or has only just gone.</summary>
+    public void TryShowSupplyRanOutText()
+    {
+        if (_showingSupplyRanOutText || _currentDelayBeforeShowingText > 0f)
+        {
+            return;
+        }
+
+        _showingSupplyRanOutText = true;
+        supplyRanOutText.GameObject.SetActive(true);
+        supplyRanOutText.SetAlpha(1f);
+        supplyRanOutText.DoFade(0f, supplyRanOutShowDuration);
+        Util.InvokeU(this, HideSupplyRanOutText, supplyRanOutShowDuration);
+    }
+
+    protected override void Awake()
+    {
+        _player = FindFirst<Player>();
+        _beltController = FindFirst<BeltController>();
+        capacityBarFill.FillAmount = 1f;
+        supplyRanOutText.GameObject.SetActive(false);
+        goButton.GameObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_player is not null)
+        {
+            _player.CurrentBeltCapacityChanged += SetCapacityBarFill;
+        }
+
+        if (_beltController is not null)
+        {
+            _beltController.SupplyRanOut += TryShowSupplyRanOutText;
+            _beltController.FirstBeltTied += StartGoButtonScale;
+            _beltController.BeltsAttachedCountChanged += ToggleGoButtonActive;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_player is not null)
+        {
+            _player.CurrentBeltCapacityChanged -= SetCapacityBarFill;
+        }
+
+        if (_beltController is not null)
+        {
+            _beltController.SupplyRanOut -= TryShowSupplyRanOutText;
+            _beltController.FirstBeltTied -= StartGoButtonScale;
+            _beltController.BeltsAttachedCountChanged -= ToggleGoButtonActive;
+        }
+    }
+
+    protected override void Update() => _currentDelayBeforeShowingText -= World.Time.DeltaTime;
+
+    private void HideSupplyRanOutText()
+    {
+        supplyRanOutText.GameObject.SetActive(false);
+        _showingSupplyRanOutText = false;
+        _currentDelayBeforeShowingText = minDelayBeforeShowingText;
+    }
+
+    private void SetCapacityBarFill(float newFillAmount)
+    {
+        _updateCapacityBarTween?.Kill();
+        _updateCapacityBarTween = capacityBarFill.DoFillAmount(newFillAmount, capacityBarFillUpdateDuration);
+    }
+
+    private void ToggleGoButtonActive(int beltsAttachedCount) => goButton.GameObject.SetActive(beltsAttachedCount > 0);
+
+    private void StartGoButtonScale()
+    {
+        goButtonScale.Activate();
+        textScale.Activate();
+    }
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Numerics;
+using Core;
+using Engine;
+using UI.PopupSystem;
+using Utils;
+using Utils.UI;
+
+namespace UI.Popups;
+
+/// <summary>The lose screen: a banner, the empty bar, the not-enough-goods message and retry.</summary>
+public sealed class LosePopup : CustomPopup
+{
+    public Transform banner = null!;
+
+    public Transform bannerText = null!;
+
+    public float bannerScaleDuration = 0.4f;
+
+    public GameObject progressUi = null!;
+
+    public Image progressFill = null!;
+
+    /// <summary>Editor setting: seconds of rest after the bar is shown.</summary>
+    public float delayAfterProgressShow = 0.3f;
+
+    public Text notEnoughGoodsSavedText = null!;
+
+    public float notEnoughGoodsSavedTextScaleDuration = 0.35f;
+
+    public Button retryButton = null!;
+
+    public float retryButtonScaleDuration = 0.35f;
+
+    /// <summary>Bound to the retry button: plays the level again.</summary>
+    public void Restart() => GameManager.Instance.Restart();
+
+    protected override void Awake()
+    {
+        banner.LocalScale = Vector3.Zero;
+        bannerText.LocalScale = Vector3.Zero;
+        progressFill.FillAmount = 0f;
+        progressUi.SetActive(false);
+        notEnoughGoodsSavedText.GameObject.SetActive(false);
+        retryButton.GameObject.SetActive(false);
+        retryButton.Transform.LocalScale = Vector3.Zero;
+        StartRoutine(AnimateLoseCoroutine());
+    }
+
+    private IEnumerator AnimateLoseCoroutine()
+    {
+        banner.DoScale(1f, bannerScaleDuration);
+        bannerText.DoScale(1f, bannerScaleDuration);
+        yield return new WaitSeconds(bannerScaleDuration);
+
+        progressUi.SetActive(true);
+        yield return new WaitSeconds(delayAfterProgressShow);
+
+        notEnoughGoodsSavedText.GameObject.SetActive(true);
+        notEnoughGoodsSavedText.Transform.DoScale(1f, notEnoughGoodsSavedTextScaleDuration);
+        yield return new WaitSeconds(notEnoughGoodsSavedTextScaleDuration);
+
+        retryButton.GameObject.SetActive(true);
+        retryButton.Transform.DoScale(1f, retryButtonScaleDuration).OnComplete(() => ActivateContinueButtonScaleWithDelay(0.5f));
+    }
+
+    private void ActivateContinueButtonScaleWithDelay(float delay) => Util.InvokeU(this, () => ScaleChange.ActivateOn(retryButton), delay);
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using Core;
+using Engine;
+using UI.PopupSystem;
+using Utils;
+
+namespace UI.Popups;
+
+/// <summary>The screen before a level: level number, money, vibration switch, upgrades and play.</summary>
+public sealed class StartPopup : CustomPopup
+{
+    public GameObject mainUiHolder = null!;
+
+    /// <summary>Editor setting: drawn over the vibration button while vibrations are off.</summary>
+    public GameObject vibrationLock = null!;
+
+    public Text levelText = null!;
+
+    public Text moneyText = null!;
+
+    private LevelManager? _levelManager;
+    private Tween? _updateMoneyTween;
+
+    /// <summary>Bound to the play control.</summary>
+    public void StartPlaying()
+    {
+        var gameManager = GameManager.Instance;
+        var longCutScene = !gameManager.TutorialShown || _levelManager is { IsFirstTutorialLevel: true };
+        gameManager.State = longCutScene ? GameState.StartCutScene : GameState.ShortTransitionToPlaying;
+    }
+
+    /// <summary>Bound to the vibration button.</summary>
+    public void ToggleVibrations()
+    {
+        var haptics = World.Haptics;
+        haptics.Enabled = !haptics.Enabled;
+        vibrationLock.SetActive(!haptics.Enabled);
+    }
+
+    // The texts are set as the popup first shows, so its first drawn frame already has them.
+    protected override void Awake()
+    {
+        _levelManager = FindFirst<LevelManager>();
+        levelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", GameManager.Instance.CurrentLevel);
+        moneyText.Value = MoneySystem.Instance.Money.ToString(CultureInfo.InvariantCulture);
+        if (_levelManager is { IsFirstTutorialLevel: true })
+        {
+            mainUiHolder.SetActive(false);
+        }
+
+        // The switch outlives the level, so the lock follows it from the start.
+        vibrationLock.SetActive(!World.Haptics.Enabled);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        MoneySystem.Instance.MoneyChanged += UpdateMoneyText;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (MoneySystem.HasInstance)
+        {
+            MoneySystem.Instance.MoneyChanged -= UpdateMoneyText;
+        }
+    }
+
+    private void UpdateMoneyText(int newMoney)
+    {
+        var start = int.Parse(moneyText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        _updateMoneyTween?.Kill();
+        _updateMoneyTween = Util.AnimateText(moneyText, start, newMoney, Util.DEFAULT_TEXT_ANIMATION_SPEED);
+        moneyText.Value = newMoney.ToString(CultureInfo.InvariantCulture);
+    }
+}

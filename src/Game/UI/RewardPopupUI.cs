@@ -1,0 +1,38 @@
+using System.Numerics;
+using Engine;
+using Utils;
+
+namespace UI;
+
+/// <summary>A money image that flies to the reward counter and reports the money it brings.</summary>
+public sealed class RewardPopupUI : Behaviour
+{
+    public Image moneyImage = null!;
+
+    public float moveDuration = 0.8f;
+
+    /// <summary>Editor setting: uniform scale at arrival.</summary>
+    public float endScale = 0.6f;
+
+    /// <summary>Editor setting: opacity at arrival.</summary>
+    public float endAlpha = 0.4f;
+
+    public Ease ease = Ease.InQuad;
+
+    /// <summary>Raised shortly before arrival by the images that carry money, with that money.</summary>
+    public static event Action<int>? ReachedDestination;
+
+    public void Initialize(Vector3 destination, int money, bool shouldTriggerReachedDestinationEvent)
+    {
+        Transform.DoMove(destination, moveDuration).SetEase(ease);
+        Transform.DoScale(endScale, moveDuration).SetEase(ease);
+        moneyImage.DoFade(endAlpha, moveDuration).SetEase(ease);
+        if (shouldTriggerReachedDestinationEvent)
+        {
+            Util.InvokeU(this, () => ReachedDestination?.Invoke(money), 0.97f * moveDuration);
+        }
+
+        // A tween, not a routine: the image goes even if its popup is hidden before it lands.
+        Tweens.Sequence().AppendInterval(moveDuration + 0.001f).OnComplete(() => World.Destroy(GameObject));
+    }
+}

@@ -1,0 +1,9 @@
+using Engine;
+
+namespace Utils.Extensions;
+
+public static class ExtensionMethods
+{
+    /// <summary>Changes only the opacity of an image or a text.</summary>
+    public static void SetAlpha(this Widget graphic, float alpha) => graphic.Color = graphic.Color with { A = alpha };
+}

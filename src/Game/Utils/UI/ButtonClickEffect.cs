@@ -1,0 +1,16 @@
+using Engine;
+
+namespace Utils.UI;
+
+/// <summary>A light vibration on every click of the button beside it.</summary>
+public sealed class ButtonClickEffect : Behaviour
+{
+    protected override void Awake()
+    {
+        var button = GetComponent<Button>()
+            ?? throw new InvalidOperationException($"ButtonClickEffect on '{Name}' needs a Button on the same object.");
+        button.OnClick += OnClicked;
+    }
+
+    private void OnClicked() => World.Haptics.Pulse(HapticPulse.Light);
+}

@@ -1,0 +1,50 @@
+using Engine;
+
+namespace Engine.Tests.Hosting;
+
+public class HeadlessHostTests
+{
+    [Fact]
+    public void Runs_the_frames_asked_for_at_a_fixed_step_then_quits()
+    {
+        var log = new MemoryLog();
+        using var world = new World(log: log);
+        var quitter = world.CreateObject("Saver").AddComponent<QuitRecorder>();
+
+        var code = new HeadlessHost(world).Run(90);
+
+        Assert.Equal(0, code);
+        Assert.Equal(90, world.Time.FrameCount);
+        Assert.Equal(1.5f, world.Time.Time, 3);
+        Assert.Equal(1, quitter.Quits);
+    }
+
+    [Fact]
+    public void An_unhandled_exception_is_logged_with_its_stack_quit_handlers_run_and_the_code_is_1()
+    {
+        var log = new MemoryLog();
+        using var world = new World(log: log);
+        var quitter = world.CreateObject("Saver").AddComponent<QuitRecorder>();
+        world.CreateObject("Bug").AddComponent<Thrower>();
+
+        var code = new HeadlessHost(world).Run(10);
+
+        Assert.Equal(1, code);
+        Assert.Equal(1, quitter.Quits);
+        var error = Assert.Single(log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains("broken on purpose", error);
+        Assert.Contains(nameof(Thrower), error);
+    }
+
+    private sealed class QuitRecorder : Behaviour
+    {
+        public int Quits { get; private set; }
+
+        protected internal override void OnApplicationQuit() => Quits++;
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("broken on purpose");
+    }
+}

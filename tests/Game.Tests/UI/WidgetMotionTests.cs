@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine;
+using UI;
+using Utils.UI;
+
+namespace Game.Tests.UI;
+
+public sealed class WidgetMotionTests : IDisposable
+{
+    private const float Step = 1f / 60f;
+    private readonly World _world = new();
+    private readonly Scene _scene;
+
+    public WidgetMotionTests()
+    {
+        _scene = _world.Scenes.CreateScene("Level");
+        _scene.Activate();
+    }
+
+    public void Dispose() => _world.Dispose();
+
+    [Theory]
+    [InlineData(false, 0.5f, 1.5f)] // grows once and stays
+    [InlineData(false, 1.5f, 1.5f)]
+    [InlineData(true, 0.5f, 1.5f)] // there ...
+    [InlineData(true, 1f, 1f)] // ... and back
+    public void ScaleChangeGrowsToItsScaleOnceOrBackAndForth(bool looped, float after, float expected)
+    {
+        var widget = new GameObject("Widget");
+        widget.SetActive(false);
+        var pulse = widget.AddComponent<ScaleChange>();
+        pulse.isLooped = looped;
+        pulse.endScale = 1.5f;
+        pulse.scaleChangeDuration = 0.5f;
+        widget.SetActive(true);
+
+        Run(after);
+
+        Assert.Equal(expected, pulse.Transform.LocalScale.X, 0.02f);
+    }
+
+    [Fact]
+    public void AButtonClickEffectVibratesLightlyOnEveryClick()
+    {
+        var haptics = new RecordingHaptics();
+        _world.Haptics = haptics;
+        var button = new GameObject("Button").AddComponent<Button>();
+        button.GameObject.AddComponent<ButtonClickEffect>();
+
+        button.Click();
+        button.Click();
+
+        Assert.Equal([HapticPulse.Light, HapticPulse.Light], haptics.Pulses);
+    }
+
+    [Fact]
+    public void AButtonClickEffectWithoutAButtonIsRefused()
+    {
+        var error = Assert.Throws<InvalidOperationException>(() => new GameObject("Lonely").AddComponent<ButtonClickEffect>());
+        Assert.Contains("Lonely", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void AFlyingImageReportsItsMoneyJustBeforeArrivalAndIsGoneRightAfter()
+    {
+        var image = new GameObject("Coin").AddComponent<Image>();
+        var flying = image.GameObject.AddComponent<RewardPopupUI>();
+        flying.moneyImage = image;
+        flying.moveDuration = 0.8f;
+        flying.endAlpha = 0.5f;
+        List<(int Money, float At)> reports = [];
+        void Heard(int money) => reports.Add((money, _world.Time.Time));
+        RewardPopupUI.ReachedDestination += Heard;
+        try
+        {
+            flying.Initialize(new Vector3(100f, 200f, 0f), 25, true);
+            Run(0.79f);
+            Assert.False(image.GameObject.IsDestroyed);
+            Run(0.03f);
+        }
+        finally
+        {
+            RewardPopupUI.ReachedDestination -= Heard;
+        }
+
+        var (money, at) = Assert.Single(reports);
+        Assert.Equal(25, money);
+        Assert.InRange(at, 0.97f * 0.8f, 0.97f * 0.8f + Step);
+        Assert.True(image.GameObject.IsDestroyed);
+        Assert.Equal(new Vector3(100f, 200f, 0f), image.Transform.Position);
+    }
+
+    private void Run(float seconds)
+    {
+        for (var t = 0f; t < seconds - Step / 2f; t += Step)
+        {
+            _world.Tick(Step);
+        }
+    }
+}

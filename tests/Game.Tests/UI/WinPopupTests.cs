@@ -1,0 +1,82 @@
+using Core;
+using UI.Popups;
+
+namespace Game.Tests.UI;
+
+public sealed class WinPopupTests : IDisposable
+{
+    private readonly UiLevel _level = new(GameState.Playing);
+
+    public void Dispose() => _level.Dispose();
+
+    // Markers sit at 0.33 and 0.66.
+    [Theory]
+    [InlineData(1f, 100, true, true, "100%")]
+    [InlineData(UiLevel.SecondMarker, 7, true, true, "66%")] // the bar stops exactly on the second marker
+    [InlineData(UiLevel.FirstMarker, 7, true, false, "33%")] // ... and exactly on the first
+    [InlineData(0.875f, 7, true, true, "87%")]
+    [InlineData(0.7f, 10, true, true, "70%")]
+    [InlineData(0.5f, 7, true, false, "50%")]
+    [InlineData(0.2f, 7, false, false, "20%")]
+    public void TheBarLightsTheMarkersItReachesAndTheCounterEndsAtTheMoneyTheyCarry(
+        float progress, int money, bool firstLit, bool secondLit, string percent)
+    {
+        _level.World.FindFirst<LevelManager>()!.LevelResultRatio = progress;
+        _level.Money.MoneyOnLevel = money;
+        _level.Game.State = GameState.Win;
+        var win = _level.Popup<WinPopup>();
+
+        _level.RunSeconds(7f);
+
+        Assert.Equal((firstLit, secondLit), (win.firstMarker.Filled, win.secondMarker.Filled));
+        Assert.Equal(percent, win.levelProgressPercentText.Value);
+        Assert.Equal(progress, win.progressFill.FillAmount);
+        Assert.Equal($"Reward: {(firstLit ? money : 0)}", win.rewardText.Value);
+        Assert.True(UiLevel.Shown(win.continueButton));
+        Assert.Null(win.Transform.Find("RewardCoin"));
+        Assert.Null(win.Transform.Find("RewardNote"));
+    }
+
+    [Fact]
+    public void TheSequenceRevealsTheBarTheRewardAndThenTheContinueButton()
+    {
+        _level.World.FindFirst<LevelManager>()!.LevelResultRatio = 1f;
+        _level.Money.MoneyOnLevel = 100;
+        _level.Game.State = GameState.Win;
+        var win = _level.Popup<WinPopup>();
+        Assert.False(win.progressUi.ActiveSelf);
+        Assert.False(win.continueButton.GameObject.ActiveSelf);
+
+        _level.RunSeconds(win.bannerScaleDuration + 0.1f);
+        Assert.True(win.progressUi.ActiveSelf);
+        Assert.False(win.rewardUi.ActiveSelf);
+
+        _level.RunSeconds(0.3f);
+        Assert.True(win.rewardUi.ActiveSelf);
+        Assert.False(win.continueButton.GameObject.ActiveSelf);
+
+        // Coins fly from the first marker while the bar is still filling.
+        _level.RunSeconds(0.5f);
+        Assert.NotNull(win.Transform.Find("RewardCoin"));
+        Assert.False(win.continueButton.GameObject.ActiveSelf);
+
+        _level.RunSeconds(win.progressFillMaxAnimationDuration);
+        Assert.True(win.continueButton.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARewardFormatWithOtherWordsIsLoggedAndTheCounterStaysPut()
+    {
+        _level.World.FindFirst<LevelManager>()!.LevelResultRatio = 1f;
+        _level.Money.MoneyOnLevel = 100;
+        var win = _level.Popup<WinPopup>();
+        win.rewardTextFormat = "You got {0}!";
+        _level.Game.State = GameState.Win;
+
+        _level.RunSeconds(7f);
+
+        Assert.Equal("You got 0!", win.rewardText.Value);
+        Assert.Contains(_level.Log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains("You got 0!", StringComparison.Ordinal));
+        Assert.True(UiLevel.Shown(win.continueButton));
+    }
+}
