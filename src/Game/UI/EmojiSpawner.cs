@@ -63,6 +63,8 @@ public sealed class EmojiSpawner : Behaviour
         }
 
         var emoji = Instantiate(sadEmojiPrefab, emojiParent).Transform;
+        // A canvas built before the camera wakes first and finds none yet.
+        _mainCamera ??= Camera.Main;
         var screen = _mainCamera?.WorldToScreenPoint(spawnWorldPosition) ?? Vector3.Zero;
         var u = World.Random.Range(-2.5f, 2.5f);
         var v = World.Random.Range(-2.5f, 2.5f);
