@@ -17,6 +17,7 @@ public static class CommandLine
           --screenshot FILE     save the window as a PNG to FILE after --frames frames, then exit
           --frames N            run N frames, then exit
           --headless            no window and no sound: run at a fixed step as fast as possible
+          --fps                 show the average and current frame rate in the top left corner
           --help                show this text
         """;
 
@@ -76,6 +77,9 @@ public static class CommandLine
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--fps":
+                    options = options with { ShowFrameRate = true };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };

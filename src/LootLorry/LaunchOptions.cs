@@ -24,4 +24,7 @@ public sealed record LaunchOptions
     public int? Frames { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>Show the developers' frame-rate overlay.</summary>
+    public bool ShowFrameRate { get; init; }
 }

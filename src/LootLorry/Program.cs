@@ -32,7 +32,7 @@ public static class Program
 
         var settings = new JsonFileSettingsStore(dataDirectory, log);
         using var world = new World(settings, log, options.Seed);
-        if (!StartScene(world, options.Level, log))
+        if (!StartScene(world, options, log))
         {
             return 2;
         }
@@ -66,12 +66,13 @@ public static class Program
     }
 
     /// <summary>Opens the requested level (by default the first of the build list).</summary>
-    private static bool StartScene(World world, string? level, ILog log)
+    private static bool StartScene(World world, LaunchOptions options, ILog log)
     {
+        var level = options.Level;
         var levels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
         try
         {
-            GameLevels.Use(world, levels, level);
+            GameLevels.Use(world, levels, level, options.ShowFrameRate);
             world.Scenes.LoadScene(level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
             return true;
         }

@@ -8,9 +8,10 @@ public static class GameLevels
     /// <summary>
     /// Sets up <paramref name="world"/> to load levels from <paramref name="levelsFolder"/>. A level
     /// file that is not in the build list (a development level) may be named as
-    /// <paramref name="firstLevel"/>: it is put ahead of the list.
+    /// <paramref name="firstLevel"/>: it is put ahead of the list. <paramref name="showFrameRate"/>
+    /// adds the developers' frame-rate overlay to every level.
     /// </summary>
-    public static void Use(World world, string levelsFolder, string? firstLevel = null)
+    public static void Use(World world, string levelsFolder, string? firstLevel = null, bool showFrameRate = false)
     {
         var list = BuildList.Load(levelsFolder);
         if (firstLevel is not null && list.IndexOf(firstLevel) < 0)
@@ -31,6 +32,6 @@ public static class GameLevels
         }
 
         world.Scenes.BuildList = list;
-        world.Scenes.Factory = new LevelBuilder();
+        world.Scenes.Factory = new LevelBuilder { ShowsFrameRate = showFrameRate };
     }
 }

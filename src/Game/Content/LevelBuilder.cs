@@ -8,12 +8,23 @@ namespace Game.Content;
 /// <summary>Builds a level scene from its level file: templates first, then the file's settings, then its overrides.</summary>
 public sealed class LevelBuilder : ISceneFactory
 {
-    public void Build(Scene scene, string path) => Build(scene, LevelFileReader.Read(path));
+    /// <summary>Adds the frame-rate overlay to every level built.</summary>
+    public bool ShowsFrameRate { get; init; }
+
+    public void Build(Scene scene, string path)
+    {
+        Build(scene, LevelFileReader.Read(path));
+        if (ShowsFrameRate)
+        {
+            DeveloperTemplates.AddFpsDisplay(scene);
+        }
+    }
 
     public static void Build(Scene scene, LevelFile level)
     {
         LevelTemplates.AddGameManager(scene);
         LevelTemplates.AddGameTimer(scene);
+        LevelTemplates.AddScreenshotCapturer(scene);
         LevelTemplates.AddAudio(scene);
         var money = LevelTemplates.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
@@ -44,6 +55,10 @@ public sealed class LevelBuilder : ISceneFactory
         LevelTemplates.AddInputManager(scene);
         BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
         LevelTemplates.AddDrivingStageManager(scene);
+        if (levelManager.isFirstTutorialLevel || levelManager.isSecondTutorialLevel)
+        {
+            TutorialTemplates.Add(scene, truck);
+        }
         StageTemplates.AddStages(scene, cast);
         StageTemplates.AddLighting(scene, level.LightPreset);
 

@@ -28,6 +28,13 @@ public static class LevelTemplates
         return timer;
     }
 
+    public static ScreenshotCapturer AddScreenshotCapturer(Scene scene)
+    {
+        var capturer = scene.CreateObject(nameof(ScreenshotCapturer)).AddComponent<ScreenshotCapturer>();
+        capturer.dontDestroy = true;
+        return capturer;
+    }
+
     /// <summary>Music and effects: the sound library, the audio manager and the music chooser, kept across loads.</summary>
     public static AudioManager AddAudio(Scene scene)
     {

@@ -10,7 +10,7 @@ public class CommandLineTests
         string[] args =
         [
             "--data-dir", "/tmp/d", "--level", "Dev Playing", "--reset-progress", "--window", "720x1280",
-            "--fullscreen", "--seed", "-7", "--screenshot", "shot.png", "--frames", "240",
+            "--fullscreen", "--seed", "-7", "--screenshot", "shot.png", "--frames", "240", "--fps",
         ];
 
         Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
@@ -18,7 +18,7 @@ public class CommandLineTests
             new LaunchOptions
             {
                 DataDirectory = "/tmp/d", Level = "Dev Playing", ResetProgress = true, WindowWidth = 720, WindowHeight = 1280,
-                Fullscreen = true, Seed = -7, ScreenshotPath = "shot.png", Frames = 240,
+                Fullscreen = true, Seed = -7, ScreenshotPath = "shot.png", Frames = 240, ShowFrameRate = true,
             },
             o);
     }
@@ -59,7 +59,7 @@ public class CommandLineTests
     [Fact]
     public void The_usage_names_every_option()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

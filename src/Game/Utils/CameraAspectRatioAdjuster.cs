@@ -1,0 +1,41 @@
+using Engine;
+
+namespace Utils;
+
+/// <summary>
+/// Sets the camera's vertical field of view in proportion to the screen's height over its width,
+/// so a taller screen sees higher and the horizontal extent stays about the same.
+/// </summary>
+public sealed class CameraAspectRatioAdjuster : Behaviour
+{
+    /// <summary>Editor setting: degrees of vertical field of view per unit of height ÷ width.</summary>
+    public float scaleAmount = 25f;
+
+    /// <summary>Editor settings: the screen size <see cref="UpdateAspectRatio"/> fits the view to.</summary>
+    public int width = 1080;
+    public int height = 1920;
+
+    [NotCloned] private Camera? _camera;
+
+    /// <summary>The vertical field of view, in degrees, for a screen of the given size.</summary>
+    public float FieldOfViewFor(int screenWidth, int screenHeight) => (float)screenHeight / screenWidth * scaleAmount;
+
+    /// <summary>Fits the view to the reference size rather than the screen.</summary>
+    public void UpdateAspectRatio()
+    {
+        _camera = GetComponent<Camera>();
+        if (_camera is not null)
+        {
+            _camera.FieldOfView = FieldOfViewFor(width, height);
+        }
+    }
+
+    protected override void Start()
+    {
+        _camera = GetComponent<Camera>();
+        if (_camera is not null)
+        {
+            _camera.FieldOfView = FieldOfViewFor(World.Screen.Width, World.Screen.Height);
+        }
+    }
+}
