@@ -11,7 +11,7 @@ namespace Game.Content;
 /// </summary>
 public static class TutorialTemplates
 {
-    public static readonly Color PaintColor = Color.FromHex("#FFB627");
+    public static readonly Color PaintColor = Color.FromHex("#E040FB");
     public const float PaintDuration = 0.5f;
 
     /// <summary>Just under the bed floor: the load, the bars and the cab stand above it, undimmed.</summary>

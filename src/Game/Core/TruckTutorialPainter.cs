@@ -17,7 +17,7 @@ public sealed class TruckTutorialPainter : Behaviour
     public List<Renderer> paintableRenderers = [];
 
     /// <summary>Editor setting: the colour the parts pulse to.</summary>
-    public Color paintColor = Color.FromHex("#FFB627");
+    public Color paintColor = Color.FromHex("#E040FB");
 
     /// <summary>Editor setting: seconds of one fade, and between the starts of two fades.</summary>
     public float paintDuration = 0.5f;
