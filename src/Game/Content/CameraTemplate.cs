@@ -17,7 +17,7 @@ public static class CameraTemplate
         var views = scene.CreateObject("Camera Views").Transform;
         var at = truck.Transform.Position;
         var behind = View(views, "Behind Lorry", at + BehindLorryPosition, at + BehindLorryLookAt);
-        var opening = startBehindTheTruck ? behind : View(views, "Opening", at + new Vector3(-5.5f, 6.5f, -8.5f), at + new Vector3(0f, 1.2f, 0.5f));
+        var opening = startBehindTheTruck ? behind : View(views, "Opening", at + new Vector3(-6f, 7f, -9.5f), at + new Vector3(0f, 0.4f, -0.4f));
         var end = View(views, "End", at + new Vector3(0f, 9f, 4f), at + new Vector3(0f, 0f, RoadTemplate.CrossroadZ));
         var drivenAway = at + new Vector3(0f, 0f, 14f);
         var arrest = View(views, "Before Lose", drivenAway + new Vector3(6.5f, 4f, -6f), drivenAway + new Vector3(0f, 1f, 0f));
