@@ -4,21 +4,37 @@ namespace Engine;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones below its object: triggers, float
-/// parameters, direct plays, cross-fades, and optional root motion.
+/// parameters, direct plays, cross-fades, and optional root motion. A track drives every bone of
+/// its name, so interchangeable bodies built on copies of one skeleton all move together.
 /// </summary>
 public sealed class Animator : Behaviour
 {
     [NotCloned] private readonly Dictionary<string, float> _floats = [];
     [NotCloned] private readonly HashSet<string> _triggers = [];
-    [NotCloned] private readonly Dictionary<string, Transform> _bones = [];
-    [NotCloned] private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = [];
+    [NotCloned] private readonly List<Bone> _bones = [];
     [NotCloned] private AnimatorState? _current;
     [NotCloned] private AnimatorState? _previous;
     [NotCloned] private float _time;
     [NotCloned] private float _previousTime;
     [NotCloned] private float _fade = 1f;
 
-    public AnimatorController? Controller { get; set; }
+    [NotCloned] private bool _indexed;
+    private AnimatorController? _controller;
+
+    /// <summary>Setting another controller after creation takes the bones' current poses as their rest poses.</summary>
+    public AnimatorController? Controller
+    {
+        get => _controller;
+        set
+        {
+            _controller = value;
+            if (_indexed)
+            {
+                _bones.Clear();
+                IndexBones(Transform);
+            }
+        }
+    }
 
     /// <summary>When on, clips with root motion move this object.</summary>
     public bool ApplyRootMotion { get; set; }
@@ -59,6 +75,7 @@ public sealed class Animator : Behaviour
 
     protected override void Awake()
     {
+        _indexed = true;
         IndexBones(Transform);
         if (Controller is not null)
         {
@@ -118,52 +135,79 @@ public sealed class Animator : Behaviour
 
     private void ApplyPose()
     {
-        foreach (var (bone, rest) in _rest)
+        for (var i = 0; i < _bones.Count; i++)
         {
-            var (position, rotation, scale) = Sample(_current!, _time, bone, rest);
+            var bone = _bones[i];
+            var (position, rotation, scale) = Sample(_current!, _time, bone);
             if (_previous is not null && _fade < 1f)
             {
-                var (p0, r0, s0) = Sample(_previous, _previousTime, bone, rest);
+                var (p0, r0, s0) = Sample(_previous, _previousTime, bone);
                 position = Vector3.Lerp(p0, position, _fade);
                 rotation = Quaternion.Slerp(r0, rotation, _fade);
                 scale = Vector3.Lerp(s0, scale, _fade);
             }
 
-            bone.LocalPosition = position;
-            bone.LocalRotation = rotation;
-            bone.LocalScale = scale;
+            bone.Transform.LocalPosition = position;
+            bone.Transform.LocalRotation = rotation;
+            bone.Transform.LocalScale = scale;
         }
     }
 
-    private (Vector3, Quaternion, Vector3) Sample(AnimatorState state, float time, Transform bone,
-        (Vector3 Position, Quaternion Rotation, Vector3 Scale) rest)
+    private static (Vector3, Quaternion, Vector3) Sample(AnimatorState state, float time, in Bone bone)
     {
-        var (position, rotation, scale) = rest;
+        var position = bone.RestPosition;
+        var rotation = bone.RestRotation;
+        var scale = bone.RestScale;
         var length = state.Clip.Length;
         var t = length <= 0f ? 0f : state.Loop ? time % length : Math.Min(time, length);
-        foreach (var track in state.Clip.Tracks)
+        var tracks = state.Clip.Tracks;
+        for (var i = 0; i < tracks.Count; i++)
         {
-            if (_bones.TryGetValue(track.Bone, out var target) && target == bone)
+            if (tracks[i].Bone == bone.Name)
             {
-                track.Sample(t, ref position, ref rotation, ref scale);
+                tracks[i].Sample(t, ref position, ref rotation, ref scale);
             }
         }
 
         return (position, rotation, scale);
     }
 
+    /// <summary>Collects the objects below the animator that a clip has a track for; their poses now are their rest poses.</summary>
     private void IndexBones(Transform root)
     {
         for (var i = 0; i < root.ChildCount; i++)
         {
             var child = root.GetChild(i);
-            if (!_bones.ContainsKey(child.Name))
+            if (IsAnimated(child.Name))
             {
-                _bones.Add(child.Name, child);
-                _rest[child] = (child.LocalPosition, child.LocalRotation, child.LocalScale);
+                _bones.Add(new Bone(child, child.Name, child.LocalPosition, child.LocalRotation, child.LocalScale));
             }
 
             IndexBones(child);
         }
     }
+
+    /// <summary>Only bones with a track are posed, so props and mesh parts keep whatever poses they are given.</summary>
+    private bool IsAnimated(string name)
+    {
+        if (Controller is null)
+        {
+            return false;
+        }
+
+        foreach (var clip in Controller.Clips)
+        {
+            foreach (var track in clip.Tracks)
+            {
+                if (track.Bone == name)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private readonly record struct Bone(Transform Transform, string Name, Vector3 RestPosition, Quaternion RestRotation, Vector3 RestScale);
 }

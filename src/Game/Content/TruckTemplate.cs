@@ -128,7 +128,9 @@ public static class TruckTemplate
             Child(anchors, "Seat Near", new Vector3(-0.5f, BedTop, -2f)),
             Child(anchors, "Seat Far", new Vector3(0.5f, BedTop, 0.2f)),
         ];
-        component.jumpOffTransform = Child(anchors, "Jump Off Point", new Vector3(-2.6f, 0f, -2.6f));
+        // On the bed's right edge, at floor height: the robber runs there across the emptied bed and
+        // his jump carries him down on the side the arrest view looks at.
+        component.jumpOffTransform = Child(anchors, "Jump Off Point", new Vector3(1f, BedTop, -1.9f));
     }
 
     private static void AddTyreTrails(Transform truck, Truck component)

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Core.Characters;
 using Engine;
 using Utils;
 
@@ -85,10 +86,12 @@ public sealed class Truck : Behaviour
     {
         _gameManager = GameManager.Instance;
         _gameManager.StateChanged += OnWin;
+        Robber.InsideTruck += ParentRobber;
     }
 
     protected override void OnDisable()
     {
+        Robber.InsideTruck -= ParentRobber;
         if (_gameManager is not null)
         {
             _gameManager.StateChanged -= OnWin;
@@ -102,6 +105,9 @@ public sealed class Truck : Behaviour
             Transform.Position += Transform.Forward * (driveForwardSpeed * World.Time.DeltaTime);
         }
     }
+
+    /// <summary>A seated robber rides along.</summary>
+    private void ParentRobber(Robber robber) => robber.Transform.SetParent(Transform, worldPositionStays: true);
 
     private void OnWin(GameState state)
     {

@@ -68,4 +68,25 @@ public sealed class AnimatorTests : IDisposable
         _world.RunSeconds(1f);
         Assert.InRange(_animator.Transform.Position.Z, 0.95f, 1.05f);
     }
+
+    [Fact]
+    public void ATrackDrivesEveryBoneOfItsNameAndLeavesUntrackedChildrenAlone()
+    {
+        var character = new GameObject("policeman");
+        character.SetActive(false);
+        var bodyA = new GameObject("Arm", new GameObject("Body A", character.Transform).Transform).Transform;
+        var bodyB = new GameObject("Arm", new GameObject("Body B", character.Transform).Transform).Transform;
+        var prop = new GameObject("Pistol", bodyB).Transform;
+        prop.LocalPosition = new Vector3(0f, -0.5f, 0f);
+        var raise = new AnimationClip("Raise", 1f, [new BoneTrack("Arm", [new Keyframe(0f, EulerAngles: new Vector3(0, 0, 90))])]);
+        var animator = character.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("Raise", [new AnimatorState("Raise", raise)]);
+        character.SetActive(true);
+
+        _world.Tick(TestWorld.Step);
+
+        Assert.Equal(90f, bodyA.LocalEulerAngles.Z, 0.01f);
+        Assert.Equal(90f, bodyB.LocalEulerAngles.Z, 0.01f);
+        Assert.Equal(new Vector3(0f, -0.5f, 0f), prop.LocalPosition);
+    }
 }

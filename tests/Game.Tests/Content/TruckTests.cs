@@ -64,7 +64,7 @@ public sealed class TruckTests : IDisposable
         var leg = Vector3.Distance(Position, entry) / _truck.driveForwardSpeed;
         var turn = Vector3.Distance(entry, exit.Position) / _truck.driveForwardSpeed;
 
-        GameManager.Instance.State = GameState.Win;
+        global::Core.GameManager.Instance.State = GameState.Win;
 
         Assert.True(_truck.smokeTrail!.GameObject.ActiveSelf);
         Assert.True(_truck.smokeTrail.IsPlaying);
@@ -82,7 +82,7 @@ public sealed class TruckTests : IDisposable
         var along = Vector3.Dot(Position - turned, exit.Forward);
         Assert.Equal(_truck.driveForwardSpeed, along, 0.3f);
 
-        GameManager.Instance.State = GameState.Lose;
+        global::Core.GameManager.Instance.State = GameState.Lose;
         var stopped = Position;
         _game.RunSeconds(0.5f);
         Assert.Equal(stopped, Position);
@@ -94,7 +94,7 @@ public sealed class TruckTests : IDisposable
         _truck.Transform.Position = _truck.crossroadInitialT!.Position;
         _truck.rotationLength = 0.6f;
 
-        GameManager.Instance.State = GameState.Win;
+        global::Core.GameManager.Instance.State = GameState.Win;
 
         // Nothing holds the swing back: over the turn it keeps the body within its swing, and its
         // last turn brings the body back to where it started.
@@ -108,7 +108,8 @@ public sealed class TruckTests : IDisposable
     [Fact]
     public void TheCameraFollowsTheDrivingTruckAtItsOwnHeightAndStopsAtTheOutcome()
     {
-        var camera = _game.Find<CameraController>().Transform;
+        var controller = _game.Find<CameraController>();
+        var camera = controller.Transform;
         var height = camera.Position.Y;
         var offset = Position - camera.Position;
 
@@ -117,11 +118,12 @@ public sealed class TruckTests : IDisposable
         Assert.Equal(height, camera.Position.Y);
         Assert.InRange(Position.Z - offset.Z - camera.Position.Z, 0f, 1.5f);
 
+        // The outcome swings the camera to the arrest, and the truck no longer pulls it along.
         _game.RunUntilState(GameState.BeforeLose, 0.3f);
-        var stopped = camera.Position;
+        _game.RunSeconds(controller.moveToBeforeLosePositionDuration);
         _truck.Transform.Position += new Vector3(0f, 0f, 20f);
         _game.RunSeconds(0.5f);
-        Assert.Equal(stopped, camera.Position);
+        Assert.Equal(controller.beforeLosePositionT!.Position, camera.Position);
     }
 
     [Fact]

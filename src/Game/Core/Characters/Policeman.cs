@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Numerics;
+using Engine;
+using Utils;
+
+namespace Core.Characters;
+
+/// <summary>
+/// One of the level's policemen: hidden until the outcome is known, then runs in and either aims
+/// his pistol at the robbers (the arrest) or arrives too late and gets angry (a win).
+/// </summary>
+public sealed class Policeman : Behaviour
+{
+    /// <summary>Editor setting: the pistol in his hand.</summary>
+    public GameObject? pistolObject;
+
+    /// <summary>Editor setting: where he runs to on a win.</summary>
+    public Transform? moveTransform;
+
+    /// <summary>Editor setting: where he runs to for the arrest.</summary>
+    public Transform? moveToBeforeLoseTransform;
+
+    /// <summary>Editor setting: seconds of every run, to either anchor.</summary>
+    public float moveToBeforeLoseDuration = 1.2f;
+
+    /// <summary>Editor setting: where emojis appear over him.</summary>
+    public Transform? headTransform;
+
+    [NotCloned] private CharacterAnimationController? _animationController;
+
+    /// <summary>Raised 0.12 of the aiming clip after a policeman starts to aim.</summary>
+    public static event Action? PistolPointed;
+
+    /// <summary>Raised at the end of each win sequence, once the angry (or sad) animation is on.</summary>
+    public static event Action<Policeman>? BecameSad;
+
+    public Vector3 HeadPosition => (headTransform ?? Transform).Position;
+
+    public void SetPistolActive() => pistolObject?.SetActive(true);
+
+    /// <summary>Starts the run to <paramref name="positionT"/> and returns how long it takes.</summary>
+    public float MoveToPosition(Transform positionT)
+    {
+        _animationController?.SwitchAnimation(AnimationType.Running);
+        Transform.LookAt(positionT.Position, Vector3.UnitY);
+        Transform.DoMove(positionT.Position, moveToBeforeLoseDuration);
+        return moveToBeforeLoseDuration;
+    }
+
+    public void AimPistol()
+    {
+        var a = _animationController?.SwitchAnimation(AnimationType.AimingPistol) ?? 0f;
+        Util.InvokeU(this, RaisePistolPointed, 0.12f * a);
+    }
+
+    /// <summary>The run to the arrest anchor and the aim; not started.</summary>
+    public IEnumerator MoveAndAimPistolOnBeforeLose()
+    {
+        yield return new WaitSeconds(MoveTo(moveToBeforeLoseTransform));
+        AimPistol();
+    }
+
+    /// <summary>The run to the win anchor, then anger; not started.</summary>
+    public IEnumerator MoveAndGetAngryOnPlayerWin()
+    {
+        yield return new WaitSeconds(MoveTo(moveTransform));
+        _animationController?.SwitchAnimation(AnimationType.Angry);
+        BecameSad?.Invoke(this);
+    }
+
+    /// <summary>The run to the win anchor, then sadness; not started.</summary>
+    public IEnumerator MoveAndSaddenOnPlayerWin()
+    {
+        yield return new WaitSeconds(MoveTo(moveTransform));
+        _animationController?.SwitchAnimation(AnimationType.Sad);
+        BecameSad?.Invoke(this);
+    }
+
+    protected override void Awake()
+    {
+        _animationController = GetComponent<CharacterAnimationController>();
+        SetPistolActive();
+    }
+
+    private float MoveTo(Transform? anchor) => anchor is null ? 0f : MoveToPosition(anchor);
+
+    private static void RaisePistolPointed() => PistolPointed?.Invoke();
+}

@@ -1,0 +1,68 @@
+using System.Collections;
+using Engine;
+
+namespace Core;
+
+/// <summary>On a win: a confetti shower at once and the firework bursts one after another.</summary>
+public sealed class FireworkManager : Behaviour
+{
+    /// <summary>Editor setting: shown and played at once on a win.</summary>
+    public ParticleSystem? confettiShower;
+
+    /// <summary>Editor setting: the bursts, played in order.</summary>
+    public ParticleSystem[] clusters = [];
+
+    /// <summary>Editor setting: seconds between two bursts.</summary>
+    public float delay = 0.45f;
+
+    private GameManager? _gameManager;
+
+    protected override void Awake()
+    {
+        confettiShower?.GameObject.SetActive(false);
+        foreach (var cluster in clusters)
+        {
+            cluster.GameObject.SetActive(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged += OnStateChanged;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameManager is not null)
+        {
+            _gameManager.StateChanged -= OnStateChanged;
+        }
+    }
+
+    private void OnStateChanged(GameState state)
+    {
+        if (state != GameState.Win)
+        {
+            return;
+        }
+
+        if (confettiShower is not null)
+        {
+            confettiShower.GameObject.SetActive(true);
+            confettiShower.Play();
+        }
+
+        StartRoutine(PlayFireworksCoroutine());
+    }
+
+    private IEnumerator PlayFireworksCoroutine()
+    {
+        foreach (var cluster in clusters)
+        {
+            cluster.GameObject.SetActive(true);
+            cluster.Play();
+            yield return new WaitSeconds(delay);
+        }
+    }
+}
