@@ -50,7 +50,7 @@ public sealed class LevelBuilder : ISceneFactory
 
         var truck = TruckTemplate.Build(scene, level, out var loadSurface);
         RoadTemplate.Build(scene, truck);
-        CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
+        CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.FirstLevelTutorial);
         var cast = CharacterTemplates.AddToLevel(scene, truck);
         LevelTemplates.AddInputManager(scene);
         BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
