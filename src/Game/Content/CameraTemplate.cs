@@ -4,12 +4,23 @@ using Engine;
 
 namespace Game.Content;
 
-/// <summary>The level's camera with its views: the opening, behind the truck, the end and the arrest.</summary>
+/// <summary>
+/// The level's camera with its stations: the opening beside the truck with the robbers in view,
+/// behind the truck for play, a high end view, and the arrest around the end of the drive away.
+/// </summary>
 public static class CameraTemplate
 {
-    /// <summary>Behind and above the truck, looking down at the open bed.</summary>
+    /// <summary>Behind and above the truck, looking down at the open bed; relative to the truck.</summary>
     public static readonly Vector3 BehindLorryPosition = new(0f, 5.2f, -6.2f);
     public static readonly Vector3 BehindLorryLookAt = new(0f, 1.3f, -0.6f);
+
+    /// <summary>Off the truck's left side, a little behind, seeing its whole length and the robbers beside it; relative to the truck.</summary>
+    public static readonly Vector3 OpeningPosition = new(-15f, 6f, -5f);
+    public static readonly Vector3 OpeningLookAt = new(-1.3f, -0.2f, 0.2f);
+
+    /// <summary>High behind the stopped truck, pulled back far enough to take in the jump off its right side and the policemen aiming there; relative to the end of the drive away.</summary>
+    public static readonly Vector3 BeforeLosePosition = new(0.5f, 8f, -16f);
+    public static readonly Vector3 BeforeLoseLookAt = new(1.6f, 0.9f, -1.2f);
 
     /// <param name="startBehindTheTruck">A level that skips the opening starts on the view behind the truck.</param>
     public static CameraController Build(Scene scene, Truck truck, bool startBehindTheTruck)
@@ -17,10 +28,10 @@ public static class CameraTemplate
         var views = scene.CreateObject("Camera Views").Transform;
         var at = truck.Transform.Position;
         var behind = View(views, "Behind Lorry", at + BehindLorryPosition, at + BehindLorryLookAt);
-        var opening = startBehindTheTruck ? behind : View(views, "Opening", at + new Vector3(-5.5f, 6.5f, -8.5f), at + new Vector3(0f, 1.2f, 0.5f));
+        var opening = startBehindTheTruck ? behind : View(views, "Opening", at + OpeningPosition, at + OpeningLookAt);
         var end = View(views, "End", at + new Vector3(0f, 9f, 4f), at + new Vector3(0f, 0f, RoadTemplate.CrossroadZ));
-        var drivenAway = at + new Vector3(0f, 0f, 14f);
-        var arrest = View(views, "Before Lose", drivenAway + new Vector3(6.5f, 4f, -6f), drivenAway + new Vector3(0f, 1f, 0f));
+        var drivenAway = truck.initialDriveAwayTransform?.Position ?? at;
+        var arrest = View(views, "Before Lose", drivenAway + BeforeLosePosition, drivenAway + BeforeLoseLookAt);
 
         var camera = scene.CreateObject("Main Camera");
         var controller = camera.AddComponent<CameraController>();
@@ -30,7 +41,6 @@ public static class CameraTemplate
         controller.beforeLosePositionT = arrest;
         camera.Transform.SetPositionAndRotation(opening.Position, opening.Rotation);
         CameraLooks.Add(camera);
-        CameraLooks.AddSunAndSky(scene);
         return controller;
     }
 

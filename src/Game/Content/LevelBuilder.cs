@@ -40,10 +40,12 @@ public sealed class LevelBuilder : ISceneFactory
         var truck = TruckTemplate.Build(scene, level, out var loadSurface);
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
-        CharacterTemplates.AddToLevel(scene, truck);
         LevelTemplates.AddInputManager(scene);
         BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
+        var cast = CharacterTemplates.AddToLevel(scene, truck);
         LevelTemplates.AddDrivingStageManager(scene);
+        StageTemplates.AddStages(scene, cast);
+        StageTemplates.AddLighting(scene, level.LightPreset);
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
         CheckTruck(truck, level);

@@ -29,5 +29,7 @@ public sealed record LevelFile
 
     public required RewardSettings Rewards { get; init; }
 
+    public LightPresetKind LightPreset { get; init; }
+
     public IReadOnlyList<SettingOverride> Overrides { get; init; } = [];
 }

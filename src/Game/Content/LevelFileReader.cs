@@ -62,7 +62,7 @@ public static class LevelFileReader
 
     private static LevelFile ReadLevel(JsonPathReader level)
     {
-        level.ExpectObject("initialState", "tutorial", "markers", "truck", "goods", "spawnFrames", "attachmentFrames", "belts", "rewards", "overrides");
+        level.ExpectObject("initialState", "tutorial", "markers", "truck", "goods", "spawnFrames", "attachmentFrames", "belts", "rewards", "lightPreset", "overrides");
         var markers = level.Required("markers");
         var (first, second) = ReadMarkers(markers);
         return new LevelFile
@@ -78,6 +78,7 @@ public static class LevelFileReader
             AttachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", ReadAttachmentFrame),
             Belts = ReadBelts(level.Required("belts")),
             Rewards = ReadRewards(level.Required("rewards")),
+            LightPreset = level.Optional("lightPreset")?.Enum<LightPresetKind>("light preset") ?? LightPresetKind.Noon,
             Overrides = level.Optional("overrides") is { } overrides ? ReadOverrides(overrides) : [],
         };
     }

@@ -18,7 +18,7 @@ public sealed class LevelFileReaderTests
         { """{"goods": [{"kind": "Safe", "position": [0, 1]}]}""", "$.goods[0].position: expected 3 numbers, found 2" },
         { """{"goods": [{"kind": "Safe", "position": [0, 1, "2"]}]}""", "$.goods[0].position[2]: expected a number, found the string \"2\"" },
         { """{"goods": [{"kind": "Safe", "position": [0, 1, 2], "colour": 1}]}""", "$.goods[0].colour: unknown property (known: kind, position, rotation)" },
-        { """{"gods": []}""", "$.gods: unknown property (known: initialState, tutorial, markers, truck, goods, spawnFrames, attachmentFrames, belts, rewards, overrides)" },
+        { """{"gods": []}""", "$.gods: unknown property (known: initialState, tutorial, markers, truck, goods, spawnFrames, attachmentFrames, belts, rewards, lightPreset, overrides)" },
         { """{"truck": {"kind": "Pickup", "initialDriveDuration": -1}}""", "$.truck.initialDriveDuration: a duration cannot be negative, found -1" },
         { """{"truck": {"kind": "Tank", "initialDriveDuration": 1}}""", "$.truck.kind: unknown truck kind 'Tank' (known: Pickup, Van, Lorry)" },
         { """{"markers": [0.5, 1.2]}""", "$.markers[1]: a marker must lie between 0 and 1, found 1.2" },

@@ -108,7 +108,8 @@ public sealed class TruckTests : IDisposable
     [Fact]
     public void TheCameraFollowsTheDrivingTruckAtItsOwnHeightAndStopsAtTheOutcome()
     {
-        var camera = _game.Find<CameraController>().Transform;
+        var controller = _game.Find<CameraController>();
+        var camera = controller.Transform;
         var height = camera.Position.Y;
         var offset = Position - camera.Position;
 
@@ -117,11 +118,12 @@ public sealed class TruckTests : IDisposable
         Assert.Equal(height, camera.Position.Y);
         Assert.InRange(Position.Z - offset.Z - camera.Position.Z, 0f, 1.5f);
 
+        // The outcome swings the camera to the arrest, and the truck no longer pulls it along.
         _game.RunUntilState(GameState.BeforeLose, 0.3f);
-        var stopped = camera.Position;
+        _game.RunSeconds(controller.moveToBeforeLosePositionDuration);
         _truck.Transform.Position += new Vector3(0f, 0f, 20f);
         _game.RunSeconds(0.5f);
-        Assert.Equal(stopped, camera.Position);
+        Assert.Equal(controller.beforeLosePositionT!.Position, camera.Position);
     }
 
     [Fact]

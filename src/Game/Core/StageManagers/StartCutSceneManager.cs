@@ -1,0 +1,159 @@
+using System.Collections;
+using Core.Characters;
+using Engine;
+
+namespace Core.StageManagers;
+
+/// <summary>
+/// The opening of a level: the robbers run to the truck and jump in (or are put in their seats
+/// at once), the camera moves behind the truck, and the game goes on to a tutorial or to play.
+/// Also picks the two robbers' looks, never the same one twice.
+/// </summary>
+public sealed class StartCutSceneManager : Behaviour
+{
+    private const float FarthestRobberRunningSpeed = 1.3f;
+
+    /// <summary>Editor setting: the robber nearer the truck; runs first and takes seat 0.</summary>
+    public Robber? closestRobber;
+
+    /// <summary>Editor setting: the other robber; runs second and takes seat 1.</summary>
+    public Robber? farthestRobber;
+
+    /// <summary>Editor setting: seconds between the two robbers' starts in the cut scene.</summary>
+    public float delayBeforeFarthestRobber = 0.4f;
+
+    /// <summary>Editor setting: factor on the camera's move behind the truck in the short transition.</summary>
+    public float cameraMoveSpeedMultiplierOnShortTransition = 0.75f;
+
+    private CameraController? _cameraController;
+    private Truck? _truck;
+    private LevelManager? _levelManager;
+    private GameManager? _gameManager;
+
+    public void StartTransitionToPlayingStageOnCutScene(GameState state)
+    {
+        if (state == GameState.ShortTransitionToPlaying)
+        {
+            StartRoutine(ShortTransitionToPlayingCoroutine());
+        }
+        else if (state == GameState.StartCutScene)
+        {
+            StartRoutine(CutsceneTransitionToPlayingCoroutine());
+        }
+    }
+
+    /// <summary>A random index in [0, <paramref name="count"/>) other than <paramref name="exception"/>; 0 when there is no other.</summary>
+    public int GetRandomIndexExcept(int exception, int count)
+    {
+        if (count < 2)
+        {
+            return 0;
+        }
+
+        int index;
+        do
+        {
+            index = World.Random.Range(0, count);
+        }
+        while (index == exception);
+
+        return index;
+    }
+
+    protected override void Awake()
+    {
+        _cameraController = FindFirst<CameraController>();
+        _truck = FindFirst<Truck>();
+        _levelManager = FindFirst<LevelManager>();
+    }
+
+    protected override void OnEnable()
+    {
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged += StartTransitionToPlayingStageOnCutScene;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_gameManager is not null)
+        {
+            _gameManager.StateChanged -= StartTransitionToPlayingStageOnCutScene;
+            _gameManager = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (closestRobber is null || farthestRobber is null)
+        {
+            return;
+        }
+
+        var count = closestRobber.RobberMeshCount;
+        if (count == 0)
+        {
+            return;
+        }
+
+        var closest = World.Random.Range(0, count);
+        closestRobber.SetRobberMesh(closest);
+        farthestRobber.SetRobberMesh(GetRandomIndexExcept(closest, count));
+        farthestRobber.SetRunningSpeed(FarthestRobberRunningSpeed);
+    }
+
+    private IEnumerator CutsceneTransitionToPlayingCoroutine()
+    {
+        if (closestRobber is not null && Seat(0) is { } closestSeat)
+        {
+            StartRoutine(closestRobber.RunningToTruckCoroutine(closestSeat, AnimationType.TruckJump1));
+        }
+
+        yield return new WaitSeconds(delayBeforeFarthestRobber);
+        if (farthestRobber is not null && Seat(1) is { } farthestSeat)
+        {
+            yield return farthestRobber.RunningToTruckCoroutine(farthestSeat, AnimationType.TruckJump2);
+        }
+
+        yield return new WaitSeconds(_cameraController?.MoveToBehindLorryPosition(1f) ?? 0f);
+        SetGameState();
+    }
+
+    private IEnumerator ShortTransitionToPlayingCoroutine()
+    {
+        if (closestRobber is not null && Seat(0) is { } closestSeat)
+        {
+            closestRobber.PutInTruck(closestSeat);
+        }
+
+        if (farthestRobber is not null && Seat(1) is { } farthestSeat)
+        {
+            farthestRobber.PutInTruck(farthestSeat);
+        }
+
+        yield return new WaitSeconds(_cameraController?.MoveToBehindLorryPosition(cameraMoveSpeedMultiplierOnShortTransition) ?? 0f);
+        SetGameState();
+    }
+
+    private Transform? Seat(int index)
+    {
+        var seats = _truck?.InsideTruckTransforms;
+        return seats is not null && index < seats.Count ? seats[index] : null;
+    }
+
+    private void SetGameState()
+    {
+        var game = GameManager.Instance;
+        if (_levelManager is { IsSecondTutorialLevel: true } && game.CurrentLevel == 2)
+        {
+            game.State = GameState.SecondLevelTutorial;
+        }
+        else if (_levelManager is { IsFirstTutorialLevel: true })
+        {
+            game.State = GameState.FirstLevelTutorial;
+        }
+        else
+        {
+            game.State = game.TutorialShown ? GameState.Playing : GameState.FirstLevelTutorial;
+        }
+    }
+}

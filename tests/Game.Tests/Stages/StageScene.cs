@@ -1,0 +1,143 @@
+using Core;
+using Core.Characters;
+using Core.StageManagers;
+using Engine;
+using Game.Content;
+using Game.Tests.Content;
+
+namespace Game.Tests.Stages;
+
+/// <summary>
+/// The stages of a level as the templates build them: the truck on its road, the camera rig, the
+/// robbers and policemen, and the stage directors, ticked at 60 Hz. Records when the
+/// characters' events and the state changes happen, in game time.
+/// </summary>
+internal sealed class StageScene : IDisposable
+{
+    public const float Step = 1f / 60f;
+
+    public StageScene(int seed = 1, int robberLooks = 0)
+    {
+        World = new World(new MemorySettingsStore(), seed: seed);
+        var scene = World.Scenes.CreateScene("Level");
+        Game = LevelTemplates.AddGameManager(scene);
+        Level = LevelTemplates.AddLevelManager(scene);
+        Truck = TruckTemplate.Build(scene, LevelFileReader.Parse(LevelJson.Valid, "levels/Stage.json"), out _);
+        RoadTemplate.Build(scene, Truck);
+        Camera = CameraTemplate.Build(scene, Truck, startBehindTheTruck: false);
+        var cast = CharacterTemplates.AddToLevel(scene, Truck);
+        Stages = StageTemplates.AddStages(scene, cast);
+        Closest = cast.ClosestRobber;
+        Farthest = cast.FarthestRobber;
+        Policemen = cast.Policemen;
+        if (robberLooks > 0)
+        {
+            Closest.robberMeshes = Closest.robberMeshes[..robberLooks];
+            Farthest.robberMeshes = Farthest.robberMeshes[..robberLooks];
+        }
+
+        Robber.InsideTruck += OnInsideTruck;
+        Robber.BecameSad += OnRobberSad;
+        Robber.PolicemenCanApproach += OnPolicemenCanApproach;
+        Policeman.PistolPointed += OnPistolPointed;
+        Game.StateChanged += OnStateChanged;
+        scene.Activate();
+
+        // Past the game manager's own opening state.
+        Run(10);
+    }
+
+    public World World { get; }
+
+    public GameManager Game { get; }
+
+    public LevelManager Level { get; }
+
+    public Truck Truck { get; }
+
+    public CameraController Camera { get; }
+
+    public LevelStages Stages { get; }
+
+    public Robber Closest { get; }
+
+    public Robber Farthest { get; }
+
+    public Policeman[] Policemen { get; }
+
+    public float Now => World.Time.Time;
+
+    /// <summary>What happened and when, in game time: "seated Farthest Robber", "state Playing", ...</summary>
+    public List<(string What, float At)> Log { get; } = [];
+
+    public float TimeOf(string what)
+    {
+        foreach (var (entry, at) in Log)
+        {
+            if (entry == what)
+            {
+                return at;
+            }
+        }
+
+        throw new InvalidOperationException($"'{what}' never happened; log: {string.Join(", ", Log)}");
+    }
+
+    public int CountOf(string what)
+    {
+        var count = 0;
+        foreach (var (entry, _) in Log)
+        {
+            count += entry == what ? 1 : 0;
+        }
+
+        return count;
+    }
+
+    public void Run(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            World.Tick(Step);
+        }
+    }
+
+    public void RunSeconds(float seconds) => Run((int)MathF.Ceiling(seconds / Step));
+
+    /// <summary>Runs until <paramref name="done"/> holds, frame by frame; fails after <paramref name="maxSeconds"/>.</summary>
+    public void RunUntil(Func<bool> done, float maxSeconds = 20f)
+    {
+        for (var t = 0f; t < maxSeconds; t += Step)
+        {
+            if (done())
+            {
+                return;
+            }
+
+            World.Tick(Step);
+        }
+
+        throw new TimeoutException($"Gave up after {maxSeconds} s; log: {string.Join(", ", Log)}");
+    }
+
+    public void Dispose()
+    {
+        Robber.InsideTruck -= OnInsideTruck;
+        Robber.BecameSad -= OnRobberSad;
+        Robber.PolicemenCanApproach -= OnPolicemenCanApproach;
+        Policeman.PistolPointed -= OnPistolPointed;
+        World.Dispose();
+    }
+
+    private string NameOf(Robber robber) => robber == Closest ? "Closest Robber" : "Farthest Robber";
+
+    private void OnInsideTruck(Robber robber) => Log.Add(($"seated {NameOf(robber)}", Now));
+
+    private void OnRobberSad(Robber robber) => Log.Add(($"sad {NameOf(robber)}", Now));
+
+    private void OnPolicemenCanApproach() => Log.Add(("policemen can approach", Now));
+
+    private void OnPistolPointed() => Log.Add(("pistol pointed", Now));
+
+    private void OnStateChanged(GameState state) => Log.Add(($"state {state}", Now));
+}
