@@ -36,12 +36,12 @@ public static class FireworksTemplate
         root.Transform.SetPositionAndRotation(stop.Position, stop.Rotation);
         var manager = root.AddComponent<FireworkManager>();
 
-        var confetti = Effect(root.Transform, "Confetti Shower", new Vector3(0f, 5.6f, 1f));
+        var confetti = Effect(root.Transform, "Confetti Shower", new Vector3(0f, 5.6f, 1f), hidden: true);
         Confetti(confetti, "#FFD166", "#FF4D6D");
         // Two more colour pairs ride along and start with the shower.
         foreach (var (color, alternate) in ConfettiColours)
         {
-            var extra = Effect(confetti.Transform, "Confetti", Vector3.Zero);
+            var extra = Effect(confetti.Transform, "Confetti", Vector3.Zero, hidden: false);
             Confetti(extra, color, alternate);
             extra.PlayOnAwake = true;
         }
@@ -51,7 +51,7 @@ public static class FireworksTemplate
         for (var i = 0; i < Bursts.Length; i++)
         {
             var (position, color, alternate) = Bursts[i];
-            var burst = Effect(root.Transform, $"Firework {i + 1}", position);
+            var burst = Effect(root.Transform, $"Firework {i + 1}", position, hidden: true);
             burst.BurstCount = 90;
             burst.Duration = 0.2f;
             burst.StartLifetime = 1.3f;
@@ -65,7 +65,7 @@ public static class FireworksTemplate
             burst.GravityModifier = 0.12f;
             burst.StartColor = Color.FromHex(color);
             burst.StartColorAlternate = Color.FromHex(alternate);
-            var sparkle = Effect(burst.Transform, "Sparkle", Vector3.Zero);
+            var sparkle = Effect(burst.Transform, "Sparkle", Vector3.Zero, hidden: false);
             sparkle.PlayOnAwake = true;
             sparkle.BurstCount = 30;
             sparkle.Duration = 0.2f;
@@ -104,15 +104,12 @@ public static class FireworksTemplate
         confetti.StartColorAlternate = Color.FromHex(alternate);
     }
 
-    /// <summary>An effect object, authored hidden: the manager shows each when its turn comes.</summary>
-    private static ParticleSystem Effect(Transform parent, string name, Vector3 localPosition)
+    /// <summary>An effect object; the manager's own are authored hidden and shown when their turn comes, their children ride along.</summary>
+    private static ParticleSystem Effect(Transform parent, string name, Vector3 localPosition, bool hidden)
     {
         var effect = parent.World.CreateObject(name, parent);
         effect.Transform.LocalPosition = localPosition;
-        if (parent.GetComponent<FireworkManager>() is not null)
-        {
-            effect.SetActive(false);
-        }
+        effect.SetActive(!hidden);
 
         return effect.AddComponent<ParticleSystem>();
     }
