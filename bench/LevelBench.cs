@@ -84,9 +84,9 @@ internal static class LevelBench
         var z = truck.InverseTransformPoint(item.Transform.Position).Z;
         var spawn = truck.InverseTransformPoint(world.FindFirst<SpawnFrame>()!.Transform.Position);
         var attachment = truck.InverseTransformPoint(world.FindFirst<AttachmentFrame>()!.Transform.Position);
-        // The finger ends low on the load surface's back face: the drag carries it forward to the belt's depth, onto the bar.
-        var tap = truck.TransformPoint(new Vector3(spawn.X, spawn.Y + BeltTemplates.FrameThickness * 0.5f, z));
-        var drop = truck.TransformPoint(new Vector3(attachment.X - 0.05f, attachment.Y - 0.23f, TruckTemplate.LoadSurfaceMin.Z));
+        var top = BeltTemplates.FrameThickness * 0.5f;
+        var tap = truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z));
+        var drop = truck.TransformPoint(new Vector3(attachment.X, attachment.Y + top, z));
         pointer.PressMouse(Screen(camera, tap));
         Run(world, 2, ref frames);
         pointer.MoveMouse(Screen(camera, drop), 30);

@@ -18,8 +18,11 @@ public static class GoodsTemplates
     /// <summary>Backward push while the truck drives away: enough to beat the bed's friction with a clear slide.</summary>
     public static readonly Vector3 BackForce = new(0f, 0f, -6f);
 
-    /// <summary>Sliding straight back: no turning, no drifting sideways, until the item falls out.</summary>
-    public const RigidbodyConstraints InTruckConstraints = RigidbodyConstraints.FreezeRotation | RigidbodyConstraints.FreezePositionX;
+    /// <summary>
+    /// Sliding as a block, without turning over, until the item falls out. No position axis is
+    /// locked: a dragged belt end pushing into a locked item flung it through the bed.
+    /// </summary>
+    public const RigidbodyConstraints InTruckConstraints = RigidbodyConstraints.FreezeRotation;
 
     public const float Friction = 0.4f;
 

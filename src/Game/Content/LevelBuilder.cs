@@ -40,9 +40,9 @@ public sealed class LevelBuilder : ISceneFactory
         var truck = TruckTemplate.Build(scene, level, out var loadSurface);
         RoadTemplate.Build(scene, truck);
         CameraTemplate.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.Playing);
+        var cast = CharacterTemplates.AddToLevel(scene, truck);
         LevelTemplates.AddInputManager(scene);
         BeltTemplates.CreateBeltController(scene, loadSurface, BeltTemplates.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
-        var cast = CharacterTemplates.AddToLevel(scene, truck);
         LevelTemplates.AddDrivingStageManager(scene);
         StageTemplates.AddStages(scene, cast);
         StageTemplates.AddLighting(scene, level.LightPreset);

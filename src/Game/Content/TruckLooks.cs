@@ -36,6 +36,7 @@ public static class TruckLooks
         Part(body, SoftBox, TailLight, new Vector3(-0.95f, 0.85f, -2.42f), new Vector3(0.28f, 0.12f, 0.05f), cast: false);
         Part(body, SoftBox, TailLight, new Vector3(0.95f, 0.85f, -2.42f), new Vector3(0.28f, 0.12f, 0.05f), cast: false);
         Part(body, Cylinder, Trim, new Vector3(0.8f, 0.45f, -2.45f), new Vector3(0.12f, 0.2f, 0.12f), FacingBack);
+        AddKindDetails(body, kind, cab);
         foreach (var z in (ReadOnlySpan<float>)[-1.7f, 1.5f])
         {
             foreach (var x in (ReadOnlySpan<float>)[-1.05f, 1.05f])
@@ -93,6 +94,28 @@ public static class TruckLooks
         puffs.ConeAngle = 20f;
         puffs.GravityModifier = -0.05f;
         return puffs;
+    }
+
+    /// <summary>What tells the kinds apart at a glance: a pickup's roof bar, a van's beacon, a lorry's visor and stack.</summary>
+    private static void AddKindDetails(Transform body, TruckKind kind, string cab)
+    {
+        switch (kind)
+        {
+            case TruckKind.Pickup:
+                Part(body, SoftBox, Trim, new Vector3(0f, 2.66f, 1.55f), new Vector3(1.9f, 0.08f, 0.12f));
+                Part(body, Sphere, Light, new Vector3(-0.6f, 2.72f, 1.6f), new Vector3(0.18f, 0.14f, 0.1f), cast: false);
+                Part(body, Sphere, Light, new Vector3(0.6f, 2.72f, 1.6f), new Vector3(0.18f, 0.14f, 0.1f), cast: false);
+                break;
+            case TruckKind.Van:
+                Part(body, Rounded, cab, new Vector3(0f, 2.68f, 1.45f), new Vector3(1.9f, 0.22f, 1.2f));
+                Part(body, Cylinder, "#FFB000", new Vector3(0f, 2.86f, 1.45f), new Vector3(0.26f, 0.16f, 0.26f), cast: false);
+                break;
+            default:
+                Part(body, SoftBox, Trim, new Vector3(0f, 2.45f, 2.42f), new Vector3(2.1f, 0.1f, 0.22f));
+                Part(body, Cylinder, Hub, new Vector3(-1.18f, 2.1f, 0.85f), new Vector3(0.14f, 1.5f, 0.14f));
+                Part(body, Cylinder, Trim, new Vector3(-1.18f, 2.9f, 0.85f), new Vector3(0.16f, 0.1f, 0.16f));
+                break;
+        }
     }
 
     private static (string Cab, string Bed) ColoursOf(TruckKind kind) => kind switch

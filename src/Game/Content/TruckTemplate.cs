@@ -19,9 +19,16 @@ public static class TruckTemplate
     /// <summary>Where goods and frame poses of a level file are measured from: the middle of the bed floor.</summary>
     public static readonly Vector3 BedOrigin = new(0f, BedTop, (BedBack + BedFront) * 0.5f);
 
-    /// <summary>The load surface the drag's pointer ray lands on: the bed's whole width and 1.3 m of height.</summary>
-    public static readonly Vector3 LoadSurfaceMin = new(-1.25f, BedTop, BedBack);
-    public static readonly Vector3 LoadSurfaceMax = new(1.25f, 2.3f, BedFront);
+    /// <summary>Where frame bars along the bed's sides sit best, above the bed floor (see the goods' heights).</summary>
+    public const float FrameHeight = 0.45f;
+
+    /// <summary>
+    /// The load surface the drag's pointer ray lands on: a thin slab over the whole bed and its frame bars whose top
+    /// lies one belt-end offset below the bars. A dragged end then travels at bar height right
+    /// where the finger points, so letting go over a bar on the screen ties the belt there.
+    /// </summary>
+    public static readonly Vector3 LoadSurfaceMin = new(-1.45f, BedTop + FrameHeight - 0.3f, BedBack);
+    public static readonly Vector3 LoadSurfaceMax = new(1.45f, BedTop + FrameHeight - 0.25f, BedFront);
 
     private const float BedDepth = BedFront - BedBack;
 

@@ -35,6 +35,7 @@ public static class UiTemplates
         canvasObject.Layer = Layers.UI;
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<UiRaycaster>();
+        canvasObject.AddComponent<UiClicksChecker>();
         var root = canvasObject.Transform;
         var gameUi = canvasObject.AddComponent<GameUI>();
         gameUi.popups =

@@ -46,7 +46,7 @@ public sealed class Truck : Behaviour
     public float rotationAngle = 4f;
 
     /// <summary>Editor setting: time unit of the body's swing, in seconds.</summary>
-    public float rotationLength = 0.4f;
+    public float rotationLength = 0.35f;
 
     private bool _turned;
     private GameManager? _gameManager;

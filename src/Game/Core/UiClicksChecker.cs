@@ -51,9 +51,9 @@ public sealed class UiClicksChecker : Singleton<UiClicksChecker>
         return CheckUiClick(position);
     }
 
+    // Replaces the single-instance step: the checker is registered when Instance first finds it.
     protected override void Awake()
     {
-        base.Awake();
         raycaster = GetComponent<UiRaycaster>();
         isTouchInterface = Util.IsTouchInterface;
         _pointer = World.GetSystem<PointerInput>();

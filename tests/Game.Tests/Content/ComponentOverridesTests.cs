@@ -88,7 +88,7 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"OverrideTarget.offset": [1, 2]}""", "$.overrides['OverrideTarget.offset']: expected 3 numbers, found 2")]
     [InlineData("""{"OverrideTarget.tint": "#12345"}""", "$.overrides['OverrideTarget.tint']: '#12345' is not a colour of the form #RRGGBB or #RRGGBBAA.")]
     [InlineData("""{"OverrideTarget.tint": 7}""", "$.overrides['OverrideTarget.tint']: expected a colour as \"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b, a]")]
-    [InlineData("""{"UiClicksChecker.isTouchInterface": true}""", "$.overrides['UiClicksChecker.isTouchInterface']: the level holds no UiClicksChecker")]
+    [InlineData("""{"RotateLooped.duration": 0.5}""", "$.overrides['RotateLooped.duration']: the level holds no RotateLooped")]
     [InlineData("""{"Truck.driveForwardSpeed": 0}""", "$.overrides['Truck.driveForwardSpeed']: the truck's speed must be above 0, found 0")]
     [InlineData("""{"Truck.rotationLength": -1}""", "$.overrides['Truck.rotationLength']: the swing's length cannot be negative, found -1")]
     public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)

@@ -135,20 +135,18 @@ public sealed class GameHarness : IDisposable
 
     /// <summary>
     /// Takes a belt from the level's first spawn frame at depth <paramref name="z"/> (truck-local)
-    /// and ties it to its first attachment frame straight across the bed. The finger ends on the
-    /// load surface's back face, low on the attachment side: the drag carries that point forward to
-    /// the belt's depth, which puts the end on the bar.
+    /// and ties it to its first attachment frame straight across the bed: a press on the top of the
+    /// spawn bar where it shows (the belt starts at the depth the press hits), a drag to where the
+    /// attachment bar shows, and a release there.
     /// </summary>
     public void TieBeltAcross(float z)
     {
         var truck = Find<Truck>().Transform;
         var spawn = truck.InverseTransformPoint(Find<SpawnFrame>().Transform.Position);
         var attachment = truck.InverseTransformPoint(Find<AttachmentFrame>().Transform.Position);
-        var top = new Vector3(spawn.X, spawn.Y + BeltTemplates.FrameThickness * 0.5f, z);
-        var offset = Find<BeltControl>(includeInactive: true).BeltLengthOffset;
-        var release = new Vector3(attachment.X - 0.05f, attachment.Y - offset + 0.02f, TruckTemplate.LoadSurfaceMin.Z);
         var belts = Find<BeltController>().BeltsAttachedCount;
-        Drag(truck.TransformPoint(top), truck.TransformPoint(release));
+        var top = BeltTemplates.FrameThickness * 0.5f;
+        Drag(truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z)), truck.TransformPoint(new Vector3(attachment.X, attachment.Y + top, z)));
         if (Find<BeltController>().BeltsAttachedCount != belts + 1)
         {
             throw new InvalidOperationException($"The belt across z = {z} was not tied.");
