@@ -107,16 +107,20 @@ public static class CharacterClips
     public static readonly AnimationClip Cheering = Clip(AnimationType.Cheering, 0.8f,
         Rot(ArmL, (0f, 0f, 0f, -150f), (0.2f, -10f, 0f, -125f), (0.4f, 0f, 0f, -150f), (0.6f, -10f, 0f, -125f), (0.8f, 0f, 0f, -150f)),
         Rot(ArmR, (0f, -10f, 0f, 125f), (0.2f, 0f, 0f, 150f), (0.4f, -10f, 0f, 125f), (0.6f, 0f, 0f, 150f), (0.8f, -10f, 0f, 125f)),
+        Shrug(ArmL, ArmLRest, -1f, (0f, 0.1f)),
+        Shrug(ArmR, ArmRRest, 1f, (0f, 0.1f)),
         Rot(Head, (0f, -12f, 0f, 0f)),
         Rot(Spine, (0f, -4f, 0f, -4f), (0.4f, -4f, 0f, 4f), (0.8f, -4f, 0f, -4f)),
         Rot(LegL, (0f, 0f, 0f, 0f), (0.1f, -15f, 0f, 0f), (0.2f, 0f, 0f, 0f)),
         Rot(LegR, (0.4f, 0f, 0f, 0f), (0.5f, -15f, 0f, 0f), (0.6f, 0f, 0f, 0f)),
         Bob(0.8f, 0.14f));
 
-    /// <summary>Hands up, head down; held at the end.</summary>
+    /// <summary>Hands up high, shoulders shrugged so they clear the big head, head down; held at the end.</summary>
     public static readonly AnimationClip Surrender = Clip(AnimationType.Surrender, 0.5f,
-        Rot(ArmL, (0f, 0f, 0f, 0f), (0.35f, -8f, 0f, -168f), (0.5f, -4f, 0f, -162f)),
-        Rot(ArmR, (0f, 0f, 0f, 0f), (0.35f, -8f, 0f, 168f), (0.5f, -4f, 0f, 162f)),
+        Rot(ArmL, (0f, 0f, 0f, 0f), (0.35f, 10f, 0f, -172f), (0.5f, 8f, 0f, -168f)),
+        Rot(ArmR, (0f, 0f, 0f, 0f), (0.35f, 10f, 0f, 172f), (0.5f, 8f, 0f, 168f)),
+        Shrug(ArmL, ArmLRest, -1f, (0f, 0f), (0.35f, 0.14f), (0.5f, 0.12f)),
+        Shrug(ArmR, ArmRRest, 1f, (0f, 0f), (0.35f, 0.14f), (0.5f, 0.12f)),
         Rot(Head, (0f, 0f, 0f, 0f), (0.35f, 20f, 0f, 0f), (0.5f, 18f, 0f, 0f)),
         Rot(Spine, (0f, 0f, 0f, 0f), (0.35f, -6f, 0f, 0f), (0.5f, -4f, 0f, 0f)),
         Hip((0f, 0f, 0f), (0.2f, 0.06f, 0f), (0.5f, -0.02f, 0f)));
@@ -166,6 +170,18 @@ public static class CharacterClips
         }
 
         return new BoneTrack(Hips, frames);
+    }
+
+    /// <summary>A shoulder raised by the given heights (and a third of that outwards, to <paramref name="side"/>) from its rest position.</summary>
+    private static BoneTrack Shrug(string arm, Vector3 rest, float side, params (float T, float Up)[] keys)
+    {
+        var frames = new Keyframe[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            frames[i] = new Keyframe(keys[i].T, Position: rest + new Vector3(side * keys[i].Up / 3f, keys[i].Up, 0f));
+        }
+
+        return new BoneTrack(arm, frames);
     }
 
     /// <summary>A leg's swing over one run cycle; <paramref name="phase"/> +1 starts forward, −1 back.</summary>

@@ -16,16 +16,6 @@ public static class CharacterLooks
     private const string White = "#FFFFFF";
     private const string Blush = "#FF9F9F";
 
-    /// <summary>What tells the robbers apart: shirt, trousers, gloves, and what they wear on their heads.</summary>
-    public readonly record struct RobberStyle(string Name, string Shirt, string Stripe, string Trousers, string Gloves, RobberHat Hat, string HatColor, string MaskColor);
-
-    public enum RobberHat
-    {
-        Beanie,
-        FlatCap,
-        Bowler,
-    }
-
     public static readonly RobberStyle[] RobberStyles =
     [
         new("Stripes", "#F4F4F4", "#2B2D42", "#3D4A66", Ink, RobberHat.Beanie, "#2B2D42", Ink),
@@ -57,9 +47,9 @@ public static class CharacterLooks
         var bones = CharacterRig.Build(character, "Heads");
         var heads = new Dictionary<RobberMood, GameObject>
         {
-            [RobberMood.Neutral] = Face(bones.Head, "Neutral Head", Mood.Neutral),
-            [RobberMood.Sad] = Face(bones.Head, "Sad Head", Mood.Sad),
-            [RobberMood.Angry] = Face(bones.Head, "Angry Head", Mood.Angry),
+            [RobberMood.Neutral] = Face(bones.Head, "Neutral Head", FaceMood.Neutral),
+            [RobberMood.Sad] = Face(bones.Head, "Sad Head", FaceMood.Sad),
+            [RobberMood.Angry] = Face(bones.Head, "Angry Head", FaceMood.Angry),
         };
         heads[RobberMood.Sad].SetActive(false);
         heads[RobberMood.Angry].SetActive(false);
@@ -89,7 +79,7 @@ public static class CharacterLooks
         Part(bones.Spine, Cylinder, "#FFC83D", new Vector3(-0.13f, 0.36f, 0.18f), new Vector3(0.1f, 0.02f, 0.1f), FacingFront, cast: false);
         Part(bones.Spine, SoftBox, "#1F3A93", new Vector3(0f, 0.5f, 0.02f), new Vector3(0.36f, 0.06f, 0.3f), cast: false);
         Arms(bones, "#2E6BE6", Skin);
-        Face(bones.Head, "Face", Mood.Stern);
+        Face(bones.Head, "Face", FaceMood.Stern);
         // Cap: crown, band, peak and badge.
         Part(bones.Head, Cylinder, "#1F3A93", new Vector3(0f, 0.47f, -0.01f), new Vector3(0.5f, 0.12f, 0.5f));
         Part(bones.Head, Cylinder, Ink, new Vector3(0f, 0.4f, 0f), new Vector3(0.47f, 0.06f, 0.47f), cast: false);
@@ -112,14 +102,6 @@ public static class CharacterLooks
     private static readonly Mesh Capsule = Primitives.Capsule(0.25f, 1f, 16, 10);
 
     private static readonly Quaternion FacingFront = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-
-    private enum Mood
-    {
-        Neutral,
-        Sad,
-        Angry,
-        Stern,
-    }
 
     private static void Legs(CharacterBones bones, string trousers, string shoes)
     {
@@ -163,7 +145,7 @@ public static class CharacterLooks
     }
 
     /// <summary>A round head with eyes, brows and a mouth that show the mood; the head bone's +Z is the face.</summary>
-    private static GameObject Face(Transform headBone, string name, Mood mood)
+    private static GameObject Face(Transform headBone, string name, FaceMood mood)
     {
         var head = Holder(headBone, name, Vector3.Zero);
         Part(head, Sphere, Skin, new Vector3(0f, 0.22f, 0f), new Vector3(0.5f, 0.48f, 0.48f));
@@ -171,13 +153,13 @@ public static class CharacterLooks
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
             Part(head, Sphere, White, new Vector3(0.09f * side, 0.25f, 0.21f), new Vector3(0.1f, 0.11f, 0.06f), cast: false);
-            var pupilY = mood == Mood.Sad ? 0.235f : 0.245f;
+            var pupilY = mood == FaceMood.Sad ? 0.235f : 0.245f;
             Part(head, Sphere, Ink, new Vector3(0.09f * side, pupilY, 0.235f), new Vector3(0.055f, 0.065f, 0.03f), cast: false);
             var browTilt = mood switch
             {
-                Mood.Sad => -22f,
-                Mood.Angry => 28f,
-                Mood.Stern => 10f,
+                FaceMood.Sad => -22f,
+                FaceMood.Angry => 28f,
+                FaceMood.Stern => 10f,
                 _ => 0f,
             };
             // Tilted about Z: angry brows slope down towards the nose, sad ones up.
@@ -188,16 +170,16 @@ public static class CharacterLooks
 
         switch (mood)
         {
-            case Mood.Sad:
+            case FaceMood.Sad:
                 // A frown of two tilted strokes and a tear.
                 Part(head, SoftBox, "#7A2E2E", new Vector3(-0.03f, 0.095f, 0.225f), new Vector3(0.07f, 0.022f, 0.03f), Tilt(-20f), cast: false);
                 Part(head, SoftBox, "#7A2E2E", new Vector3(0.03f, 0.095f, 0.225f), new Vector3(0.07f, 0.022f, 0.03f), Tilt(20f), cast: false);
                 Part(head, Sphere, "#5DADE2", new Vector3(0.13f, 0.19f, 0.215f), new Vector3(0.04f, 0.06f, 0.03f), cast: false);
                 break;
-            case Mood.Angry:
+            case FaceMood.Angry:
                 Part(head, SoftBox, "#B03A2E", new Vector3(0f, 0.1f, 0.225f), new Vector3(0.12f, 0.035f, 0.03f), cast: false);
                 break;
-            case Mood.Stern:
+            case FaceMood.Stern:
                 Part(head, SoftBox, "#6D4C41", new Vector3(0f, 0.135f, 0.23f), new Vector3(0.16f, 0.04f, 0.04f), cast: false);
                 Part(head, SoftBox, "#7A2E2E", new Vector3(0f, 0.095f, 0.22f), new Vector3(0.07f, 0.018f, 0.03f), cast: false);
                 break;

@@ -6,18 +6,20 @@ namespace Game.Content;
 
 /// <summary>
 /// The win's fireworks: a confetti shower falling into the view behind the truck's stop, and a row
-/// of bright bursts low over the road ahead, where the camera that stays behind can see them.
+/// of bright bursts low over the road just ahead of the stop, where the camera that stays behind
+/// the stop can see them.
 /// </summary>
 public static class FireworksTemplate
 {
+    // Low and close: the view behind the stop looks down at the road, so the sky is out of it.
     private static readonly (Vector3 Position, string Color, string Alternate)[] Bursts =
     [
-        (new(-1.6f, 3.2f, 6f), "#FF4D6D", "#FFD166"),
-        (new(1.7f, 3.8f, 8f), "#4CC9F0", "#B5FFE1"),
-        (new(0f, 4.6f, 10f), "#FFD60A", "#FF9F1C"),
-        (new(-2f, 4.2f, 11f), "#9B5DE5", "#F15BB5"),
-        (new(2f, 3.4f, 7f), "#06D6A0", "#FFFFFF"),
-        (new(0.4f, 5f, 12f), "#F72585", "#4361EE"),
+        (new(-1.2f, 2.4f, 2f), "#FF4D6D", "#FFD166"),
+        (new(1.3f, 2.8f, 3.5f), "#4CC9F0", "#B5FFE1"),
+        (new(0f, 3f, 5f), "#FFD60A", "#FF9F1C"),
+        (new(-1.5f, 2.6f, 4.5f), "#9B5DE5", "#F15BB5"),
+        (new(1.5f, 2.2f, 1.5f), "#06D6A0", "#FFFFFF"),
+        (new(0.2f, 2.6f, 3f), "#F72585", "#4361EE"),
     ];
 
     private static readonly (string Color, string Alternate)[] ConfettiColours =
@@ -34,12 +36,12 @@ public static class FireworksTemplate
         root.Transform.SetPositionAndRotation(stop.Position, stop.Rotation);
         var manager = root.AddComponent<FireworkManager>();
 
-        var confetti = Effect(root.Transform, "Confetti Shower", new Vector3(0f, 6.5f, 3f));
+        var confetti = Effect(root.Transform, "Confetti Shower", new Vector3(0f, 5.6f, 1f), hidden: true);
         Confetti(confetti, "#FFD166", "#FF4D6D");
         // Two more colour pairs ride along and start with the shower.
         foreach (var (color, alternate) in ConfettiColours)
         {
-            var extra = Effect(confetti.Transform, "Confetti", Vector3.Zero);
+            var extra = Effect(confetti.Transform, "Confetti", Vector3.Zero, hidden: false);
             Confetti(extra, color, alternate);
             extra.PlayOnAwake = true;
         }
@@ -49,21 +51,21 @@ public static class FireworksTemplate
         for (var i = 0; i < Bursts.Length; i++)
         {
             var (position, color, alternate) = Bursts[i];
-            var burst = Effect(root.Transform, $"Firework {i + 1}", position);
+            var burst = Effect(root.Transform, $"Firework {i + 1}", position, hidden: true);
             burst.BurstCount = 90;
             burst.Duration = 0.2f;
             burst.StartLifetime = 1.3f;
             burst.StartSpeedMin = 3.5f;
             burst.StartSpeedMax = 5f;
-            burst.StartSizeMin = 0.12f;
-            burst.StartSizeMax = 0.22f;
+            burst.StartSizeMin = 0.18f;
+            burst.StartSizeMax = 0.3f;
             burst.EndSizeFactor = 0.3f;
             burst.ConeAngle = 180f;
             burst.Drag = 1.8f;
             burst.GravityModifier = 0.12f;
             burst.StartColor = Color.FromHex(color);
             burst.StartColorAlternate = Color.FromHex(alternate);
-            var sparkle = Effect(burst.Transform, "Sparkle", Vector3.Zero);
+            var sparkle = Effect(burst.Transform, "Sparkle", Vector3.Zero, hidden: false);
             sparkle.PlayOnAwake = true;
             sparkle.BurstCount = 30;
             sparkle.Duration = 0.2f;
@@ -102,15 +104,12 @@ public static class FireworksTemplate
         confetti.StartColorAlternate = Color.FromHex(alternate);
     }
 
-    /// <summary>An effect object, authored hidden: the manager shows each when its turn comes.</summary>
-    private static ParticleSystem Effect(Transform parent, string name, Vector3 localPosition)
+    /// <summary>An effect object; the manager's own are authored hidden and shown when their turn comes, their children ride along.</summary>
+    private static ParticleSystem Effect(Transform parent, string name, Vector3 localPosition, bool hidden)
     {
         var effect = parent.World.CreateObject(name, parent);
         effect.Transform.LocalPosition = localPosition;
-        if (parent.GetComponent<FireworkManager>() is not null)
-        {
-            effect.SetActive(false);
-        }
+        effect.SetActive(!hidden);
 
         return effect.AddComponent<ParticleSystem>();
     }

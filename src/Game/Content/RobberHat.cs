@@ -1,0 +1,8 @@
+namespace Game.Content;
+
+public enum RobberHat
+{
+    Beanie,
+    FlatCap,
+    Bowler,
+}
