@@ -56,15 +56,16 @@ public static class CharacterLooks
         return heads;
     }
 
-    /// <summary>A sack of loot in the right hand, with a gold coin on it.</summary>
+    /// <summary>A sack of loot in the right hand, dressed like the money bags on the truck: green, tied with gold, a coin on its side.</summary>
     public static GameObject AddMoneyBag(Transform character)
     {
         var bones = CharacterRig.Build(character, "Money Bag Rig");
         var bag = Holder(bones.ArmR, "Money Bag", new Vector3(0.08f, -CharacterRig.ArmLength - 0.2f, 0f));
-        Part(bag, Sphere, "#E8C07D", new Vector3(0f, -0.05f, 0f), new Vector3(0.46f, 0.42f, 0.4f));
-        Part(bag, Cylinder, "#B8860B", new Vector3(0f, 0.17f, 0f), new Vector3(0.16f, 0.05f, 0.16f));
-        Part(bag, Cone, "#E8C07D", new Vector3(0f, 0.24f, 0f), new Vector3(0.2f, 0.14f, 0.2f));
+        Part(bag, Sphere, "#7DCE82", new Vector3(0f, -0.05f, 0f), new Vector3(0.46f, 0.42f, 0.4f));
+        Part(bag, Cylinder, "#FFC83D", new Vector3(0f, 0.16f, 0f), new Vector3(0.16f, 0.05f, 0.16f));
+        Part(bag, Cone, "#6BBF70", new Vector3(0f, 0.24f, 0f), new Vector3(0.2f, 0.14f, 0.2f));
         Part(bag, Cylinder, "#FFC83D", new Vector3(0.21f, -0.04f, 0f), new Vector3(0.18f, 0.03f, 0.18f), SideWays, cast: false);
+        Part(bag, Cylinder, "#E0A526", new Vector3(0.225f, -0.04f, 0f), new Vector3(0.1f, 0.01f, 0.1f), SideWays, cast: false);
         return bag.GameObject;
     }
 

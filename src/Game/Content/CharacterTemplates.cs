@@ -15,8 +15,8 @@ public static class CharacterTemplates
     public static readonly Vector3 ClosestRobberStart = new(-2.6f, 0f, 0.6f);
     public static readonly Vector3 FarthestRobberStart = new(-2.9f, 0f, 1.6f);
 
-    /// <summary>On the ground under the opening view's camera: the waiting robbers face it.</summary>
-    private static readonly Vector3 OpeningViewGround = new(-7.5f, 0f, 3.5f);
+    /// <summary>Where the waiting robbers look when the level has no opening view: out of the truck's left side.</summary>
+    private static readonly Vector3 LeftOfTheTruck = new(-10f, 0f, 0.5f);
 
     /// <summary>
     /// Everything of this family a level holds: the robbers, the policemen around the end of the
@@ -25,7 +25,7 @@ public static class CharacterTemplates
     /// </summary>
     public static LevelCast AddToLevel(Scene scene, Truck truck)
     {
-        var (closest, farthest) = AddRobbers(scene, truck);
+        var (closest, farthest) = AddRobbers(scene, truck, FindInRoots<CameraController>(scene)?.defaultPositionT?.Position);
         var stop = truck.initialDriveAwayTransform ?? truck.Transform;
         var policemen = AddPolicemen(scene, stop);
         FireworksTemplate.Build(scene, stop);
@@ -33,11 +33,16 @@ public static class CharacterTemplates
         return new LevelCast(closest, farthest, policemen);
     }
 
-    /// <summary>Builds both robbers as roots of <paramref name="scene"/>; the closest wears look 0, the farthest look 1.</summary>
-    public static (Robber Closest, Robber Farthest) AddRobbers(Scene scene, Truck truck)
+    /// <summary>
+    /// Builds both robbers as roots of <paramref name="scene"/>; the closest wears look 0, the
+    /// farthest look 1. They wait turned towards <paramref name="viewer"/> (the opening view's
+    /// camera), or out of the truck's side without one.
+    /// </summary>
+    public static (Robber Closest, Robber Farthest) AddRobbers(Scene scene, Truck truck, Vector3? viewer = null)
     {
-        var closest = AddRobber(scene, "Robber Near", truck.Transform, ClosestRobberStart, 0);
-        var farthest = AddRobber(scene, "Robber Far", truck.Transform, FarthestRobberStart, 1);
+        var facing = viewer ?? truck.Transform.TransformPoint(LeftOfTheTruck);
+        var closest = AddRobber(scene, "Robber Near", truck.Transform, ClosestRobberStart, 0, facing);
+        var farthest = AddRobber(scene, "Robber Far", truck.Transform, FarthestRobberStart, 1, facing);
         closest.approachTruckDuration = 0.7f;
         farthest.approachTruckDuration = 1f;
         return (closest, farthest);
@@ -57,11 +62,11 @@ public static class CharacterTemplates
         ];
     }
 
-    public static Robber AddRobber(Scene scene, string name, Transform truck, Vector3 localPosition, int look)
+    public static Robber AddRobber(Scene scene, string name, Transform truck, Vector3 localPosition, int look, Vector3 facing)
     {
         var root = scene.CreateObject(name);
         root.Transform.Position = truck.TransformPoint(localPosition);
-        root.Transform.LookAt(truck.TransformPoint(OpeningViewGround), Vector3.UnitY);
+        root.Transform.LookAt(facing with { Y = root.Transform.Position.Y }, Vector3.UnitY);
 
         var robber = root.AddComponent<Robber>();
         var styles = CharacterLooks.RobberStyles;
@@ -104,14 +109,24 @@ public static class CharacterTemplates
         return policeman;
     }
 
-    private static Transform FindOrAddCanvas(Scene scene)
+    private static T? FindInRoots<T>(Scene scene) where T : Component
     {
         foreach (var root in scene.RootObjects)
         {
-            if (root.GetComponent<Canvas>() is not null)
+            if (root.GetComponent<T>() is { } found)
             {
-                return root.Transform;
+                return found;
             }
+        }
+
+        return null;
+    }
+
+    private static Transform FindOrAddCanvas(Scene scene)
+    {
+        if (FindInRoots<Canvas>(scene) is { } existing)
+        {
+            return existing.Transform;
         }
 
         var canvas = scene.CreateObject("Emoji Canvas");

@@ -49,8 +49,14 @@ public sealed class Robber : Behaviour
 
     public Vector3 HeadPosition => (headTransform ?? Transform).Position;
 
+    /// <exception cref="ArgumentOutOfRangeException">No look has that index; the looks stay as they were.</exception>
     public void SetRobberMesh(int index)
     {
+        if ((uint)index >= (uint)robberMeshes.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"Robber {Name} has {robberMeshes.Length} looks.");
+        }
+
         foreach (var look in robberMeshes)
         {
             look.SetActive(false);

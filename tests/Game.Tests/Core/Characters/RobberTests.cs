@@ -65,6 +65,19 @@ public sealed class RobberTests : IDisposable
     }
 
     [Theory]
+    [InlineData(-1)]
+    [InlineData(3)]
+    public void ALookThatIsNotThereIsRefusedAndTheLooksStay(int index)
+    {
+        Robber.SetRobberMesh(1);
+
+        var error = Assert.Throws<ArgumentOutOfRangeException>(() => Robber.SetRobberMesh(index));
+
+        Assert.Contains("3 looks", error.Message);
+        Assert.Equal([false, true, false], Robber.robberMeshes.Select(l => l.ActiveSelf));
+    }
+
+    [Theory]
     [InlineData(AnimationType.TruckJump1)]
     [InlineData(AnimationType.TruckJump2)]
     [InlineData(AnimationType.GrabbingMoney)]
