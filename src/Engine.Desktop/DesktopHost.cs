@@ -63,6 +63,23 @@ public sealed class DesktopHost
         }
     }
 
+    /// <summary>Draws with the haptics shake applied to the camera for this frame only.</summary>
+    private void DrawShaken(SceneRenderer renderer, RenderWorld scene, Camera camera, ViewShakeHaptics shake)
+    {
+        var offset = shake.CurrentOffset();
+        if (offset == System.Numerics.Vector3.Zero)
+        {
+            renderer.Draw(scene, camera, Stats);
+            return;
+        }
+
+        var transform = camera.Transform;
+        var position = transform.Position;
+        transform.Position = position + transform.TransformDirection(offset);
+        renderer.Draw(scene, camera, Stats);
+        transform.Position = position;
+    }
+
     private void OnSignal(PosixSignalContext context)
     {
         // The main loop quits at the end of the current frame, so quit handlers run on it.
@@ -95,6 +112,8 @@ public sealed class DesktopHost
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
         _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Screen);
+        var shake = new ViewShakeHaptics(_world) { Enabled = _world.Haptics.Enabled };
+        _world.Haptics = shake;
         while (true)
         {
             if (_stopRequested || Raylib.WindowShouldClose())
@@ -122,7 +141,7 @@ public sealed class DesktopHost
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             if (scene.MainCamera is { } camera)
             {
-                renderer.Draw(scene, camera, Stats);
+                DrawShaken(renderer, scene, camera, shake);
             }
 
             DrawOverlay?.Invoke(painter);

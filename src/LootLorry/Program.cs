@@ -32,6 +32,7 @@ public static class Program
 
         var settings = new JsonFileSettingsStore(dataDirectory, log);
         using var world = new World(settings, log, options.Seed);
+        world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(Path.Combine(dataDirectory, "analytics.jsonl"));
         if (!StartScene(world, options, log))
         {
             return 2;
