@@ -21,12 +21,16 @@ internal sealed class RopeDrape
     /// <summary>Gap left between a lifted particle and the body under it.</summary>
     private const float Skin = 0.005f;
 
+    /// <summary>A rise smaller than this is a particle already resting on the body.</summary>
+    private const float Tolerance = 1e-4f;
+
     /// <summary>Bodies stacked on one another are cleared one per round.</summary>
     private const int MaxRounds = 4;
 
     private readonly Jitter2.World _world;
     private readonly Vector3 _up;
     private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<RigidBodyShape> _loads = [];
 
     public RopeDrape(Jitter2.World world)
     {
@@ -42,7 +46,7 @@ internal sealed class RopeDrape
     public bool Lift(Span<Vector3> positions, ReadOnlySpan<float> radii, ReadOnlySpan<bool> collides, ReadOnlySpan<float> restLengths)
     {
         var count = positions.Length;
-        if (count < 3)
+        if (count < 3 || !CollectLoads(positions, radii))
         {
             return false;
         }
@@ -92,33 +96,68 @@ internal sealed class RopeDrape
         return true;
     }
 
-    /// <summary>How far a sphere at <paramref name="center"/> must rise to clear every dynamic body it overlaps.</summary>
-    private float Clearance(Vector3 center, float radius)
+    /// <summary>
+    /// Gathers the goods near the path, and those stacked on them that a lifted particle may meet;
+    /// returns whether there are any.
+    /// </summary>
+    private bool CollectLoads(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> radii)
     {
-        var total = 0f;
+        var min = positions[0];
+        var max = positions[0];
+        var margin = 0f;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
+            margin = MathF.Max(margin, radii[i] + Skin);
+        }
+
+        min -= new Vector3(margin);
+        max += new Vector3(margin);
+        _loads.Clear();
         for (var round = 0; round < MaxRounds; round++)
         {
-            var rise = 0f;
-            var sphere = SupportPrimitives.CreateSphere(radius);
-            JVector position = center;
-            var extent = new JVector(radius, radius, radius);
+            var found = false;
             _candidates.Clear();
-            _world.DynamicTree.Query(_candidates, new JBoundingBox(position - extent, position + extent));
+            _world.DynamicTree.Query(_candidates, new JBoundingBox(min, max));
             foreach (var proxy in _candidates)
             {
-                if (proxy is not RigidBodyShape shape || !IsLoad(shape))
+                if (proxy is RigidBodyShape shape && IsLoad(shape) && !_loads.Contains(shape))
                 {
-                    continue;
-                }
-
-                var body = shape.RigidBody;
-                if (NarrowPhase.Overlap(sphere, shape, JQuaternion.Identity, body.Orientation, position, body.Position))
-                {
-                    rise = MathF.Max(rise, RiseOver(shape, sphere, center, radius));
+                    _loads.Add(shape);
+                    var box = shape.WorldBoundingBox;
+                    min = Vector3.Min(min, box.Min);
+                    max = Vector3.Max(max, box.Max);
+                    found = true;
                 }
             }
 
-            if (!(rise > 0f))
+            if (!found)
+            {
+                break;
+            }
+        }
+
+        return _loads.Count > 0;
+    }
+
+    /// <summary>How far a sphere at <paramref name="center"/> must rise to clear every load it overlaps.</summary>
+    private float Clearance(Vector3 center, float radius)
+    {
+        var total = 0f;
+        var extent = new Vector3(radius);
+        for (var round = 0; round < MaxRounds; round++)
+        {
+            var rise = 0f;
+            foreach (var shape in _loads)
+            {
+                if (Touches(shape.WorldBoundingBox, center - extent, center + extent))
+                {
+                    rise = MathF.Max(rise, RiseOver(shape, center, radius));
+                }
+            }
+
+            if (!(rise > Tolerance))
             {
                 break;
             }
@@ -130,16 +169,33 @@ internal sealed class RopeDrape
         return total;
     }
 
-    /// <summary>Drops the sphere onto the shape from above it; the height it comes to rest at over <paramref name="center"/>.</summary>
-    private float RiseOver(RigidBodyShape shape, SupportPrimitives.Sphere sphere, Vector3 center, float radius)
+    private static bool Touches(JBoundingBox box, Vector3 min, Vector3 max) =>
+        box.Min.X <= max.X && box.Max.X >= min.X
+        && box.Min.Y <= max.Y && box.Max.Y >= min.Y
+        && box.Min.Z <= max.Z && box.Max.Z >= min.Z;
+
+    /// <summary>
+    /// How far a sphere at <paramref name="center"/> that overlaps the shape must rise to rest on it
+    /// from above; zero when it does not overlap.
+    /// </summary>
+    private float RiseOver(RigidBodyShape shape, Vector3 center, float radius)
     {
+        var body = shape.RigidBody;
+        var point = SupportPrimitives.CreatePoint();
+        JVector position = center;
+        if (NarrowPhase.Distance(point, shape, JQuaternion.Identity, body.Orientation, position, body.Position,
+                out _, out _, out _, out var distance) && distance >= radius)
+        {
+            return 0f;
+        }
+
+        var inflated = new InflatedSupport<RigidBodyShape>(shape, radius);
+
         var box = shape.WorldBoundingBox;
         var height = ((Vector3)(box.Max - box.Min)).Length() + 2f * radius;
-        JVector start = center + _up * height;
+        JVector origin = center + _up * height;
         JVector down = -_up;
-        var body = shape.RigidBody;
-        var hit = NarrowPhase.Sweep(sphere, shape, JQuaternion.Identity, body.Orientation, start, body.Position,
-            down, JVector.Zero, out _, out _, out _, out var lambda);
+        var hit = NarrowPhase.RayCast(inflated, body.Orientation, body.Position, origin, down, out var lambda, out _);
         return hit && lambda < height ? height - lambda : 0f;
     }
 
