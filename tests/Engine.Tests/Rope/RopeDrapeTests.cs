@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Tests.Physics;
 
 namespace Engine.Tests.Rope;
 
@@ -39,6 +40,26 @@ public sealed class RopeDrapeTests : IDisposable
         var stretch = rope.Length / rope.RestLength - 1f;
         // Goods too tall for the belt get rope paid out, so it never starts at its hard limit.
         Assert.InRange(stretch, 0.005f, rope.MaxStretch * 0.5f + 0.01f);
+    }
+
+    [Fact]
+    public void ARopeBuiltThroughTheLowerOfTwoStackedBoxesIsLaidOverBoth()
+    {
+        var load = new BarToBarLoad(0.05f);
+        var box = load.Local(load.Held);
+        PhysicsScene.DynamicBox("Upper", new Vector3(box.X, load.Top + 0.2f, box.Z), new Vector3(0.4f));
+        var top = load.Top + 0.4f;
+        // Rebuilt with the upper box in place: lifted out of the lower box, the path meets the upper one.
+        load.Rope.Blueprint = load.Rope.Blueprint;
+
+        for (var i = 0; i < load.Rope.ParticleCount; i++)
+        {
+            var p = load.Rope.GetParticlePosition(i);
+            if (MathF.Abs(p.X - box.X) < 0.2f)
+            {
+                Assert.True(p.Y > top + Radius - 1e-3f, $"particle {i} at {p} is not over the upper box, whose top is at {top}");
+            }
+        }
     }
 
     [Fact]
