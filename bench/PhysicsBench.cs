@@ -26,7 +26,7 @@ internal static class PhysicsBench
     private const float ParticleMass = 0.2f;
     private const float Stiffness = 100f;
     private const float MaxStretch = 0.6f;
-    private const float LinkDampingRatio = 0.5f;
+    private const float LinkDampingRatio = 1f;
     private const int Warmup = 120;
     private const int Measured = 1200;
     private static readonly Vector3 TruckStep = new(0, 0, 5f * Step);

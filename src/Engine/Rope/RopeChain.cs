@@ -14,8 +14,8 @@ namespace Engine;
 /// </summary>
 internal sealed class RopeChain
 {
-    /// <summary>Link damping as a share of critical: a plucked strap settles within a few swings.</summary>
-    private const float DampingRatio = 0.5f;
+    /// <summary>Link damping as a share of critical: a plucked strap settles instead of bouncing on the goods.</summary>
+    private const float DampingRatio = 1f;
 
     /// <summary>A rope built over goods starts at most this share of the way to its maximum stretch.</summary>
     private const float BuildStretchShare = 0.5f;
@@ -109,7 +109,7 @@ internal sealed class RopeChain
     /// </summary>
     public void Tune(float step, int substeps)
     {
-        if (step == _tunedStep && substeps == _tunedSubsteps || !(step > 0) || substeps < 1)
+        if ((step == _tunedStep && substeps == _tunedSubsteps) || !(step > 0) || substeps < 1)
         {
             return;
         }
