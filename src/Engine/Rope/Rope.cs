@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A simulated rope built from a generated <see cref="RopeBlueprint"/>: its particles collide with
-/// rigid bodies both ways and ride with this object's transform. <see cref="RopeAttachment"/>s pin
-/// particle groups to other transforms.
+/// A simulated elastic rope built from a generated <see cref="RopeBlueprint"/>: its particles collide
+/// with rigid bodies both ways and ride with this object's transform. It stretches like a strap up to
+/// <see cref="MaxStretch"/>, and a rope built through goods is laid over them. <see cref="RopeAttachment"/>s
+/// pin particle groups to other transforms.
 /// </summary>
 public sealed class Rope : Behaviour
 {

@@ -40,8 +40,8 @@ internal sealed class RopeDrape
     }
 
     /// <summary>
-    /// Lifts <paramref name="positions"/> (world space) over the dynamic bodies the particles that
-    /// collide with them overlap; returns whether anything moved.
+    /// Lifts the particles at <paramref name="positions"/> (world space) out of the dynamic bodies
+    /// they overlap, those that do not collide with colliders excepted; returns whether any moved.
     /// </summary>
     public bool Lift(Span<Vector3> positions, ReadOnlySpan<float> radii, ReadOnlySpan<bool> collides, ReadOnlySpan<float> restLengths)
     {
