@@ -23,6 +23,10 @@ internal static class PhysicsBench
     private const float Spacing = 0.5f;
     private const float BeltY = BoxSize + 0.04f;
     private const float Push = 6f;
+    private const float ParticleMass = 0.2f;
+    private const float Stiffness = 100f;
+    private const float MaxStretch = 0.6f;
+    private const float LinkDampingRatio = 1f;
     private const int Warmup = 120;
     private const int Measured = 1200;
     private static readonly Vector3 TruckStep = new(0, 0, 5f * Step);
@@ -103,6 +107,8 @@ internal static class PhysicsBench
         var (a, b) = BeltAt(row);
         var belt = new GameObject($"Belt{row}", truck);
         var rope = belt.AddComponent<Engine.Rope>();
+        rope.Stiffness = Stiffness;
+        rope.MaxStretch = MaxStretch;
         var blueprint = new RopeBlueprint(resolution: 1f, thickness: 0.04f);
         var n = Vector3.Normalize(b - a);
         blueprint.Path.AddControlPoint(new RopeControlPoint(a, -n, n, Vector3.UnitY, 0.2f, 0.2f, 1f, RopeControlPoint.DefaultFilter, Color.White, "Start"));
@@ -162,14 +168,21 @@ internal static class PhysicsBench
                 var p = world.CreateRigidBody();
                 p.AddShape(new SphereShape(0.04f));
                 p.Position = Vector3.Lerp(a, b, i / (perBelt - 1f));
-                p.SetMassInertia(0.2f);
+                p.SetMassInertia(ParticleMass);
                 p.Friction = 0.6f;
                 moved.Add(p);
                 if (previous is not null)
                 {
-                    var link = world.CreateConstraint<DistanceLimit>(previous, p);
+                    // The engine's elastic link: a soft limit at the rest length, a hard one at the maximum stretch.
                     var rest = (p.Position - previous.Position).Length();
-                    link.Initialize(previous.Position, p.Position, new LinearLimit(-rest, 0));
+                    var spring = world.CreateConstraint<DistanceLimit>(previous, p);
+                    spring.Initialize(previous.Position, p.Position, new LinearLimit(-rest, 0));
+                    var k = Stiffness / rest;
+                    var softness = 1f / (Step / world.SubstepCount * k + 2f * LinkDampingRatio * MathF.Sqrt(k * ParticleMass * 0.5f));
+                    spring.Softness = softness;
+                    spring.Bias = Step * k * softness;
+                    var limit = world.CreateConstraint<DistanceLimit>(previous, p);
+                    limit.Initialize(previous.Position, p.Position, new LinearLimit(-rest, rest * MaxStretch));
                 }
 
                 if (i == 0 || i == perBelt - 1)

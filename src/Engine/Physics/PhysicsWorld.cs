@@ -103,7 +103,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
         foreach (var rope in _ropes)
         {
-            rope.BeforeStep();
+            rope.BeforeStep(deltaTime);
         }
 
         _jitter.Step(deltaTime, multiThread: false);
@@ -137,7 +137,7 @@ public sealed class PhysicsWorld : IWorldSystem
     internal void RemoveRope(Rope rope) => _ropes.Remove(rope);
 
     /// <summary>Brings the Jitter bodies in line with the components changed since the last step.</summary>
-    private void Flush()
+    internal void Flush()
     {
         for (var i = 0; i < _dirty.Count; i++)
         {

@@ -3,14 +3,17 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A simulated rope built from a generated <see cref="RopeBlueprint"/>: its particles collide with
-/// rigid bodies both ways and ride with this object's transform. <see cref="RopeAttachment"/>s pin
-/// particle groups to other transforms.
+/// A simulated elastic rope built from a generated <see cref="RopeBlueprint"/>: its particles collide
+/// with rigid bodies both ways and ride with this object's transform. It stretches like a strap up to
+/// <see cref="MaxStretch"/>, and a rope built through goods is laid over them. <see cref="RopeAttachment"/>s
+/// pin particle groups to other transforms.
 /// </summary>
 public sealed class Rope : Behaviour
 {
     private RopeBlueprint? _blueprint;
     private float _friction = 0.6f;
+    private float _stiffness = 100f;
+    private float _maxStretch = 0.6f;
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
     [NotCloned] private PhysicsWorld? _physics;
@@ -49,6 +52,42 @@ public sealed class Rope : Behaviour
         }
     }
 
+    /// <summary>
+    /// How hard the rope pulls back when stretched: the tension, in newtons, it would pull with at
+    /// twice its rest length. Applies from the next rebuild.
+    /// </summary>
+    public float Stiffness
+    {
+        get => _stiffness;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A rope's stiffness must be a positive number of newtons.");
+            }
+
+            _stiffness = value;
+        }
+    }
+
+    /// <summary>
+    /// How far the rope stretches beyond its rest length before it stops like a rigid limit, as a
+    /// share of the rest length (0.6 = 60 % longer). Applies from the next rebuild.
+    /// </summary>
+    public float MaxStretch
+    {
+        get => _maxStretch;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A rope's maximum stretch must be zero or a positive share of its rest length.");
+            }
+
+            _maxStretch = value;
+        }
+    }
+
     /// <summary>The particles exist in the simulation.</summary>
     public bool IsLoaded => _chain is not null;
 
@@ -69,7 +108,7 @@ public sealed class Rope : Behaviour
         }
     }
 
-    /// <summary>The length beyond which the rope does not stretch.</summary>
+    /// <summary>The rope's unstretched length; it stretches up to <see cref="MaxStretch"/> beyond it.</summary>
     public float RestLength => _chain?.RestLength ?? 0f;
 
     private PhysicsWorld Physics => _physics ??= World.GetSystem<PhysicsWorld>();
@@ -119,13 +158,14 @@ public sealed class Rope : Behaviour
         return false;
     }
 
-    internal void BeforeStep()
+    internal void BeforeStep(float deltaTime)
     {
         if (_chain is null)
         {
             return;
         }
 
+        _chain.Tune(deltaTime, Physics.Jitter.SubstepCount);
         _chain.RideWithFrame();
         foreach (var attachment in _attachments)
         {
@@ -149,7 +189,9 @@ public sealed class Rope : Behaviour
     {
         if (_blueprint is { IsGenerated: true } && IsActiveAndEnabled)
         {
-            _chain = new RopeChain(Physics.Jitter, _blueprint, Transform, _friction);
+            // Goods added since the last step must be in the simulation for the rope to lie over them.
+            Physics.Flush();
+            _chain = new RopeChain(Physics.Jitter, _blueprint, Transform, _friction, _stiffness, _maxStretch);
         }
     }
 

@@ -39,6 +39,47 @@ public sealed class RopeHoldTests : IDisposable
         var moved = Vector3.Distance(held, load.Local(load.Held));
         Assert.True(moved < 0.03f, $"the held box moved {moved:F3} m on the bed");
         Assert.True(load.Local(load.Free).Y < -0.5f, $"the free box is still at {load.Local(load.Free)}");
-        Assert.True(load.Rope.Length < load.Rope.RestLength * 1.05f, $"the belt stretched to {load.Rope.Length} of {load.Rope.RestLength}");
+        var longest = load.Rope.RestLength * (1f + load.Rope.MaxStretch);
+        Assert.True(load.Rope.Length < longest * 1.01f, $"the belt stretched to {load.Rope.Length} of at most {longest}");
+    }
+
+    /// <summary>
+    /// Box tops from below the bars to half a metre above them: a belt built straight from bar to
+    /// bar goes through the taller ones, and must end up over them holding them down.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.1f, false)]
+    [InlineData(0f, false)]
+    [InlineData(0.1f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.5f, false)]
+    [InlineData(-0.1f, true)]
+    [InlineData(0f, true)]
+    [InlineData(0.1f, true)]
+    [InlineData(0.3f, true)]
+    [InlineData(0.5f, true)]
+    public void ABeltBuiltStraightFromBarToBarHoldsItsBoxWithoutThrowingIt(float topAboveBars, bool driving)
+    {
+        var truck = new GameObject("Truck");
+        truck.AddComponent<Rigidbody>().IsKinematic = true;
+        var load = new BarToBarLoad(topAboveBars, truck.Transform);
+        var start = load.Local(load.Held);
+        var worstRise = 0f;
+
+        for (var i = 0; i < 300; i++)
+        {
+            if (driving)
+            {
+                truck.Transform.Position += new Vector3(0, 0, 5f / 60f);
+            }
+
+            _world.Run(1);
+            worstRise = MathF.Max(worstRise, MathF.Abs(load.Local(load.Held).Y - start.Y));
+        }
+
+        var moved = Vector3.Distance(start, load.Local(load.Held));
+        Assert.True(moved < 0.05f, $"the held box moved {moved:F3} m on the bed");
+        Assert.True(worstRise < 0.02f, $"the held box left its place on the bed by {worstRise:F3} m");
+        Assert.True(load.Local(load.Free).Y < BarToBarLoad.BedTop - 0.5f, $"the free box is still at {load.Local(load.Free)}");
     }
 }

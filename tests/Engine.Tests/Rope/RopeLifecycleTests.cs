@@ -11,7 +11,7 @@ public sealed class RopeLifecycleTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     [Fact]
-    public void ADraggedEndPullsTheLooseRopeAlongWithoutStretchingIt()
+    public void ADraggedEndPullsTheLooseRopeAlongWithinItsMaximumStretch()
     {
         var load = new TiedLoad();
         _world.Run(10);
@@ -28,7 +28,8 @@ public sealed class RopeLifecycleTests : IDisposable
         var last = load.Rope.GetParticlePosition(load.Rope.ParticleCount - 1);
         Assert.True(Vector3.Distance(load.End.Target!.Position, last) < 1e-3f, "the pinned particle follows its target");
         Assert.True(load.Rope.GetParticlePosition(0).X > first.X + 0.5f, "the released end is dragged along");
-        Assert.True(load.Rope.Length <= load.Rope.RestLength * 1.02f, $"the rope stretched to {load.Rope.Length} of {load.Rope.RestLength}");
+        var longest = load.Rope.RestLength * (1f + load.Rope.MaxStretch);
+        Assert.True(load.Rope.Length <= longest * 1.01f, $"the rope stretched to {load.Rope.Length} of at most {longest}");
     }
 
     [Fact]
