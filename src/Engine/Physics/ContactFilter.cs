@@ -7,7 +7,7 @@ namespace Engine;
 /// <summary>
 /// Decides which shape pairs reach the narrow phase. Pairs with a trigger never do: the trigger
 /// records the collider overlapping it instead. Rope particles follow their collision filters and
-/// never collide with their own rope.
+/// never collide with their own rope; pinned particles collide with nothing.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
@@ -35,6 +35,12 @@ internal sealed class ContactFilter : IBroadPhaseFilter
             return false;
         }
 
+        // A pinned particle is infinitely heavy: touching goods it could only fling them, so it touches nothing.
+        if (IsPinnedParticle(a) || IsPinnedParticle(b))
+        {
+            return false;
+        }
+
         if (tagA is RopeParticle particleA)
         {
             return tagB is RopeParticle particleB ? particleA.CollidesWith(particleB) : particleA.CollidesWithColliders;
@@ -42,6 +48,9 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 
         return tagB is not RopeParticle particle || particle.CollidesWithColliders;
     }
+
+    private static bool IsPinnedParticle(RigidBodyShape shape) =>
+        shape.RigidBody.Tag is RopeParticle && shape.RigidBody.MotionType == MotionType.Kinematic;
 
     private void Record(Collider trigger, RigidBodyShape triggerShape, RigidBodyShape otherShape)
     {

@@ -16,6 +16,7 @@ public sealed class Rope : Behaviour
     private float _maxStretch = 0.6f;
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
+    private bool _touchesColliders = true;
     [NotCloned] private PhysicsWorld? _physics;
 
     /// <summary>
@@ -35,6 +36,23 @@ public sealed class Rope : Behaviour
             _blueprint = value;
             Unload();
             Load();
+        }
+    }
+
+    /// <summary>
+    /// Whether the particles touch colliders. A rope being laid out can be switched off so that it
+    /// sweeps over goods without shoving them.
+    /// </summary>
+    public bool TouchesColliders
+    {
+        get => _touchesColliders;
+        set
+        {
+            _touchesColliders = value;
+            if (_chain is not null)
+            {
+                _chain.TouchesColliders = value;
+            }
         }
     }
 
@@ -191,7 +209,10 @@ public sealed class Rope : Behaviour
         {
             // Goods added since the last step must be in the simulation for the rope to lie over them.
             Physics.Flush();
-            _chain = new RopeChain(Physics.Jitter, _blueprint, Transform, _friction, _stiffness, _maxStretch);
+            _chain = new RopeChain(Physics.Jitter, _blueprint, Transform, _friction, _stiffness, _maxStretch)
+            {
+                TouchesColliders = _touchesColliders,
+            };
         }
     }
 

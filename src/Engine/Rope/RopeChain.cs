@@ -14,6 +14,9 @@ namespace Engine;
 /// </summary>
 internal sealed class RopeChain
 {
+    /// <summary>While false the particles pass through colliders (they still link to each other).</summary>
+    public bool TouchesColliders { get; set; } = true;
+
     /// <summary>Link damping as a share of critical: a plucked strap settles instead of bouncing on the goods.</summary>
     private const float DampingRatio = 1f;
 

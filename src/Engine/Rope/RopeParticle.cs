@@ -8,7 +8,7 @@ internal sealed class RopeParticle(RopeChain chain, int filter)
     private uint Category => (uint)filter & 0xFFFF;
 
     /// <summary>Colliders are in category 0.</summary>
-    public bool CollidesWithColliders => (Mask & 1) != 0;
+    public bool CollidesWithColliders => (Mask & 1) != 0 && chain.TouchesColliders;
 
     public bool CollidesWith(RopeParticle other) =>
         chain != other.Chain && (Mask & other.Category) != 0 && (other.Mask & Category) != 0;

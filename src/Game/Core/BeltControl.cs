@@ -111,6 +111,13 @@ public sealed class BeltControl : Behaviour
     public void SetAttached(bool isActive)
     {
         binding?.SetActive(isActive);
+
+        // A loose belt in the player's hand sweeps over the load; only a tied one presses on it.
+        if (rope is not null)
+        {
+            rope.TouchesColliders = isActive;
+        }
+
         if (!isActive)
         {
             if (circlesPs is not null)

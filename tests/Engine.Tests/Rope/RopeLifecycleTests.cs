@@ -33,6 +33,26 @@ public sealed class RopeLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ARopeThatTouchesNoCollidersSweepsThroughABoxWithoutMovingIt()
+    {
+        var load = new TiedLoad();
+        load.Rope.TouchesColliders = false;
+        load.Free.GetComponent<ConstantForce>()!.Enabled = false;
+        _world.Run(10);
+        var before = load.Free.Transform.Position;
+
+        // The end sweeps at the free crate's height straight through it, as a belt in the player's hand may.
+        load.End.Target!.Position = new Vector3(0.2f, 0.2f, 0);
+        for (var i = 0; i < 40; i++)
+        {
+            load.End.Target!.Position += new Vector3(0.02f, 0, 0);
+            _world.Run(1);
+        }
+
+        Assert.True(Vector3.Distance(before, load.Free.Transform.Position) < 0.05f, $"the crate moved from {before} to {load.Free.Transform.Position}");
+    }
+
+    [Fact]
     public void AnInactiveRopeLeavesTheSimulationAndIsRebuiltWhenShownAgain()
     {
         var load = new TiedLoad();
