@@ -5,7 +5,7 @@ namespace Engine.Tests.Hosting;
 public class HeadlessHostTests
 {
     [Fact]
-    public void Runs_the_frames_asked_for_at_a_fixed_step_then_quits()
+    public void RunsTheFramesAskedForAtAFixedStepThenQuits()
     {
         var log = new MemoryLog();
         using var world = new World(log: log);
@@ -20,7 +20,7 @@ public class HeadlessHostTests
     }
 
     [Fact]
-    public void An_unhandled_exception_is_logged_with_its_stack_quit_handlers_run_and_the_code_is_1()
+    public void AnUnhandledExceptionIsLoggedWithItsStackQuitHandlersRunAndTheCodeIs1()
     {
         var log = new MemoryLog();
         using var world = new World(log: log);

@@ -17,7 +17,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_centre_of_the_screen_looks_along_forward()
+    public void TheCentreOfTheScreenLooksAlongForward()
     {
         using var world = new World();
         var camera = MakeCamera(world, new Vector3(1f, 6f, -7f), new Vector3(0f, 1f, 1f));
@@ -35,7 +35,7 @@ public class CameraTests
     [InlineData(0.5f, 1.2f, 0.3f)]
     [InlineData(-2f, 0f, 4f)]
     [InlineData(1.5f, 2.5f, -1f)]
-    public void World_to_screen_and_back_lands_on_the_same_point(float x, float y, float z)
+    public void WorldToScreenAndBackLandsOnTheSamePoint(float x, float y, float z)
     {
         using var world = new World();
         var camera = MakeCamera(world, new Vector3(0f, 7f, -8f), new Vector3(0f, 1f, 1f), 540, 960);
@@ -51,7 +51,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Screen_y_grows_upwards_and_x_to_the_right()
+    public void ScreenYGrowsUpwardsAndXToTheRight()
     {
         using var world = new World();
         var camera = MakeCamera(world, new Vector3(0f, 0f, -10f), Vector3.Zero);
@@ -66,7 +66,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void The_aspect_follows_the_screen_and_the_fov_is_vertical()
+    public void TheAspectFollowsTheScreenAndTheFovIsVertical()
     {
         using var world = new World();
         var camera = MakeCamera(world, Vector3.Zero, Vector3.UnitZ, 500, 1000);
@@ -81,7 +81,7 @@ public class CameraTests
     }
 
     [Fact]
-    public void Main_is_the_camera_tagged_main_else_the_first_live_one()
+    public void MainIsTheCameraTaggedMainElseTheFirstLiveOne()
     {
         using var world = new World();
         var first = MakeCamera(world, Vector3.Zero, Vector3.UnitZ);

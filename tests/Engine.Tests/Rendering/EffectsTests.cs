@@ -7,7 +7,7 @@ namespace Engine.Tests.Rendering;
 public class EffectsTests
 {
     [Fact]
-    public void A_burst_throws_its_particles_which_fall_and_die_after_their_lifetime()
+    public void ABurstThrowsItsParticlesWhichFallAndDieAfterTheirLifetime()
     {
         using var world = new World(seed: 3);
         var system = world.CreateObject("Burst").AddComponent<ParticleSystem>();
@@ -28,7 +28,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void A_looping_rate_keeps_emitting_until_stopped_and_respects_the_cap()
+    public void ALoopingRateKeepsEmittingUntilStoppedAndRespectsTheCap()
     {
         using var world = new World(seed: 1);
         var system = world.CreateObject("Smoke").AddComponent<ParticleSystem>();
@@ -52,7 +52,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void A_trail_lays_points_while_emitting_and_forgets_them_after_its_time()
+    public void ATrailLaysPointsWhileEmittingAndForgetsThemAfterItsTime()
     {
         using var world = new World();
         var go = world.CreateObject("Wheel");
@@ -73,7 +73,7 @@ public class EffectsTests
     }
 
     [Fact]
-    public void A_strap_is_a_band_of_its_width_facing_its_normal()
+    public void AStrapIsABandOfItsWidthFacingItsNormal()
     {
         using var world = new World();
         var go = world.CreateObject("Belt");

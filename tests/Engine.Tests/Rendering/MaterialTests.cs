@@ -5,7 +5,7 @@ namespace Engine.Tests.Rendering;
 public class MaterialTests
 {
     [Fact]
-    public void Renderer_material_is_an_own_copy_made_once_and_shared_material_is_shared()
+    public void RendererMaterialIsAnOwnCopyMadeOnceAndSharedMaterialIsShared()
     {
         using var world = new World();
         var shared = new Material("Rope", Color.Red);
@@ -28,7 +28,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Properties_are_found_by_name_or_id_and_missing_ones_read_as_zero()
+    public void PropertiesAreFoundByNameOrIdAndMissingOnesReadAsZero()
     {
         var material = new Material();
         var id = Material.PropertyToID("_HColor");
@@ -45,7 +45,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void A_copy_of_a_template_shares_the_template_material()
+    public void ACopyOfATemplateSharesTheTemplateMaterial()
     {
         using var world = new World();
         var template = world.CreateTemplate("Crate");

@@ -17,7 +17,7 @@ public class MeshMergerTests
     }
 
     [Fact]
-    public void Merges_one_mesh_per_material_in_the_roots_space_and_switches_the_parts_off()
+    public void MergesOneMeshPerMaterialInTheRootsSpaceAndSwitchesThePartsOff()
     {
         using var world = new World();
         var root = world.CreateObject("Truck");
@@ -50,7 +50,7 @@ public class MeshMergerTests
     }
 
     [Fact]
-    public void A_mirrored_part_keeps_its_faces_outward()
+    public void AMirroredPartKeepsItsFacesOutward()
     {
         using var world = new World();
         var root = world.CreateObject("Root");
@@ -69,7 +69,7 @@ public class MeshMergerTests
     }
 
     [Fact]
-    public void Splits_a_material_whose_vertices_overflow_one_mesh()
+    public void SplitsAMaterialWhoseVerticesOverflowOneMesh()
     {
         using var world = new World();
         var root = world.CreateObject("Bushes");

@@ -6,7 +6,7 @@ namespace Engine.Tests.Rendering;
 public class MeshTests
 {
     [Fact]
-    public void Every_edit_bumps_the_version_and_refreshes_the_bounds()
+    public void EveryEditBumpsTheVersionAndRefreshesTheBounds()
     {
         var mesh = new Mesh();
         var v0 = mesh.Version;
@@ -22,7 +22,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Bad_geometry_is_refused_with_the_reason()
+    public void BadGeometryIsRefusedWithTheReason()
     {
         var mesh = new Mesh("Crate");
         var three = new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY };

@@ -21,7 +21,7 @@ public class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Fits_the_unit_box_centred_on_the_origin(string name)
+    public void FitsTheUnitBoxCentredOnTheOrigin(string name)
     {
         var mesh = Make(name);
         var expected = name switch
@@ -37,7 +37,7 @@ public class PrimitivesTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Triangles_face_outward_and_agree_with_their_normals(string name)
+    public void TrianglesFaceOutwardAndAgreeWithTheirNormals(string name)
     {
         var mesh = Make(name);
         var v = mesh.Vertices;
@@ -67,7 +67,7 @@ public class PrimitivesTests
     }
 
     [Fact]
-    public void Rounded_box_keeps_flat_faces_and_rounds_its_corners()
+    public void RoundedBoxKeepsFlatFacesAndRoundsItsCorners()
     {
         var mesh = Primitives.RoundedBox(0.2f, 4);
         foreach (var p in mesh.Vertices)

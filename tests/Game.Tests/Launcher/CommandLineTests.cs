@@ -5,7 +5,7 @@ namespace Game.Tests.Launcher;
 public class CommandLineTests
 {
     [Fact]
-    public void Reads_every_option()
+    public void ReadsEveryOption()
     {
         string[] args =
         [
@@ -24,7 +24,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void No_options_open_the_default_portrait_window()
+    public void NoOptionsOpenTheDefaultPortraitWindow()
     {
         Assert.True(CommandLine.TryParse([], out var o, out _));
         Assert.Equal((540, 960, false, false), (o.WindowWidth, o.WindowHeight, o.Headless, o.Help));
@@ -50,14 +50,14 @@ public class CommandLineTests
     [InlineData("cannot be used with --headless", "--headless", "--fullscreen")]
     [InlineData("is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("empty value", "--data-dir", "")]
-    public void Refuses_bad_input_and_says_what_was_wrong(string expected, params string[] args)
+    public void RefusesBadInputAndSaysWhatWasWrong(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
         Assert.Contains(expected, error);
     }
 
     [Fact]
-    public void The_usage_names_every_option()
+    public void TheUsageNamesEveryOption()
     {
         foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--help" })
         {

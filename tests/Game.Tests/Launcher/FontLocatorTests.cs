@@ -5,7 +5,7 @@ namespace Game.Tests.Launcher;
 public class FontLocatorTests
 {
     [Fact]
-    public void Fontconfig_answers_first_then_the_usual_folders_are_searched()
+    public void FontconfigAnswersFirstThenTheUsualFoldersAreSearched()
     {
         const string fromFontconfig = "/opt/fonts/Rounded-Bold.ttf";
         const string dejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";

@@ -7,7 +7,7 @@ public sealed class WindowSmokeTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [DisplayFact]
-    public void The_desktop_host_draws_the_level_in_a_portrait_window()
+    public void TheDesktopHostDrawsTheLevelInAPortraitWindow()
     {
         var shot = Path.Combine(_folder, "shot.png");
 
@@ -41,7 +41,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void Bad_options_print_the_usage_and_exit_with_2()
+    public void BadOptionsPrintTheUsageAndExitWith2()
     {
         var (exitCode, output) = WindowRun.Run(TimeSpan.FromMinutes(1), "--window", "wide");
 
@@ -51,7 +51,7 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
-    public void A_headless_run_opens_no_window_and_ends_after_its_frames()
+    public void AHeadlessRunOpensNoWindowAndEndsAfterItsFrames()
     {
         var (exitCode, output) = WindowRun.Run(TimeSpan.FromMinutes(1), "--headless", "--frames", "120", "--data-dir", Path.Combine(_folder, "data"));
 
