@@ -1,0 +1,11 @@
+namespace Game.Content.Autoplay;
+
+/// <summary>How the autoplay bot secures the load before it presses Go.</summary>
+public enum AutoplayStrategy
+{
+    /// <summary>Go at once: shows what the level does to a load nobody straps down.</summary>
+    NoBelts,
+
+    /// <summary>A belt straight across the bed at the depth of each row of goods, front row first, while belts and capacity last.</summary>
+    BeltAcrossEachRow,
+}
