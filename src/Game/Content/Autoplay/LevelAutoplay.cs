@@ -40,8 +40,7 @@ public static class LevelAutoplay
             TieBelts(world, pointer, rows);
         }
 
-        var controller = world.FindFirst<BeltController>()!;
-        var tied = controller.BeltsAttachedCount;
+        var tied = TiedBelts(world);
         var goods = items.TotalCount;
         RunFrames(world, 30);
         if (world.FindFirst<GamePopup>() is { } popup)
@@ -125,29 +124,49 @@ public static class LevelAutoplay
         return rows;
     }
 
-    /// <summary>One belt per row from the first spawn bar to the first attachment bar; stops at the first belt that does not tie.</summary>
+    /// <summary>
+    /// One belt per row from the first spawn bar to the first attachment bar; stops at the first
+    /// belt that does not tie. The finger goes to the load surface right under the bar, where the
+    /// dragged end follows it: near the cab the bar's top shows beyond the end of that surface.
+    /// </summary>
     private static void TieBelts(World world, ScriptedPointerSource pointer, List<float> rows)
     {
         var truck = world.FindFirst<Truck>()!.Transform;
         var spawn = truck.InverseTransformPoint(world.FindFirst<SpawnFrame>()!.Transform.Position);
         var attachment = truck.InverseTransformPoint(world.FindFirst<AttachmentFrame>()!.Transform.Position);
-        var controller = world.FindFirst<BeltController>()!;
         var top = BeltTemplates.FrameThickness * 0.5f;
         foreach (var z in rows)
         {
-            var before = controller.BeltsAttachedCount;
+            var before = TiedBelts(world);
             var camera = world.GetSystem<RenderWorld>().MainCamera!;
             pointer.PressMouse(Screen(camera, truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z))));
             RunFrames(world, 2);
-            pointer.MoveMouse(Screen(camera, truck.TransformPoint(new Vector3(attachment.X, attachment.Y + top, z))), DragFrames);
+            pointer.MoveMouse(Screen(camera, truck.TransformPoint(new Vector3(attachment.X, TruckTemplate.LoadSurfaceMax.Y, z))), DragFrames);
             RunFrames(world, DragFrames + SettleFrames);
             pointer.ReleaseMouse();
             RunFrames(world, 30);
-            if (controller.BeltsAttachedCount == before)
+            if (TiedBelts(world) == before)
             {
                 return;
             }
         }
+    }
+
+    /// <summary>Belts out of the pool with their cost booked: tied from bar to bar.</summary>
+    private static int TiedBelts(World world)
+    {
+        List<BeltControl> belts = [];
+        world.FindAll(belts);
+        var tied = 0;
+        foreach (var belt in belts)
+        {
+            if (belt.CapacityTaken > 0f)
+            {
+                tied++;
+            }
+        }
+
+        return tied;
     }
 
     private static Vector2 Screen(Camera camera, Vector3 point)
