@@ -1,0 +1,81 @@
+using Core;
+using Engine;
+using Game.Content;
+using Game.Content.Autoplay;
+using Game.Tests.Support;
+
+namespace Game.Tests.Content;
+
+/// <summary>Every level of the build list, read, built and played by the autoplay bot with a fixed seed.</summary>
+public sealed class AutoplayTests
+{
+    public static TheoryData<string> BuildListLevels()
+    {
+        var list = BuildList.Load(GameHarness.LevelsFolder);
+        var levels = new TheoryData<string>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            levels.Add(BuildList.NameOfPath(list.GetPath(i)));
+        }
+
+        return levels;
+    }
+
+    public static TheoryData<string> EveryLevelFile()
+    {
+        var levels = new TheoryData<string>();
+        foreach (var path in Directory.GetFiles(GameHarness.LevelsFolder, "*.json"))
+        {
+            if (Path.GetFileName(path) != BuildList.FileName)
+            {
+                levels.Add(Path.GetFileNameWithoutExtension(path));
+            }
+        }
+
+        return levels;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryLevelFile))]
+    public void EveryShippedLevelFileReadsAndBuildsWithItsGoodsOnTheTruck(string level)
+    {
+        var file = LevelFileReader.Read(Path.Combine(GameHarness.LevelsFolder, level + ".json"));
+        using var game = new GameHarness(level);
+        game.Run(2);
+
+        var items = game.Find<ItemManager>();
+        Assert.Equal(file.Goods.Count, items.TotalCount);
+        Assert.All(items.StolenItemsInTruck, item => Assert.Same(game.Find<Truck>(), item.GetComponentInParent<Truck>()));
+    }
+
+    [Fact]
+    public void TheBuildListHoldsTheTwoTutorialsFirstAndAtLeastTenLevels()
+    {
+        var list = BuildList.Load(GameHarness.LevelsFolder);
+        Assert.InRange(list.Count, 10, int.MaxValue);
+        Assert.Equal(TutorialLevel.First, LevelFileReader.Read(list.GetPath(0)).Tutorial);
+        Assert.Equal(TutorialLevel.Second, LevelFileReader.Read(list.GetPath(1)).Tutorial);
+        for (var i = 2; i < list.Count; i++)
+        {
+            Assert.Equal(TutorialLevel.None, LevelFileReader.Read(list.GetPath(i)).Tutorial);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BuildListLevels))]
+    public void EveryLevelIsLostWithoutBeltsAndWonWithABeltAcrossEachRow(string level)
+    {
+        var file = LevelFileReader.Read(Path.Combine(GameHarness.LevelsFolder, level + ".json"));
+        // Every win lights a marker: a won level's ratio is at least 0.34.
+        Assert.InRange(file.FirstMarker, 0f, 0.34f);
+        Assert.Contains(file.Overrides, o => o is { TypeName: "GameManager", FieldName: "startingLoopLevelIndex" } && o.Value.GetInt32() == 2);
+
+        var bare = LevelAutoplay.Play(GameHarness.LevelsFolder, level, AutoplayStrategy.NoBelts);
+        Assert.Equal((GameState.BeforeLose, 0), (bare.Outcome, bare.Kept));
+
+        var tied = LevelAutoplay.Play(GameHarness.LevelsFolder, level, AutoplayStrategy.BeltAcrossEachRow);
+        Assert.Equal(GameState.Win, tied.Outcome);
+        Assert.InRange(tied.BeltsTied, 1, file.Belts.PoolSize);
+        Assert.InRange(tied.MarkersFilled, 1, 2);
+    }
+}
