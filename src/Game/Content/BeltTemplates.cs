@@ -43,7 +43,7 @@ public static class BeltTemplates
     /// <summary>A bar where belts are taken, centred at <paramref name="placement"/>'s position.</summary>
     public static SpawnFrame CreateSpawnFrame(Transform truck, SpawnFramePlacement placement)
     {
-        var bar = CreateBar(truck, "Spawn Frame", Layers.SpawnFrame, placement.Pose, placement.IsVertical);
+        var bar = CreateBar(truck, "Spawn Frame", Layers.SpawnFrame, placement.Pose, placement.IsVertical, placement.Length);
         AddMesh(bar.Transform, "Mark", Primitives.Box(), Vector3.Zero, bar.GetComponent<BoxCollider>()!.Size * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
         var frame = bar.AddComponent<SpawnFrame>();
         frame.isVertical = placement.IsVertical;
@@ -53,8 +53,8 @@ public static class BeltTemplates
     }
 
     /// <summary>A horizontal bar where belts are tied.</summary>
-    public static AttachmentFrame CreateAttachmentFrame(Transform truck, Pose pose) =>
-        CreateBar(truck, "Attachment Frame", Layers.AttachmentFrame, pose, isVertical: false).AddComponent<AttachmentFrame>();
+    public static AttachmentFrame CreateAttachmentFrame(Transform truck, Pose pose, float length = FrameLength) =>
+        CreateBar(truck, "Attachment Frame", Layers.AttachmentFrame, pose, isVertical: false, length).AddComponent<AttachmentFrame>();
 
     /// <summary>
     /// <paramref name="count"/> attachment objects under <paramref name="truck"/>, so that tied belts
@@ -85,7 +85,7 @@ public static class BeltTemplates
         return controller;
     }
 
-    private static GameObject CreateBar(Transform truck, string name, int layer, Pose pose, bool isVertical)
+    private static GameObject CreateBar(Transform truck, string name, int layer, Pose pose, bool isVertical, float length)
     {
         var bar = truck.GameObject.World.CreateObject(name, truck);
         bar.Layer = layer;
@@ -95,8 +95,8 @@ public static class BeltTemplates
         // A trigger: the bar is a ray target only, and rope particles pinned on its centre line must not be pushed out of it.
         box.IsTrigger = true;
         box.Size = isVertical
-            ? new Vector3(FrameThickness, FrameLength, FrameThickness)
-            : new Vector3(FrameThickness, FrameThickness, FrameLength);
+            ? new Vector3(FrameThickness, length, FrameThickness)
+            : new Vector3(FrameThickness, FrameThickness, length);
         AddMesh(bar.Transform, "Bar", Primitives.RoundedBox(0.3f), Vector3.Zero, box.Size, FrameColor);
         return bar;
     }

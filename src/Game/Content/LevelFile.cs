@@ -23,7 +23,7 @@ public sealed record LevelFile
 
     public required IReadOnlyList<SpawnFramePlacement> SpawnFrames { get; init; }
 
-    public required IReadOnlyList<Pose> AttachmentFrames { get; init; }
+    public required IReadOnlyList<AttachmentFramePlacement> AttachmentFrames { get; init; }
 
     public required BeltSettings Belts { get; init; }
 

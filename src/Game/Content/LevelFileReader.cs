@@ -14,6 +14,7 @@ public static class LevelFileReader
     private const float BedHalfDepth = (TruckTemplate.BedFront - TruckTemplate.BedBack) * 0.5f;
     private const float MaxGoodsHeight = 1.3f;
     private const float FrameReach = 2f;
+    private const float MinFrameLength = 0.5f;
 
     private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
 
@@ -129,18 +130,34 @@ public static class LevelFileReader
 
     private static SpawnFramePlacement ReadSpawnFrame(JsonPathReader frame)
     {
-        frame.ExpectObject("position", "rotation", "isVertical", "needsAttachment", "attachmentZRotation");
+        frame.ExpectObject("position", "rotation", "isVertical", "needsAttachment", "attachmentZRotation", "length");
         return new SpawnFramePlacement(
             ReadFramePose(frame),
             frame.Optional("isVertical")?.Bool() ?? false,
             frame.Optional("needsAttachment")?.Bool() ?? false,
-            frame.Optional("attachmentZRotation")?.Float() ?? 0f);
+            frame.Optional("attachmentZRotation")?.Float() ?? 0f)
+        {
+            Length = ReadFrameLength(frame),
+        };
     }
 
-    private static Pose ReadAttachmentFrame(JsonPathReader frame)
+    private static AttachmentFramePlacement ReadAttachmentFrame(JsonPathReader frame)
     {
-        frame.ExpectObject("position", "rotation");
-        return ReadFramePose(frame);
+        frame.ExpectObject("position", "rotation", "length");
+        return new AttachmentFramePlacement(ReadFramePose(frame)) { Length = ReadFrameLength(frame) };
+    }
+
+    private static float ReadFrameLength(JsonPathReader frame)
+    {
+        if (frame.Optional("length") is not { } value)
+        {
+            return BeltTemplates.FrameLength;
+        }
+
+        var length = value.Float();
+        return length is >= MinFrameLength and <= BeltTemplates.FrameLength
+            ? length
+            : throw value.Error($"a bar's length must lie between {MinFrameLength} and {BeltTemplates.FrameLength}, found {length}");
     }
 
     private static Pose ReadPose(JsonPathReader value) =>

@@ -50,10 +50,10 @@ public static class TruckLooks
     }
 
     /// <summary>Two short posts holding a bar along the bed's side down onto the side wall; the bar itself comes with the frame.</summary>
-    public static void AddFramePosts(Transform bar)
+    public static void AddFramePosts(Transform bar, float length)
     {
         var posts = Group(bar, "Posts");
-        var half = BeltTemplates.FrameLength * 0.5f - 0.15f;
+        var half = length * 0.5f - 0.15f;
         Part(posts, Cylinder, "#5B6770", new Vector3(0f, -0.2f, -half), new Vector3(0.09f, 0.4f, 0.09f));
         Part(posts, Cylinder, "#5B6770", new Vector3(0f, -0.2f, half), new Vector3(0.09f, 0.4f, 0.09f));
         MeshMerger.Merge(posts.GameObject);

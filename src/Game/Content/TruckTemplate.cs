@@ -109,13 +109,13 @@ public static class TruckTemplate
             var frame = BeltTemplates.CreateSpawnFrame(frames, placement);
             if (!placement.IsVertical)
             {
-                TruckLooks.AddFramePosts(frame.Transform);
+                TruckLooks.AddFramePosts(frame.Transform, placement.Length);
             }
         }
 
-        foreach (var pose in level.AttachmentFrames)
+        foreach (var placement in level.AttachmentFrames)
         {
-            TruckLooks.AddFramePosts(BeltTemplates.CreateAttachmentFrame(frames, pose).Transform);
+            TruckLooks.AddFramePosts(BeltTemplates.CreateAttachmentFrame(frames, placement.Pose, placement.Length).Transform, placement.Length);
         }
     }
 

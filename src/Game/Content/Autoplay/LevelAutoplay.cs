@@ -17,6 +17,9 @@ public static class LevelAutoplay
     /// <summary>Goods whose depths lie closer than this share one belt.</summary>
     private const float RowGap = 0.3f;
 
+    /// <summary>How far inside a bar's end the bot still takes or ties a belt.</summary>
+    private const float Reach = 0.1f;
+
     private const int DragFrames = 30;
     private const int SettleFrames = 45;
 
@@ -125,18 +128,26 @@ public static class LevelAutoplay
     }
 
     /// <summary>
-    /// One belt per row from the first spawn bar to the first attachment bar; stops at the first
-    /// belt that does not tie. The finger goes to the load surface right under the bar, where the
-    /// dragged end follows it: near the cab the bar's top shows beyond the end of that surface.
+    /// One belt per row from a spawn bar to an attachment bar that both reach the row's depth;
+    /// stops at the first belt that does not tie. The finger goes to the load surface right under
+    /// the bar, where the dragged end follows it: near the cab the bar's top shows beyond the end
+    /// of that surface.
     /// </summary>
     private static void TieBelts(World world, ScriptedPointerSource pointer, List<float> rows)
     {
         var truck = world.FindFirst<Truck>()!.Transform;
-        var spawn = truck.InverseTransformPoint(world.FindFirst<SpawnFrame>()!.Transform.Position);
-        var attachment = truck.InverseTransformPoint(world.FindFirst<AttachmentFrame>()!.Transform.Position);
+        List<SpawnFrame> spawns = [];
+        world.FindAll(spawns);
+        List<AttachmentFrame> attachments = [];
+        world.FindAll(attachments);
         var top = BeltTemplates.FrameThickness * 0.5f;
         foreach (var z in rows)
         {
+            if (BarAt(truck, spawns, z) is not { } spawn || BarAt(truck, attachments, z) is not { } attachment)
+            {
+                continue;
+            }
+
             var before = TiedBelts(world);
             var camera = world.GetSystem<RenderWorld>().MainCamera!;
             pointer.PressMouse(Screen(camera, truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z))));
@@ -150,6 +161,22 @@ public static class LevelAutoplay
                 return;
             }
         }
+    }
+
+    /// <summary>The truck-local middle of the first bar along the bed that reaches depth <paramref name="z"/>.</summary>
+    private static Vector3? BarAt<T>(Transform truck, List<T> bars, float z) where T : Component
+    {
+        foreach (var bar in bars)
+        {
+            var middle = truck.InverseTransformPoint(bar.Transform.Position);
+            var half = bar.GetComponent<BoxCollider>()!.Size.Z * 0.5f - Reach;
+            if (MathF.Abs(z - middle.Z) <= half)
+            {
+                return middle;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>Belts out of the pool with their cost booked: tied from bar to bar.</summary>
