@@ -40,6 +40,8 @@ public sealed class LevelFileReaderTests
             "$.goods[0].position: an item must stand on the bed: x within ±1.1, z within ±1.5, y from 0 to 1.3, found [-1.2, 0, 0]" },
         { """{"goods": [{"kind": "Safe", "position": [0, -0.1, 0]}]}""",
             "$.goods[0].position: an item must stand on the bed: x within ±1.1, z within ±1.5, y from 0 to 1.3, found [0, -0.1, 0]" },
+        { """{"attachmentFrames": [{"position": [1.15, 0.45, 0], "length": 3}]}""", "$.attachmentFrames[0].length: a bar's length must lie between 0.5 and 2.8, found 3" },
+        { """{"spawnFrames": [{"position": [-1.15, 0.45, 0], "length": 0.2}]}""", "$.spawnFrames[0].length: a bar's length must lie between 0.5 and 2.8, found 0.2" },
         { """{"attachmentFrames": [{"position": [2.5, 0.45, 0]}]}""",
             "$.attachmentFrames[0].position: a frame must sit on the truck, within ±2 of the bed's middle, found [2.5, 0.45, 0]" },
     };
@@ -78,6 +80,17 @@ public sealed class LevelFileReaderTests
         Assert.Equal(new BeltSettings(5, 120, 40), level.Belts);
         Assert.Equal(new RewardSettings(15, 30, 60, Vector2.One), level.Rewards);
         Assert.Empty(level.Overrides);
+        Assert.Equal(BeltTemplates.FrameLength, Assert.Single(level.AttachmentFrames).Length);
+    }
+
+    [Fact]
+    public void ShortBarsKeepTheirLength()
+    {
+        var level = LevelFileReader.Parse(
+            LevelJson.With("""{"spawnFrames": [{"position": [-1.15, 0.45, 0.8], "length": 1.3}], "attachmentFrames": [{"position": [1.15, 0.45, -0.8], "length": 0.5}]}"""), File);
+
+        Assert.Equal(1.3f, Assert.Single(level.SpawnFrames).Length);
+        Assert.Equal((new Vector3(1.15f, 0.45f, -0.8f), 0.5f), (Assert.Single(level.AttachmentFrames).Pose.Position, level.AttachmentFrames[0].Length));
     }
 
     [Fact]
