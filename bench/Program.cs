@@ -4,11 +4,12 @@ return args.FirstOrDefault() switch
     "physics" => Bench.PhysicsBench.Run(),
     "belts" => Bench.BeltBench.Run(),
     "level" => Bench.LevelBench.Run(),
+    "render" => Bench.RenderBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render; run render under Xvfb)");
     return 2;
 }
