@@ -57,7 +57,7 @@ internal sealed class StageMeter(string label)
 
         if (allocationTicks.Count > 0)
         {
-            Console.WriteLine($"      sampled types: {string.Join(", ", allocationTicks.Take(6).Select(t => $"{t.Key} x{t.Value}"))}");
+            Console.WriteLine($"      sampled types (one sample per ~100 KB allocated, may lag a stage): {string.Join(", ", allocationTicks.Take(6).Select(t => $"{t.Key} x{t.Value}"))}");
         }
     }
 }
