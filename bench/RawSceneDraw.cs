@@ -7,13 +7,17 @@ namespace Bench;
 
 /// <summary>
 /// The level's opaque meshes as plain raylib data, taken once: uploaded meshes, world matrices and
-/// one default raylib material per engine material, drawn with DrawMesh in material order.
+/// each engine material's colours for the host's toon shader, drawn with DrawMesh in material
+/// order. No scene graph, no sky, no shadows, no effects.
 /// </summary>
 internal sealed class RawSceneDraw : IDisposable
 {
+    private static readonly int GlossinessId = Engine.Material.PropertyToID("_Glossiness");
     private readonly GpuMeshCache _meshes = new();
+    private readonly ToonShader _shader = new();
     private readonly List<(Raylib_cs.Mesh Mesh, int Material, Matrix4x4 Model)> _items = [];
-    private readonly List<Raylib_cs.Material> _materials = [];
+    private readonly List<(Engine.Color Base, Engine.Color Highlight, float Glossiness)> _materials = [];
+    private readonly (Vector3 Direction, Vector3 Color, Vector3 Ambient, Vector3 Fog, Vector2 FogRange) _scene;
 
     public RawSceneDraw(RenderWorld scene)
     {
@@ -30,15 +34,21 @@ internal sealed class RawSceneDraw : IDisposable
             {
                 index = _materials.Count;
                 indexOf[material] = index;
-                var raw = Raylib.LoadMaterialDefault();
-                SetColor(raw, material.GetColor(Engine.Material.BaseColorId));
-                _materials.Add(raw);
+                _materials.Add((material.GetColor(Engine.Material.BaseColorId), material.GetColor(Engine.Material.HighlightColorId), material.GetFloat(GlossinessId)));
             }
 
             _items.Add((_meshes.Get(mesh), index, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix)));
         }
 
         _items.Sort(static (a, b) => a.Material.CompareTo(b.Material));
+        var settings = scene.Settings;
+        var sun = scene.Sun;
+        _scene = (
+            Vector3.Normalize(sun?.Transform.Forward ?? -Vector3.UnitY),
+            sun is null ? Vector3.Zero : sun.Color.ToRgb() * sun.Intensity,
+            settings.AmbientLight.ToRgb(),
+            settings.Skybox.GetColor(RenderSettings.SkyBottomColorId).ToRgb(),
+            new Vector2(settings.FogStart, settings.FogEnd));
     }
 
     public int DrawCalls => _items.Count;
@@ -50,24 +60,30 @@ internal sealed class RawSceneDraw : IDisposable
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.UnitZ, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        _shader.SetScene(_scene.Direction, _scene.Color, _scene.Ambient, camera.Transform.Position, _scene.Fog, _scene.FogRange);
+        // The engine's triangles arrive clockwise through its camera (see the host's mesh pass).
+        Rlgl.SetCullFace(0);
+        var current = -1;
         foreach (var (mesh, material, model) in _items)
         {
-            Raylib.DrawMesh(mesh, _materials[material], model);
+            if (material != current)
+            {
+                current = material;
+                var (baseColor, highlight, glossiness) = _materials[material];
+                _shader.SetMaterial(baseColor, highlight, glossiness);
+            }
+
+            Raylib.DrawMesh(mesh, _shader.Material, model);
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
     }
 
     public void Dispose()
     {
         _meshes.Dispose();
-        foreach (var material in _materials)
-        {
-            Raylib.UnloadMaterial(material);
-        }
+        _shader.Dispose();
     }
-
-    private static unsafe void SetColor(Raylib_cs.Material material, Engine.Color color) =>
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(
-            (byte)(color.R * 255f), (byte)(color.G * 255f), (byte)(color.B * 255f), (byte)255);
 }

@@ -11,7 +11,7 @@ namespace Bench;
 /// <summary>
 /// The shipped development level drawn in a real window (run it under Xvfb): in the same run, the
 /// host's scene renderer, then raw raylib drawing the same meshes with the same transforms and one
-/// raylib material per engine material, sorted the same way, without the scene graph. The world is
+/// the same toon shader and material colours, sorted the same way, without the scene graph. The world is
 /// not ticked while drawing, so both draw the same frame.
 /// </summary>
 internal static class RenderBench
