@@ -44,11 +44,10 @@ internal static class RenderBench
             var camera = scene.MainCamera ?? throw new InvalidOperationException($"The level '{Level}' has no main camera.");
             var stats = new FrameStats();
             using var renderer = new SceneRenderer();
-            var ours = Measure(() => renderer.Draw(scene, camera, stats));
+            using var raw = new RawSceneDraw(scene);
+            var (ours, theirs) = Measure(() => renderer.Draw(scene, camera, stats), () => raw.Draw(camera));
             var ourCalls = stats.DrawCalls;
             var ourMaterials = stats.MaterialChanges;
-            using var raw = new RawSceneDraw(scene);
-            var theirs = Measure(() => raw.Draw(camera));
             Console.WriteLine($"render: '{Level}' at {Width}x{Height}, {Frames} frames each, {Raylib.GetMonitorCount()} monitor(s)");
             Print($"SceneRenderer ({ourCalls} draw calls, {ourMaterials} material changes)", ours);
             Print($"raw raylib ({raw.DrawCalls} DrawMesh calls, {raw.MaterialCount} materials)", theirs);
@@ -62,34 +61,18 @@ internal static class RenderBench
         return 0;
     }
 
-    /// <summary>Median milliseconds of submitting the draw and of the whole frame up to the swap, and bytes allocated per frame.</summary>
-    private static (double Submit, double Frame, double Bytes) Measure(Action draw)
+    /// <summary>The two draws in alternate frames, so drift on a busy machine hits both alike.</summary>
+    private static ((double Submit, double Frame, double Bytes) First, (double Submit, double Frame, double Bytes) Second) Measure(Action first, Action second)
     {
-        var submit = new double[Frames];
-        var frame = new double[Frames];
-        long bytes = 0;
+        var a = new FrameTimes(Frames);
+        var b = new FrameTimes(Frames);
         for (var i = -Warmup; i < Frames; i++)
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
-            draw();
-            Rlgl.DrawRenderBatchActive();
-            var submitted = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            Raylib.EndDrawing();
-            var whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            if (i >= 0)
-            {
-                submit[i] = submitted;
-                frame[i] = whole;
-                bytes += GC.GetAllocatedBytesForCurrentThread() - before;
-            }
+            a.Run(first, i);
+            b.Run(second, i);
         }
 
-        Array.Sort(submit);
-        Array.Sort(frame);
-        return (submit[Frames / 2], frame[Frames / 2], (double)bytes / Frames);
+        return (a.Summary(), b.Summary());
     }
 
     private static void Print(string label, (double Submit, double Frame, double Bytes) t) =>
