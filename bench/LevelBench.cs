@@ -9,8 +9,8 @@ namespace Bench;
 
 /// <summary>
 /// The shipped development level as the game runs it: its load from the level file, then one
-/// play-through with a belt tied through the scripted pointer, the drive and the win drive. Every
-/// frame is a whole World.Tick.
+/// play-through with a belt tied through the scripted pointer, the drive and the win drive, and one
+/// with no belt, which loses the goods and ends in the arrest. Every frame is a whole World.Tick.
 /// </summary>
 internal static class LevelBench
 {
@@ -18,6 +18,7 @@ internal static class LevelBench
     private const string Level = "Dev Playing";
     private const int Loads = 30;
     private const int Frames = 600;
+    private const int MaxFrames = 3600;
 
     private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
@@ -40,43 +41,88 @@ internal static class LevelBench
         Console.WriteLine($"level: '{Level}' from its file");
         Console.WriteLine($"  load (read, build, wake)       median {loads[Loads / 2]:F2} ms  max {loads[^1]:F2}");
 
+        using var sampler = new AllocationSampler();
+        var winStages = PlayThrough(sampler, tieBelt: true, out var winOutcome, out var winFrames, out var winSeconds, out var kept);
+        Console.WriteLine($"  play-through with a belt tied: outcome {winOutcome}, {kept}; {winFrames} frames ({winFrames * Step:F1} s of game time) in {winSeconds:F2} s of ticks, {winFrames * Step / winSeconds:F0}x real time");
+        Print(winStages);
+        var loseStages = PlayThrough(sampler, tieBelt: false, out var loseOutcome, out var loseFrames, out var loseSeconds, out kept);
+        Console.WriteLine($"  play-through with no belt: outcome {loseOutcome}, {kept}; {loseFrames} frames in {loseSeconds:F2} s of ticks, {loseFrames * Step / loseSeconds:F0}x real time");
+        Print(loseStages);
+        return 0;
+    }
+
+    private static List<(StageMeter Meter, List<KeyValuePair<string, int>> Ticks)> PlayThrough(
+        AllocationSampler sampler, bool tieBelt, out GameState outcome, out int frames, out double tickSeconds, out string kept)
+    {
+        var stages = new List<(StageMeter Meter, List<KeyValuePair<string, int>> Ticks)>();
         using var game = new World(seed: 1);
         var pointer = new ScriptedPointerSource();
         game.GetSystem<PointerInput>().Source = pointer;
         GameLevels.Use(game, LevelsFolder, Level);
         game.Scenes.LoadScene(Level);
-        var wall = Stopwatch.StartNew();
-        var frames = 0;
+        frames = 0;
+        var opening = new StageMeter("opening, until play");
         while (GameManager.Instance.State != GameState.Playing)
         {
-            Tick(game, ref frames);
+            opening.Tick(game, Step);
         }
 
-        TieBeltOverFirstItem(game, pointer, ref frames);
-        var playing = Measure(game, Frames, ref frames);
-        game.FindFirst<GamePopup>()!.Go();
-        var driving = Measure(game, (int)(game.FindFirst<Truck>()!.initialDriveDuration / Step) - 2, ref frames);
-        while (GameManager.Instance.State == GameState.Driving)
+        frames += opening.Frames;
+        if (tieBelt)
         {
-            Tick(game, ref frames);
+            var drag = new StageMeter("playing, a belt dragged and tied");
+            sampler.TakeTicks();
+            TieBeltOverFirstItem(game, pointer, drag);
+            stages.Add((drag, sampler.TakeTicks()));
+            frames += drag.Frames;
         }
 
-        var outcome = GameManager.Instance.State;
-        var win = Measure(game, Frames, ref frames);
-        // The first frames of a stage pay for its tweens and routines once; after that nothing is allocated.
-        var winLater = Measure(game, Frames, ref frames);
-        wall.Stop();
+        frames += Measure(game, sampler, stages, tieBelt ? "playing, a belt tied" : "playing, no belt", Frames, () => true);
+        game.FindFirst<GamePopup>()!.Go();
+        frames += Measure(game, sampler, stages, "driving away", MaxFrames, () => GameManager.Instance.State == GameState.Driving);
+        outcome = GameManager.Instance.State;
+        if (outcome == GameState.Win)
+        {
+            // The first frames of a stage pay for its tweens and routines once; after that nothing should be allocated.
+            frames += Measure(game, sampler, stages, "win: emojis, fireworks, money", Frames, () => true);
+            frames += Measure(game, sampler, stages, "win, later", Frames, () => true);
+        }
+        else
+        {
+            frames += Measure(game, sampler, stages, "before lose: the arrest", MaxFrames, () => GameManager.Instance.State == GameState.BeforeLose);
+            outcome = GameManager.Instance.State;
+            frames += Measure(game, sampler, stages, "lose", Frames, () => true);
+        }
+
+        tickSeconds = (opening.TotalMilliseconds + stages.Sum(s => s.Meter.TotalMilliseconds)) / 1000;
         var items = game.FindFirst<ItemManager>()!;
-        Console.WriteLine($"  outcome {outcome}, {items.CurrentCountInTruck}/{items.TotalCount} goods kept, {game.GetSystem<PhysicsWorld>().BodyCount} bodies");
-        Print("playing, a belt tied", playing);
-        Print("driving away", driving);
-        Print("win drive", win);
-        Print("win drive, later", winLater);
-        Console.WriteLine($"  whole run: {frames} frames ({frames * Step:F1} s of game time) in {wall.Elapsed.TotalSeconds:F2} s, {frames * Step / wall.Elapsed.TotalSeconds:F0}x real time");
-        return 0;
+        kept = $"{items.CurrentCountInTruck}/{items.TotalCount} goods kept, {game.GetSystem<PhysicsWorld>().BodyCount} bodies";
+        return stages;
     }
 
-    private static void TieBeltOverFirstItem(World world, ScriptedPointerSource pointer, ref int frames)
+    private static int Measure(
+        World world, AllocationSampler sampler, List<(StageMeter, List<KeyValuePair<string, int>>)> stages, string label, int limit, Func<bool> running)
+    {
+        var meter = new StageMeter(label);
+        sampler.TakeTicks();
+        while (meter.Frames < limit && running())
+        {
+            meter.Tick(world, Step);
+        }
+
+        stages.Add((meter, sampler.TakeTicks()));
+        return meter.Frames;
+    }
+
+    private static void Print(List<(StageMeter Meter, List<KeyValuePair<string, int>> Ticks)> stages)
+    {
+        foreach (var (meter, ticks) in stages)
+        {
+            meter.Print(ticks);
+        }
+    }
+
+    private static void TieBeltOverFirstItem(World world, ScriptedPointerSource pointer, StageMeter meter)
     {
         var truck = world.FindFirst<Truck>()!.Transform;
         var camera = world.GetSystem<RenderWorld>().MainCamera!;
@@ -88,11 +134,11 @@ internal static class LevelBench
         var tap = truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z));
         var drop = truck.TransformPoint(new Vector3(attachment.X, attachment.Y + top, z));
         pointer.PressMouse(Screen(camera, tap));
-        Run(world, 2, ref frames);
+        Run(world, meter, 2);
         pointer.MoveMouse(Screen(camera, drop), 30);
-        Run(world, 75, ref frames);
+        Run(world, meter, 75);
         pointer.ReleaseMouse();
-        Run(world, 60, ref frames);
+        Run(world, meter, 60);
     }
 
     private static Vector2 Screen(Camera camera, Vector3 world)
@@ -101,36 +147,11 @@ internal static class LevelBench
         return new Vector2(p.X, p.Y);
     }
 
-    private static void Tick(World world, ref int frames)
-    {
-        world.Tick(Step);
-        frames++;
-    }
-
-    private static void Run(World world, int count, ref int frames)
+    private static void Run(World world, StageMeter meter, int count)
     {
         for (var i = 0; i < count; i++)
         {
-            Tick(world, ref frames);
+            meter.Tick(world, Step);
         }
     }
-
-    private static (double Median, double P95, double Bytes) Measure(World world, int count, ref int frames)
-    {
-        var times = new double[count];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < count; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Tick(world, ref frames);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return (times[count / 2], times[count * 95 / 100], (double)bytes / count);
-    }
-
-    private static void Print(string label, (double Median, double P95, double Bytes) t) =>
-        Console.WriteLine($"  {label,-30} median {t.Median:F3} ms  p95 {t.P95:F3}  alloc {t.Bytes:F0} B/frame");
 }

@@ -79,8 +79,8 @@ public static class Program
         }
         catch (InvalidDataException e)
         {
+            // The log writes error lines to the console as well.
             log.Error(e.Message);
-            Console.Error.WriteLine(e.Message);
             return false;
         }
     }

@@ -14,6 +14,7 @@ public sealed class ParticleSystem : Behaviour
     [NotCloned] private int _count;
     [NotCloned] private float _time;
     [NotCloned] private float _emitDebt;
+    private int _maxParticles = 500;
 
     /// <summary>Seconds of one cycle of emission.</summary>
     public float Duration { get; set; } = 1f;
@@ -64,7 +65,15 @@ public sealed class ParticleSystem : Behaviour
 
     public ParticleShape Shape { get; set; } = ParticleShape.SoftCircle;
 
-    public int MaxParticles { get; set; } = 500;
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = value;
+            Reserve();
+        }
+    }
 
     public bool IsPlaying { get; private set; }
 
@@ -93,11 +102,6 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Throws <paramref name="count"/> particles now, as far as <see cref="MaxParticles"/> allows.</summary>
     public void Emit(int count)
     {
-        if (_particles.Length < MaxParticles)
-        {
-            Array.Resize(ref _particles, MaxParticles);
-        }
-
         var random = World.GetSystem<RenderWorld>().Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
@@ -181,6 +185,13 @@ public sealed class ParticleSystem : Behaviour
         }
     }
 
+    // The buffer is sized when the effect is built, so an effect first played mid-level allocates nothing then.
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        Reserve();
+    }
+
     protected override void Awake()
     {
         if (PlayOnAwake)
@@ -194,6 +205,14 @@ public sealed class ParticleSystem : Behaviour
     protected override void OnEnable() => World.GetSystem<RenderWorld>().ParticleSystemList.Add(this);
 
     protected override void OnDisable() => World.GetSystem<RenderWorld>().ParticleSystemList.Remove(this);
+
+    private void Reserve()
+    {
+        if (_particles.Length < _maxParticles)
+        {
+            Array.Resize(ref _particles, _maxParticles);
+        }
+    }
 
     private Vector3 RandomDirectionInCone(RandomSource random)
     {

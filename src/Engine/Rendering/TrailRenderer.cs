@@ -10,11 +10,23 @@ namespace Engine;
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
-    [NotCloned] private TrailPoint[] _points = new TrailPoint[16];
+    // A point is laid at most once a frame: a buffer for this many frames a second never grows while the trail runs.
+    private const int ReservedFramesPerSecond = 120;
+    private const float MaxReservedSeconds = 10f;
+    [NotCloned] private TrailPoint[] _points = [];
     [NotCloned] private int _count;
+    private float _time = 1f;
 
     /// <summary>Lifetime of a point in seconds.</summary>
-    public float Time { get; set; } = 1f;
+    public float Time
+    {
+        get => _time;
+        set
+        {
+            _time = value;
+            Reserve();
+        }
+    }
 
     public float MinVertexDistance { get; set; } = 0.1f;
 
@@ -75,7 +87,22 @@ public sealed class TrailRenderer : Behaviour
         _points[_count++] = new TrailPoint(position, now);
     }
 
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        Reserve();
+    }
+
     protected override void OnEnable() => World.GetSystem<RenderWorld>().TrailList.Add(this);
 
     protected override void OnDisable() => World.GetSystem<RenderWorld>().TrailList.Remove(this);
+
+    private void Reserve()
+    {
+        var capacity = Math.Max(16, (int)MathF.Ceiling(Math.Clamp(_time, 0f, MaxReservedSeconds) * ReservedFramesPerSecond) + 1);
+        if (_points.Length < capacity)
+        {
+            Array.Resize(ref _points, capacity);
+        }
+    }
 }

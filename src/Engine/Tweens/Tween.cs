@@ -137,7 +137,32 @@ public abstract class Tween
         IsActive = false;
     }
 
+    /// <summary>The runner playing this free tween; set when it is played.</summary>
+    internal TweenRunner? Runner { get; set; }
+
+    /// <summary>In its runner's list: from being played until the runner drops it.</summary>
+    internal bool IsQueued { get; set; }
+
     private bool IsTargetDestroyed => Target is { IsDestroyed: true };
+
+    /// <summary>Makes the tween what a new one played now would be: back at the start, reading its start value again.</summary>
+    private protected void Replay()
+    {
+        if (Runner is not { } runner || Parent is not null)
+        {
+            throw new InvalidOperationException("Only a free tween that has been played can be restarted.");
+        }
+
+        Elapsed = 0.0;
+        IsActive = true;
+        _started = false;
+        _completeRaised = false;
+        _lastRendered = double.NaN;
+        if (!IsQueued)
+        {
+            runner.Play(this);
+        }
+    }
 
     /// <summary>Moves a free tween on by <paramref name="deltaTime"/>; false once it is done.</summary>
     internal bool Advance(float deltaTime)

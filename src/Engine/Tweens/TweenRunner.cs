@@ -32,6 +32,8 @@ public sealed class TweenRunner : ITweenSystem
     /// <summary>Starts playing <paramref name="tween"/> from this frame on.</summary>
     public T Play<T>(T tween) where T : Tween
     {
+        tween.Runner = this;
+        tween.IsQueued = true;
         _tweens.Add(tween);
         return tween;
     }
@@ -77,10 +79,22 @@ public sealed class TweenRunner : ITweenSystem
             {
                 _tweens[kept++] = t;
             }
+            else
+            {
+                t.IsQueued = false;
+            }
         }
 
         _tweens.RemoveRange(kept, _tweens.Count - kept);
     }
 
-    void IWorldSystem.Shutdown() => _tweens.Clear();
+    void IWorldSystem.Shutdown()
+    {
+        foreach (var t in _tweens)
+        {
+            t.IsQueued = false;
+        }
+
+        _tweens.Clear();
+    }
 }

@@ -48,9 +48,10 @@ public static class CharacterClips
     /// <summary>
     /// The closest robber's jump onto the bed: a crouch, a leap with the arms thrown up, a landing.
     /// Over the 1.3 × length he is left to jump, the root carries him from the approach point, facing
-    /// the way he ran there, up the bed's height and over to the left, near his seat at the back.
+    /// the way he ran there, up the bed's height and over to his seat at the front left, where he
+    /// leaves the load in view.
     /// </summary>
-    public static readonly AnimationClip TruckJump1 = Moving(AnimationType.TruckJump1, 0.8f, new Vector3(-1.7f, 0.96f, 1.2f),
+    public static readonly AnimationClip TruckJump1 = Moving(AnimationType.TruckJump1, 0.8f, new Vector3(-1.92f, 0.96f, -1.01f),
         Rot(LegL, (0f, 0f, 0f, 0f), (0.12f, -30f, 0f, 0f), (0.35f, -70f, 0f, 0f), (0.6f, -20f, 0f, 0f), (0.8f, 0f, 0f, 0f)),
         Rot(LegR, (0f, 0f, 0f, 0f), (0.12f, -30f, 0f, 0f), (0.35f, -50f, 0f, 0f), (0.6f, -10f, 0f, 0f), (0.8f, 0f, 0f, 0f)),
         Rot(ArmL, (0f, 0f, 0f, 0f), (0.12f, 30f, 0f, -10f), (0.3f, -20f, 0f, -150f), (0.6f, 0f, 0f, -60f), (0.8f, 0f, 0f, -10f)),

@@ -34,7 +34,7 @@ public sealed class GamePopup : CustomPopup
     private BeltController? _beltController;
     private bool _showingSupplyRanOutText;
     private float _currentDelayBeforeShowingText;
-    private Tween? _updateCapacityBarTween;
+    private FloatTween? _updateCapacityBarTween;
 
     /// <summary>Bound to the Go button; ignored while a belt is held or springs back.</summary>
     public void Go()
@@ -112,8 +112,15 @@ public sealed class GamePopup : CustomPopup
 
     private void SetCapacityBarFill(float newFillAmount)
     {
-        _updateCapacityBarTween?.Kill();
-        _updateCapacityBarTween = capacityBarFill.DoFillAmount(newFillAmount, capacityBarFillUpdateDuration);
+        // Reported on every drag frame: one tween, restarted, instead of a new one each time.
+        if (_updateCapacityBarTween is null)
+        {
+            _updateCapacityBarTween = capacityBarFill.DoFillAmount(newFillAmount, capacityBarFillUpdateDuration);
+        }
+        else
+        {
+            _updateCapacityBarTween.Restart(Math.Clamp(newFillAmount, 0f, 1f));
+        }
     }
 
     private void ToggleGoButtonActive(int beltsAttachedCount) => goButton.GameObject.SetActive(beltsAttachedCount > 0);
