@@ -17,6 +17,9 @@ public static class BeltTemplates
     /// <summary>Cross-section of a bar.</summary>
     public const float FrameThickness = 0.16f;
 
+    /// <summary>Cross-section of a bar's ray target: wider than the bar, so a finger need not hit the thin bar exactly.</summary>
+    public const float FrameTouchThickness = 0.36f;
+
     /// <summary>Belt lengths at which a dragged belt asks for a rope rebuild, in metres.</summary>
     private static readonly float[] RebuildLengths = [0.4f, 0.8f, 1.2f, 1.6f, 2f, 2.4f, 2.8f];
 
@@ -44,7 +47,7 @@ public static class BeltTemplates
     public static SpawnFrame CreateSpawnFrame(Transform truck, SpawnFramePlacement placement)
     {
         var bar = CreateBar(truck, "Spawn Frame", Layers.SpawnFrame, placement.Pose, placement.IsVertical, placement.Length);
-        AddMesh(bar.Transform, "Mark", Primitives.Box(), Vector3.Zero, bar.GetComponent<BoxCollider>()!.Size * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
+        AddMesh(bar.Transform, "Mark", Primitives.Box(), Vector3.Zero, bar.Transform.Find("Bar")!.LocalScale * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
         var frame = bar.AddComponent<SpawnFrame>();
         frame.isVertical = placement.IsVertical;
         frame.needsAttachment = placement.NeedsAttachment;
@@ -95,9 +98,12 @@ public static class BeltTemplates
         // A trigger: the bar is a ray target only, and rope particles pinned on its centre line must not be pushed out of it.
         box.IsTrigger = true;
         box.Size = isVertical
+            ? new Vector3(FrameTouchThickness, length, FrameTouchThickness)
+            : new Vector3(FrameTouchThickness, FrameTouchThickness, length);
+        var visible = isVertical
             ? new Vector3(FrameThickness, length, FrameThickness)
             : new Vector3(FrameThickness, FrameThickness, length);
-        AddMesh(bar.Transform, "Bar", Primitives.RoundedBox(0.3f), Vector3.Zero, box.Size, FrameColor);
+        AddMesh(bar.Transform, "Bar", Primitives.RoundedBox(0.3f), Vector3.Zero, visible, FrameColor);
         return bar;
     }
 
