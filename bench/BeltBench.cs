@@ -148,27 +148,8 @@ internal static class BeltBench
         }
     }
 
-    private static void Print(string label, (double Median, double Mean, double P95, double Bytes) t) =>
-        Console.WriteLine($"  {label,-28} median {t.Median:F3} ms  mean {t.Mean:F3}  p95 {t.P95:F3}  alloc {t.Bytes:F0} B/frame");
+    private static void Print(string label, TickSample t) =>
+        Console.WriteLine($"  {label,-28} median {t.Median:F3} ms  mean {t.Mean:F3}  p95 {t.P95:F3}  alloc {t.BytesPerRun:F0} B/frame");
 
-    private static (double Median, double Mean, double P95, double Bytes) Measure(Action tick)
-    {
-        for (var i = 0; i < Warmup; i++)
-        {
-            tick();
-        }
-
-        var times = new double[Measured];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Measured; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            tick();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return (times[Measured / 2], times.Average(), times[Measured * 95 / 100], (double)bytes / Measured);
-    }
+    private static TickSample Measure(Action tick) => TickSampler.Measure(tick, Warmup, Measured);
 }

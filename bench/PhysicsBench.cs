@@ -226,23 +226,8 @@ internal static class PhysicsBench
 
     private static Timings Measure(Action tick)
     {
-        for (var i = 0; i < Warmup; i++)
-        {
-            tick();
-        }
-
-        var times = new double[Measured];
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < Measured; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            tick();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        return new Timings(times[Measured / 2], times.Average(), times[Measured * 95 / 100], (double)bytes / Measured, 0);
+        var t = TickSampler.Measure(tick, Warmup, Measured);
+        return new Timings(t.Median, t.Mean, t.P95, t.BytesPerRun, 0);
     }
 
     private readonly record struct Timings(double Median, double Mean, double P95, double BytesPerStep, int OnBed);
