@@ -5,19 +5,7 @@ namespace Engine;
 
 public sealed class BoxCollider : Collider
 {
-    private Vector3 _center;
     private Vector3 _size = Vector3.One;
-
-    /// <summary>The box's centre in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     /// <summary>The box's edge lengths in the object's local space.</summary>
     public Vector3 Size
@@ -35,8 +23,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    public override Bounds Bounds => Bounds.OfBox(_center, _size * 0.5f, Transform.LocalToWorldMatrix);
+    public override Bounds Bounds => Bounds.OfBox(Center, _size * 0.5f, Transform.LocalToWorldMatrix);
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        Place(new BoxShape(_size * Vector3.Abs(scale)), _center * scale, Matrix4x4.Identity);
+        Place(new BoxShape(_size * Vector3.Abs(scale)), Center * scale, Matrix4x4.Identity);
 }

@@ -6,20 +6,9 @@ namespace Engine;
 /// <summary>A capsule whose <see cref="Height"/> runs tip to tip, caps included.</summary>
 public sealed class CapsuleCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
     private float _height = 2f;
     private CapsuleDirection _direction = CapsuleDirection.Y;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -68,8 +57,8 @@ public sealed class CapsuleCollider : Collider
             var toWorld = Transform.LocalToWorldMatrix;
             var axis = Axis * (HalfLength(Vector3.One));
             // The segment's two ends, each grown by the radius in world units.
-            var a = Vector3.Transform(_center + axis, toWorld);
-            var b = Vector3.Transform(_center - axis, toWorld);
+            var a = Vector3.Transform(Center + axis, toWorld);
+            var b = Vector3.Transform(Center - axis, toWorld);
             var scale = Vector3.Abs(Transform.LossyScale);
             var r = new Vector3(_radius * RadiusScale(scale));
             return Bounds.FromMinMax(Vector3.Min(a, b) - r, Vector3.Max(a, b) + r);
@@ -95,7 +84,7 @@ public sealed class CapsuleCollider : Collider
             CapsuleDirection.Z => Matrix4x4.CreateRotationX(MathF.PI / 2f),
             _ => Matrix4x4.Identity,
         };
-        return Place(new CapsuleShape(radius, length), _center * scale, turn);
+        return Place(new CapsuleShape(radius, length), Center * scale, turn);
     }
 
     private float HalfLength(Vector3 scale)

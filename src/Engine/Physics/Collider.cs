@@ -11,7 +11,19 @@ public abstract class Collider : Behaviour
 {
     private bool _isTrigger;
     private float _friction = 0.4f;
+    private Vector3 _center;
     [NotCloned] private PhysicsWorld? _physics;
+
+    /// <summary>The shape's centre in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>A trigger reports what enters it and never pushes anything.</summary>
     public bool IsTrigger

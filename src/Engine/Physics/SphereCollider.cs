@@ -5,18 +5,7 @@ namespace Engine;
 
 public sealed class SphereCollider : Collider
 {
-    private Vector3 _center;
     private float _radius = 0.5f;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
 
     public float Radius
     {
@@ -38,12 +27,12 @@ public sealed class SphereCollider : Collider
         get
         {
             var radius = _radius * MaxComponent(Vector3.Abs(Transform.LossyScale));
-            return new Bounds(Transform.TransformPoint(_center), new Vector3(radius * 2f));
+            return new Bounds(Transform.TransformPoint(Center), new Vector3(radius * 2f));
         }
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        Place(new SphereShape(_radius * MaxComponent(Vector3.Abs(scale))), _center * scale, Matrix4x4.Identity);
+        Place(new SphereShape(_radius * MaxComponent(Vector3.Abs(scale))), Center * scale, Matrix4x4.Identity);
 
     private static float MaxComponent(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }
