@@ -34,6 +34,7 @@ public static class ComponentOverrides
             }
 
             var value = Convert(at, field.FieldType);
+            LevelLimits.CheckOverride(at, type.Name, field.Name, value);
             var applied = false;
             foreach (var component in components)
             {

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Core;
+using Engine;
 
 namespace Game.Content;
 
@@ -15,8 +15,6 @@ public static class LevelFileReader
     private const float MaxGoodsHeight = 1.3f;
     private const float FrameReach = 2f;
     private const float MinFrameLength = 0.5f;
-
-    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
 
     /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
     public static LevelFile Read(string path)
@@ -38,20 +36,8 @@ public static class LevelFileReader
     /// <summary>Checks the text of a level file; <paramref name="name"/> is the file name used in messages.</summary>
     public static LevelFile Parse(string json, string name)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{name}: $: not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
-        }
-
-        using (document)
-        {
-            return ReadLevel(new JsonPathReader(name, document.RootElement, "$"));
-        }
+        using var document = StrictJson.Parse(json, name);
+        return ReadLevel(new JsonPathReader(name, document.RootElement, "$"));
     }
 
     /// <summary>The levels folder and the file name, such as "levels/Level 1.json".</summary>
@@ -74,9 +60,9 @@ public static class LevelFileReader
             FirstMarker = first,
             SecondMarker = second,
             Truck = ReadTruck(level.Required("truck")),
-            Goods = ReadList(level.Required("goods"), "goods", ReadGoods),
-            SpawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", ReadSpawnFrame),
-            AttachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", ReadAttachmentFrame),
+            Goods = ReadList(level.Required("goods"), "goods", LevelLimits.MaxGoods, ReadGoods),
+            SpawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", LevelLimits.MaxFrames, ReadSpawnFrame),
+            AttachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", LevelLimits.MaxFrames, ReadAttachmentFrame),
             Belts = ReadBelts(level.Required("belts")),
             Rewards = ReadRewards(level.Required("rewards")),
             LightPreset = level.Optional("lightPreset")?.Enum<LightPresetKind>("light preset") ?? LightPresetKind.Noon,
@@ -96,11 +82,7 @@ public static class LevelFileReader
         var i = 0;
         foreach (var marker in markers.Items())
         {
-            if (values[i] is < 0f or > 1f)
-            {
-                throw marker.Error($"a marker must lie between 0 and 1, found {values[i]}");
-            }
-
+            LevelLimits.Marker(marker, values[i]);
             i++;
         }
 
@@ -110,7 +92,7 @@ public static class LevelFileReader
     private static TruckSettings ReadTruck(JsonPathReader truck)
     {
         truck.ExpectObject("kind", "initialDriveDuration");
-        return new TruckSettings(truck.Required("kind").Enum<TruckKind>("truck kind"), Duration(truck.Required("initialDriveDuration")));
+        return new TruckSettings(truck.Required("kind").Enum<TruckKind>("truck kind"), LevelLimits.Duration(truck.Required("initialDriveDuration")));
     }
 
     private static GoodsPlacement ReadGoods(JsonPathReader item)
@@ -125,7 +107,9 @@ public static class LevelFileReader
                 $"an item must stand on the bed: x within ±{BedHalfWidth}, z within ±{BedHalfDepth}, y from 0 to {MaxGoodsHeight}, found [{p.X}, {p.Y}, {p.Z}]");
         }
 
-        return new GoodsPlacement(item.Required("kind").Enum<GoodsKind>("kind"), pose);
+        var kind = item.Required("kind").Enum<GoodsKind>("kind");
+        LevelLimits.WholeOnBed(item, kind, pose, BedHalfWidth, BedHalfDepth);
+        return new GoodsPlacement(kind, pose);
     }
 
     private static SpawnFramePlacement ReadSpawnFrame(JsonPathReader frame)
@@ -182,21 +166,16 @@ public static class LevelFileReader
         var poolSize = belts.Required("poolSize");
         var capacity = belts.Required("capacity");
         return new BeltSettings(
-            poolSize.Int() is var count and >= 1 ? count : throw poolSize.Error("a level needs at least one belt"),
-            capacity.Float() is var units and > 0f ? units : throw capacity.Error("the belt capacity must be above 0"),
-            NotNegative(belts.Required("costPerDiagonal")));
+            poolSize.Int() is var count and >= 1 ? LevelLimits.Count(poolSize, count, LevelLimits.MaxBelts, "belts") : throw poolSize.Error("a level needs at least one belt"),
+            LevelLimits.Capacity(capacity, capacity.Float()),
+            LevelLimits.NotNegative(belts.Required("costPerDiagonal"), belts.Required("costPerDiagonal").Float()));
     }
 
     private static RewardSettings ReadRewards(JsonPathReader rewards)
     {
         rewards.ExpectObject("marker", "fullCompletion", "lose", "randomMultiplier");
         var range = rewards.Required("randomMultiplier");
-        var factor = range.Vector2();
-        if (factor.X < 0f || factor.Y < factor.X)
-        {
-            throw range.Error($"expected [lowest, highest] with 0 <= lowest <= highest, found [{factor.X}, {factor.Y}]");
-        }
-
+        var factor = LevelLimits.MultiplierRange(range, range.Vector2());
         return new RewardSettings(Money(rewards.Required("marker")), Money(rewards.Required("fullCompletion")), Money(rewards.Required("lose")), factor);
     }
 
@@ -217,7 +196,7 @@ public static class LevelFileReader
         return result;
     }
 
-    private static List<T> ReadList<T>(JsonPathReader array, string what, Func<JsonPathReader, T> read)
+    private static List<T> ReadList<T>(JsonPathReader array, string what, int max, Func<JsonPathReader, T> read)
     {
         List<T> items = [];
         foreach (var item in array.Items())
@@ -225,24 +204,10 @@ public static class LevelFileReader
             items.Add(read(item));
         }
 
+        LevelLimits.Count(array, items.Count, max, what);
+
         return items.Count > 0 ? items : throw array.Error($"a level needs at least one of its {what}");
     }
 
-    private static float Duration(JsonPathReader value)
-    {
-        var seconds = value.Float();
-        return seconds >= 0f ? seconds : throw value.Error($"a duration cannot be negative, found {seconds}");
-    }
-
-    private static float NotNegative(JsonPathReader value)
-    {
-        var number = value.Float();
-        return number >= 0f ? number : throw value.Error($"cannot be negative, found {number}");
-    }
-
-    private static int Money(JsonPathReader value)
-    {
-        var money = value.Int();
-        return money >= 0 ? money : throw value.Error($"money cannot be negative, found {money}");
-    }
+    private static int Money(JsonPathReader value) => LevelLimits.Money(value, value.Int());
 }
