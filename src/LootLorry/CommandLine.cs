@@ -19,6 +19,12 @@ public static class CommandLine
           --headless            no window and no sound: run at a fixed step as fast as possible
           --fps                 show the average and current frame rate in the top left corner
           --help                show this text
+
+        Exit codes:
+          0  the game ended normally        4  the data folder cannot be used
+          1  an unexpected error (see log)  5  no display for the window
+          2  a bad option or level name     6  the screenshot cannot be written
+          3  the game's level files are missing or broken
         """;
 
     private const int MinWindowSide = 100;
