@@ -80,7 +80,13 @@ public static class StrictJson
 
     private static string FirstSentence(string message)
     {
-        var end = message.IndexOf(" Path:", StringComparison.Ordinal);
+        // The parser's own position and path repeat what the message already says.
+        var end = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        if (end < 0)
+        {
+            end = message.IndexOf(" Path:", StringComparison.Ordinal);
+        }
+
         return (end > 0 ? message[..end] : message).TrimEnd('.', ' ');
     }
 }

@@ -31,7 +31,16 @@ public static class LevelAutoplay
         world.GetSystem<PointerInput>().Source = pointer;
         GameLevels.Use(world, levelsFolder, level);
         world.Scenes.LoadScene(level);
+        return PlayOpenLevel(world, pointer, strategy);
+    }
 
+    /// <summary>
+    /// Plays the level open in <paramref name="world"/>, from its load to the end of the drive, with
+    /// <paramref name="pointer"/> as the world's pointer; the caller decides what comes next.
+    /// </summary>
+    public static AutoplayResult PlayOpenLevel(World world, ScriptedPointerSource pointer, AutoplayStrategy strategy)
+    {
+        var level = world.Scenes.ActiveScene.Name;
         RunUntil(world, () => GameManager.Instance.State == GameState.Start, 5f, "the start screen");
         world.FindFirst<StartPopup>()!.StartPlaying();
         ReachPlaying(world, pointer);
