@@ -34,14 +34,14 @@ public static class Program
             return Fail(contentProblem, ExitCode.BrokenContent);
         }
 
-        if (!options.Headless && StartupChecks.Display(Environment.GetEnvironmentVariable) is { } displayProblem)
-        {
-            return Fail(displayProblem, ExitCode.NoDisplay);
-        }
-
         if (options.ScreenshotPath is { } shot && StartupChecks.ScreenshotPath(shot) is { } shotProblem)
         {
             return Fail(shotProblem, ExitCode.UnwritableScreenshot);
+        }
+
+        if (!options.Headless && StartupChecks.Display(Environment.GetEnvironmentVariable) is { } displayProblem)
+        {
+            return Fail(displayProblem, ExitCode.NoDisplay);
         }
 
         using var log = new FileLog(Path.Combine(dataDirectory, "log.txt"));
