@@ -14,7 +14,7 @@ public sealed class SoakTests(ITestOutputHelper output)
     private const double MaxGrowth = 0.05;
 
     [Fact]
-    public void FiftyLevelsInOneRunKeepTheirMemoryFlat()
+    public void LevelAfterLevelInOneRunKeepsMemoryFlat()
     {
         var levels = LongRuns.Pick(50, 300);
         using var game = new GameHarness("Level 1", seed: 7);
