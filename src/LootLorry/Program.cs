@@ -39,7 +39,7 @@ public static class Program
             return Fail(shotProblem, ExitCode.UnwritableScreenshot);
         }
 
-        if (!options.Headless && StartupChecks.Display(Environment.GetEnvironmentVariable) is { } displayProblem)
+        if (!options.Headless && StartupChecks.Display() is { } displayProblem)
         {
             return Fail(displayProblem, ExitCode.NoDisplay);
         }

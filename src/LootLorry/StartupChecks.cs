@@ -1,3 +1,5 @@
+using Engine.Desktop;
+
 namespace LootLorry;
 
 /// <summary>
@@ -25,16 +27,8 @@ public static class StartupChecks
             ? null
             : $"The game's levels folder {levelsFolder} is missing; build the game again (dotnet build) or reinstall it.";
 
-    /// <summary>A window needs an X or Wayland display on Linux; without one the windowing library cannot start.</summary>
-    public static string? Display(Func<string, string?> environment)
-    {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
-        {
-            return null;
-        }
-
-        return NoDisplayMessage;
-    }
+    /// <summary>On Linux the window needs an X display that answers; elsewhere the system provides one.</summary>
+    public static string? Display() => !OperatingSystem.IsLinux() || X11Display.CanOpen() ? null : NoDisplayMessage;
 
     public const string NoDisplayMessage =
         "No display to open the window on; run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" LootLorry ...";

@@ -25,10 +25,12 @@ public sealed class StartupFailureTests : IDisposable
         Assert.DoesNotContain("   at ", output);
     }
 
-    [LinuxFact]
-    public void WithoutADisplayTheWindowIsNotOpenedAndHeadlessIsSuggested()
+    [LinuxTheory]
+    [InlineData(null)]
+    [InlineData(":8791")]
+    public void WithoutADisplayTheWindowIsNotOpenedAndHeadlessIsSuggested(string? display)
     {
-        var (exit, output) = Run(GameFolder, ["--data-dir", Path.Combine(_temp, "data"), "--frames", "1"], withoutDisplay: true);
+        var (exit, output) = Run(GameFolder, ["--data-dir", Path.Combine(_temp, "data"), "--frames", "1"], display: display ?? "");
 
         Assert.Equal(5, exit);
         Assert.Contains("--headless", output);
@@ -65,7 +67,8 @@ public sealed class StartupFailureTests : IDisposable
 
     private static string GameFolder => AppContext.BaseDirectory;
 
-    private (int ExitCode, string Output) Run(string folder, string[] args, bool withoutDisplay = false)
+    /// <param name="display">The DISPLAY to run with, empty for none; null keeps the test's own.</param>
+    private (int ExitCode, string Output) Run(string folder, string[] args, string? display = null)
     {
         var file = Path.Combine(_temp, "a-file");
         File.WriteAllText(file, "");
@@ -84,10 +87,9 @@ public sealed class StartupFailureTests : IDisposable
             start.ArgumentList.Add(Path.Combine(_temp, "data"));
         }
 
-        if (withoutDisplay)
+        if (display is not null)
         {
-            start.Environment.Remove("DISPLAY");
-            start.Environment.Remove("WAYLAND_DISPLAY");
+            start.Environment["DISPLAY"] = display;
         }
 
         using var process = Process.Start(start)!;
