@@ -64,6 +64,7 @@ public sealed class LevelBuilder : ISceneFactory
 
         ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
         CheckTruck(truck, level);
+        CheckMarkers(levelManager, level);
         HandSettingsToKeptInstances(scene);
     }
 
@@ -81,12 +82,24 @@ public sealed class LevelBuilder : ISceneFactory
         }
     }
 
-    private static InvalidDataException OverrideError(LevelFile level, string field, string message)
+    /// <summary>Overridden markers keep the order the file's markers must have.</summary>
+    private static void CheckMarkers(LevelManager levelManager, LevelFile level)
+    {
+        if (!(levelManager.firstMarker < levelManager.secondMarker))
+        {
+            var field = level.Overrides.Any(o => o.TypeName == nameof(LevelManager) && o.FieldName == nameof(LevelManager.secondMarker))
+                ? nameof(LevelManager.secondMarker)
+                : nameof(LevelManager.firstMarker);
+            throw OverrideError(level, field, "the second marker must lie above the first", nameof(LevelManager));
+        }
+    }
+
+    private static InvalidDataException OverrideError(LevelFile level, string field, string message, string type = nameof(Truck))
     {
         var path = "$.overrides";
         foreach (var setting in level.Overrides)
         {
-            if (setting.TypeName == nameof(Truck) && setting.FieldName == field)
+            if (setting.TypeName == type && setting.FieldName == field)
             {
                 path = setting.JsonPath;
             }

@@ -90,5 +90,6 @@ internal static class LevelLimits
     }
 
     private static bool IsDuration(string field) =>
-        field.Contains("Duration", StringComparison.Ordinal) || field.EndsWith("Delay", StringComparison.Ordinal) || field.EndsWith("Time", StringComparison.Ordinal);
+        field.Contains("duration", StringComparison.OrdinalIgnoreCase) || field.Contains("delay", StringComparison.OrdinalIgnoreCase)
+        || field.EndsWith("Time", StringComparison.Ordinal);
 }

@@ -96,6 +96,8 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"CameraController.moveBehindLorryDuration": 61}""", "$.overrides['CameraController.moveBehindLorryDuration']: a duration must lie between 0 and 60 s, found 61")]
     [InlineData("""{"LevelManager.firstMarker": 5}""", "$.overrides['LevelManager.firstMarker']: a marker must lie between 0 and 1, found 5")]
     [InlineData("""{"LevelManager.secondMarker": -1}""", "$.overrides['LevelManager.secondMarker']: a marker must lie between 0 and 1, found -1")]
+    [InlineData("""{"LevelManager.secondMarker": 0.2}""", "$.overrides['LevelManager.secondMarker']: the second marker must lie above the first")]
+    [InlineData("""{"LevelManager.firstMarker": 0.95}""", "$.overrides['LevelManager.firstMarker']: the second marker must lie above the first")]
     [InlineData("""{"Player.maxBeltCapacity": 0}""", "$.overrides['Player.maxBeltCapacity']: the belt capacity must be above 0")]
     [InlineData("""{"MoneySystem.fixedMoneyForLose": -1}""", "$.overrides['MoneySystem.fixedMoneyForLose']: money cannot be negative, found -1")]
     [InlineData("""{"MoneySystem.randomMultiplierRange": [2, 1]}""", "$.overrides['MoneySystem.randomMultiplierRange']: expected [lowest, highest] with 0 <= lowest <= highest, found [2, 1]")]

@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Numerics;
 using System.Text.RegularExpressions;
 using Core;
 using Engine;
 using Game.Content;
 using Game.Tests.Support;
+using UI.Popups;
 
 namespace Game.Tests.Robustness;
 
@@ -18,6 +20,11 @@ public sealed partial class LevelFileFuzzTests : IDisposable
 
     // The drive may last up to the longest duration a file allows; the rest is the start and the decision.
     private const float MaxSecondsToTheEnd = LevelLimits.MaxDuration + 15f;
+
+    // The start, the cut scene with its robbers and camera, and a tutorial's wait, each bounded by the duration limit.
+    private const float MaxSecondsToPlay = 3 * LevelLimits.MaxDuration;
+
+    private readonly ScriptedPointerSource _pointer = new();
 
     private readonly string _levels = Path.Combine(Directory.CreateTempSubdirectory("lootlorry-fuzz").FullName, "levels");
 
@@ -59,6 +66,7 @@ public sealed partial class LevelFileFuzzTests : IDisposable
     private bool LoadAndPlay(string context)
     {
         using var world = new World(new MemorySettingsStore(), new MemoryLog(), seed: 1);
+        world.GetSystem<PointerInput>().Source = _pointer;
         GameLevels.Use(world, _levels);
         var clock = Stopwatch.StartNew();
         try
@@ -77,14 +85,34 @@ public sealed partial class LevelFileFuzzTests : IDisposable
         }
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"{context}: the load took {clock.Elapsed.TotalSeconds:0.00} s");
-        Tick(world, 30);
         var manager = GameManager.Instance;
-        manager.State = GameState.Playing;
-        Tick(world, 2);
-        manager.State = GameState.Driving;
+        var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
+        Tick(world, 30);
+        if (manager.State == GameState.Start)
+        {
+            world.FindFirst<StartPopup>()!.StartPlaying();
+        }
+
+        // The cut scene and a tutorial's touch lead to play, as for a player.
+        for (var frame = 0; frame < MaxSecondsToPlay / Step && manager.State < GameState.Playing; frame++)
+        {
+            if (manager.State is GameState.FirstLevelTutorial or GameState.SecondLevelTutorial && frame % 60 == 0)
+            {
+                _pointer.ClickMouse(centre);
+            }
+
+            world.Tick(Step);
+        }
+
+        Assert.True(manager.State >= GameState.Playing, $"{context}: the level never reached play; the state is {manager.State}");
+        if (manager.State == GameState.Playing)
+        {
+            manager.State = GameState.Driving;
+        }
+
         for (var frame = 0; frame < MaxSecondsToTheEnd / Step; frame++)
         {
-            if (manager.State is GameState.Win or GameState.BeforeLose)
+            if (manager.State is GameState.Win or GameState.BeforeLose or GameState.Lose)
             {
                 return true;
             }

@@ -20,6 +20,8 @@ internal sealed class LevelMutator(int seed)
         "Truck.initialDriveDuration", "Truck.driveForwardSpeed", "Truck.rotationLength", "LevelManager.firstMarker",
         "LevelManager.secondMarker", "Player.maxBeltCapacity", "Player.maxEdgeDistanceCapacityCost", "GameManager.startingLoopLevelIndex",
         "MoneySystem.fixedMoneyForLose", "CameraController.moveBehindLorryDuration", "DrivingPopup.countdownStoppedAnimationDuration",
+        "StartCutSceneManager.cameraMoveSpeedMultiplierOnShortTransition", "StartCutSceneManager.delayBeforeFarthestRobber", "Robber.approachTruckDuration",
+        "GameTimer.slowMotionMultiplier", "TutorialPopup.minTimeToStart",
     ];
 
     private readonly Random _random = new(seed);
