@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Game.Tests.Robustness;
 
 /// <summary>The bot plays level after level in one run of the game: no error, and no memory kept from the levels behind.</summary>
+[Collection(MemoryMeasurement.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int MeasuredFrom = 10;
