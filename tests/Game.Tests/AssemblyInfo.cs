@@ -1,2 +1,2 @@
-// Single-instance components keep one static instance per type, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Every test builds its own world, and a world keeps its own single instances and events.
+[assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -9,6 +9,7 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? _current;
 
     private readonly List<IWorldSystem> _systems = [];
+    private readonly Dictionary<Type, object> _shared = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<GameObject> _destroyQueue = [];
@@ -68,6 +69,20 @@ public sealed class World : IDisposable
         _systems.Add(system);
         system.Attach(this);
         return system;
+    }
+
+    /// <summary>
+    /// This world's one object of type <typeparamref name="T"/>, made on first use: the home of state
+    /// that would otherwise be static, such as tables of single instances and class-wide events.
+    /// </summary>
+    public T Shared<T>() where T : class, new()
+    {
+        if (!_shared.TryGetValue(typeof(T), out var found))
+        {
+            _shared.Add(typeof(T), found = new T());
+        }
+
+        return (T)found;
     }
 
     /// <summary>Makes this the world that static helpers and new objects refer to.</summary>
@@ -217,6 +232,9 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        // Components tearing down may reach for single instances through the current world.
+        var previous = _current;
+        _current = this;
         Routines.Clear();
         Scenes.UnloadAll();
         foreach (var s in _systems)
@@ -225,10 +243,7 @@ public sealed class World : IDisposable
         }
 
         _systems.Clear();
-        if (_current == this)
-        {
-            _current = null;
-        }
+        _current = previous == this ? null : previous;
     }
 
     internal void QueueStart(Behaviour behaviour) => _pendingStart.Add(behaviour);

@@ -86,12 +86,12 @@ public sealed class Truck : Behaviour
     {
         _gameManager = GameManager.Instance;
         _gameManager.StateChanged += OnWin;
-        Robber.InsideTruck += ParentRobber;
+        Robber.AllIn(World).InsideTruck += ParentRobber;
     }
 
     protected override void OnDisable()
     {
-        Robber.InsideTruck -= ParentRobber;
+        Robber.AllIn(World).InsideTruck -= ParentRobber;
         if (_gameManager is not null)
         {
             _gameManager.StateChanged -= OnWin;

@@ -33,14 +33,8 @@ public sealed class Robber : Behaviour
     [NotCloned] private CharacterAnimationController? _animationController;
     [NotCloned] private GameManager? _gameManager;
 
-    /// <summary>Raised once he is on his seat; the truck takes him along.</summary>
-    public static event Action<Robber>? InsideTruck;
-
-    /// <summary>Raised at the end of a surrender.</summary>
-    public static event Action<Robber>? BecameSad;
-
-    /// <summary>Raised halfway through the jump off the truck.</summary>
-    public static event Action? PolicemenCanApproach;
+    /// <summary>The events every robber of <paramref name="world"/> raises.</summary>
+    public static RobberEvents AllIn(World world) => world.Shared<RobberEvents>();
 
     /// <summary>The current mood; the setter stores the value only, <see cref="ChangeRobberMood"/> also swaps the heads.</summary>
     public RobberMood RobberMood { get; set; }
@@ -120,7 +114,7 @@ public sealed class Robber : Behaviour
         var j = _animationController?.SwitchAnimation(AnimationType.JumpingOff) ?? 0f;
         yield return new WaitSeconds(0.5f * j);
 
-        PolicemenCanApproach?.Invoke();
+        AllIn(World).RaisePolicemenCanApproach();
         yield return new WaitSeconds(0.5f * j);
 
         _animationController?.ApplyRootMotion(false);
@@ -131,7 +125,7 @@ public sealed class Robber : Behaviour
     {
         _animationController?.SwitchAnimation(AnimationType.Surrender);
         ChangeRobberMood(RobberMood.Sad);
-        BecameSad?.Invoke(this);
+        AllIn(World).RaiseBecameSad(this);
     }
 
     public void HideMoneyBag() => moneyBag?.SetActive(false);
@@ -171,6 +165,6 @@ public sealed class Robber : Behaviour
         Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         _animationController?.PlayDirectly(AnimationType.TruckIdle);
         HideMoneyBag();
-        InsideTruck?.Invoke(this);
+        AllIn(World).RaiseInsideTruck(this);
     }
 }

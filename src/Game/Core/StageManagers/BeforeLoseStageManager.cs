@@ -38,8 +38,8 @@ public sealed class BeforeLoseStageManager : Behaviour
     {
         _gameManager = GameManager.Instance;
         _gameManager.StateChanged += OnStageStarted;
-        Robber.PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.PistolPointed += MakeRobbersSurrender;
+        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed += MakeRobbersSurrender;
     }
 
     protected override void OnDisable()
@@ -50,8 +50,8 @@ public sealed class BeforeLoseStageManager : Behaviour
             _gameManager = null;
         }
 
-        Robber.PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.PistolPointed -= MakeRobbersSurrender;
+        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed -= MakeRobbersSurrender;
     }
 
     private void OnStageStarted(GameState state)
