@@ -75,11 +75,14 @@ public sealed class World : IDisposable
     /// This world's one object of type <typeparamref name="T"/>, made on first use: the home of state
     /// that would otherwise be static, such as tables of single instances and class-wide events.
     /// </summary>
-    public T Shared<T>() where T : class, new()
+    public T Shared<T>() where T : class, new() => Shared(static _ => new T());
+
+    /// <summary>This world's one object of type <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
+    public T Shared<T>(Func<World, T> create) where T : class
     {
         if (!_shared.TryGetValue(typeof(T), out var found))
         {
-            _shared.Add(typeof(T), found = new T());
+            _shared.Add(typeof(T), found = create(this));
         }
 
         return (T)found;
