@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     [NotCloned] private bool _enabledLive;
     [NotCloned] private bool _started;
     [NotCloned] internal int UpdateSlot = -1;
+    [NotCloned] internal BehaviourList.Group? UpdateGroup;
     [NotCloned] internal int RoutineCount;
 
     public bool Enabled
@@ -41,6 +42,13 @@ public abstract class Behaviour : Component
     public bool IsActiveAndEnabled => _enabledLive;
 
     internal bool HasStarted => _started;
+
+    /// <summary>
+    /// When this behaviour's Update, LateUpdate and FixedUpdate run in a frame: lower orders first,
+    /// equal orders in the order they were enabled. A behaviour that must run before others (one
+    /// that samples what they read) says so with a negative order; read once, when it is enabled.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
 
     protected virtual void Awake()
     {

@@ -105,10 +105,7 @@ public sealed class World : IDisposable
 
         RunStarts();
         RunFixedSteps();
-        for (var i = 0; i < Behaviours.Count; i++)
-        {
-            Behaviours[i]?.Update();
-        }
+        Behaviours.Update();
 
         Routines.ResumeAll();
         for (var i = 0; i < _systems.Count; i++)
@@ -119,10 +116,7 @@ public sealed class World : IDisposable
             }
         }
 
-        for (var i = 0; i < Behaviours.Count; i++)
-        {
-            Behaviours[i]?.LateUpdate();
-        }
+        Behaviours.LateUpdate();
 
         for (var i = 0; i < _systems.Count; i++)
         {
@@ -278,10 +272,7 @@ public sealed class World : IDisposable
         {
             _fixedAccumulator -= dt;
             steps++;
-            for (var i = 0; i < Behaviours.Count; i++)
-            {
-                Behaviours[i]?.FixedUpdate();
-            }
+            Behaviours.FixedUpdate();
 
             for (var i = 0; i < _systems.Count; i++)
             {
