@@ -38,6 +38,12 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Raised after <see cref="OnDisable"/> each time the behaviour is switched off (disabled, its
+    /// object deactivated or destroyed): for helpers that undo what they set up for it when enabled.
+    /// </summary>
+    public event Action? SwitchedOff;
+
     /// <summary>Enabled, and its object is active in an activated scene.</summary>
     public bool IsActiveAndEnabled => _enabledLive;
 
@@ -172,5 +178,6 @@ public abstract class Behaviour : Component
         _enabledLive = false;
         World.Behaviours.Remove(this);
         OnDisable();
+        SwitchedOff?.Invoke();
     }
 }

@@ -31,7 +31,6 @@ public sealed class Robber : Behaviour
 
     [NotCloned] private Truck? _truck;
     [NotCloned] private CharacterAnimationController? _animationController;
-    [NotCloned] private GameManager? _gameManager;
 
     /// <summary>The events every robber of <paramref name="world"/> raises.</summary>
     public static RobberEvents AllIn(World world) => world.Shared<RobberEvents>();
@@ -138,19 +137,7 @@ public sealed class Robber : Behaviour
         ChangeRobberMood(RobberMood.Neutral);
     }
 
-    protected override void OnEnable()
-    {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnStateChanged;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {
