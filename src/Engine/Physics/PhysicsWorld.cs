@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -36,6 +37,8 @@ public sealed class PhysicsWorld : IWorldSystem
         // Sleeping bodies drop out of trigger pairs and cost little here; keep everything awake.
         _jitter.AllowDeactivation = false;
         _jitter.BroadPhaseFilter = _filter;
+        // The regular solver orders contacts by hash codes that are seeded anew in every process.
+        _jitter.SolveMode = SolveMode.Deterministic;
         _rayFilter = AcceptsRay;
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Core;
 using Engine;
 using Game.Content.Ui;
@@ -18,9 +17,6 @@ namespace Game.Content;
 public static class UiTemplates
 {
     public const string CanvasName = "UI";
-
-    // The flying money images are templates shared by every level of a world.
-    private static readonly ConditionalWeakTable<World, RewardTemplates> Rewards = [];
 
     /// <summary>
     /// Adds the canvas with its popups as a root of <paramref name="scene"/>. Build it after the game
@@ -47,7 +43,7 @@ public static class UiTemplates
                 "Long belts use up your supply.\nStrap the goods that matter!", dragAcross: false),
             PlayScreen.Build(root),
             DrivingScreen.Build(root),
-            WinScreen.Build(root, firstMarker, secondMarker, Rewards.GetValue(scene.World, static w => new RewardTemplates(w))),
+            WinScreen.Build(root, firstMarker, secondMarker, scene.World.Shared(static w => new RewardTemplates(w))),
             ArrestScreen.Build(root),
             LoseScreen.Build(root),
         ];

@@ -103,17 +103,7 @@ public sealed class BeltController : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnLose;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnLose;
-            _gameManager = null;
-        }
+        _gameManager = GameStateSubscription.Hear(this, OnLose);
     }
 
     protected override void Update()

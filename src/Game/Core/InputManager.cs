@@ -26,6 +26,9 @@ public sealed class InputManager : Behaviour
     /// <summary>From the main camera through the pointer this frame; all zero when no pointer was sampled.</summary>
     public Ray Ray { get; private set; }
 
+    /// <summary>Samples the pointer before the behaviours that read it, the <see cref="BeltController"/> first among them.</summary>
+    public override int UpdateOrder => -100;
+
     /// <summary>Selects the touch path (true) or the mouse path (false).</summary>
     public bool IsTouchInterface { get; set; }
 

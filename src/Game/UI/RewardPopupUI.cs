@@ -19,8 +19,8 @@ public sealed class RewardPopupUI : Behaviour
 
     public Ease ease = Ease.InQuad;
 
-    /// <summary>Raised shortly before arrival by the images that carry money, with that money.</summary>
-    public static event Action<int>? ReachedDestination;
+    /// <summary>The events every reward image of <paramref name="world"/> raises.</summary>
+    public static RewardPopupUIEvents AllIn(World world) => world.Shared<RewardPopupUIEvents>();
 
     public void Initialize(Vector3 destination, int money, bool shouldTriggerReachedDestinationEvent)
     {
@@ -29,7 +29,7 @@ public sealed class RewardPopupUI : Behaviour
         moneyImage.DoFade(endAlpha, moveDuration).SetEase(ease);
         if (shouldTriggerReachedDestinationEvent)
         {
-            Util.InvokeU(this, () => ReachedDestination?.Invoke(money), 0.97f * moveDuration);
+            Util.InvokeU(this, () => AllIn(World).RaiseReachedDestination(money), 0.97f * moveDuration);
         }
 
         // A tween, not a routine: the image goes even if its popup is hidden before it lands.

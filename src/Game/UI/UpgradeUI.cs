@@ -17,8 +17,8 @@ public sealed class UpgradeUI : Behaviour
 
     private Upgrade? _currentUpgrade;
 
-    /// <summary>Raised after any card bought a level, so every card re-reads the money left.</summary>
-    public static event Action? UpgradeLeveledUp;
+    /// <summary>The events every card of <paramref name="world"/> raises.</summary>
+    public static UpgradeUIEvents AllIn(World world) => world.Shared<UpgradeUIEvents>();
 
     public void Initialize(Upgrade upgrade)
     {
@@ -32,13 +32,13 @@ public sealed class UpgradeUI : Behaviour
     {
         if (_currentUpgrade is not null && UpgradeManager.Instance.TryIncreaseUpgradeLevel(_currentUpgrade))
         {
-            UpgradeLeveledUp?.Invoke();
+            AllIn(World).RaiseUpgradeLeveledUp();
         }
     }
 
-    protected override void OnEnable() => UpgradeLeveledUp += RefreshChangeableParams;
+    protected override void OnEnable() => AllIn(World).UpgradeLeveledUp += RefreshChangeableParams;
 
-    protected override void OnDisable() => UpgradeLeveledUp -= RefreshChangeableParams;
+    protected override void OnDisable() => AllIn(World).UpgradeLeveledUp -= RefreshChangeableParams;
 
     private void RefreshChangeableParams()
     {

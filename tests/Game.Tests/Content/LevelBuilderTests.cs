@@ -1,4 +1,5 @@
 using Core;
+using Audio;
 using Core.UpgradeSystem;
 using Engine;
 using Game.Content;
@@ -16,8 +17,9 @@ public sealed class LevelBuilderTests : IDisposable
         _levels = Directory.CreateDirectory(Path.Combine(_root, "levels")).FullName;
         Write("A.json", LevelJson.With("""{"tutorial": "Second", "markers": [0.4, 0.8], "overrides": {"MoneySystem.fixedMoneyForLose": 80}}"""));
         Write("B.json", LevelJson.Valid);
+        Write("Loud.json", LevelJson.With("""{"overrides": {"AudioManager.musicVolumePercent": 0.9, "MoneySystem.fixedMoneyForLose": 70}}"""));
         Write("Broken.json", LevelJson.With("""{"goods": [{"kind": "Piano", "position": [0, 0, 0]}]}"""));
-        Write(BuildList.FileName, """{"scenes": ["A.json", "B.json", "Broken.json"]}""");
+        Write(BuildList.FileName, """{"scenes": ["A.json", "B.json", "Loud.json", "Broken.json"]}""");
         _world.Scenes.BuildList = BuildList.Load(_levels);
         _world.Scenes.Factory = new LevelBuilder();
     }
@@ -65,6 +67,26 @@ public sealed class LevelBuilderTests : IDisposable
         List<MoneySystem> all = [];
         _world.FindAll(all);
         Assert.Single(all);
+    }
+
+    [Fact]
+    public void AKeptManagerTakesOnlyWhatTheNewLevelFileSetsAndKeepsWhatThePlayerChanged()
+    {
+        _world.Scenes.LoadScene("A");
+        var audio = AudioManager.Instance;
+        var template = audio.musicVolumePercent;
+        audio.ChangeVolumePercent(0.2f);
+
+        _world.Scenes.LoadScene("B");
+        Assert.Equal((0.2f, 60), (AudioManager.Instance.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
+
+        _world.Scenes.LoadScene("Loud");
+        Assert.Same(audio, AudioManager.Instance);
+        Assert.Equal((0.9f, 70), (audio.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
+
+        // A level without the override does not keep the one of the level before.
+        _world.Scenes.LoadScene("B");
+        Assert.Equal((template, 60), (audio.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
     }
 
     [Fact]

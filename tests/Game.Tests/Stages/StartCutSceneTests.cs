@@ -31,9 +31,9 @@ public sealed class StartCutSceneTests : IDisposable
 
         var cameraWhenSeated = System.Numerics.Vector3.Zero;
         void OnSeated(Robber robber) => cameraWhenSeated = _stage.Camera.Transform.Position;
-        Robber.InsideTruck += OnSeated;
+        Robber.AllIn(_stage.World).InsideTruck += OnSeated;
         _stage.RunUntil(() => _stage.CountOf("seated Farthest Robber") == 1);
-        Robber.InsideTruck -= OnSeated;
+        Robber.AllIn(_stage.World).InsideTruck -= OnSeated;
         var seated = _stage.TimeOf("seated Farthest Robber");
         Assert.Equal(opening, cameraWhenSeated);
         _stage.RunUntil(() => _stage.Game.State == GameState.FirstLevelTutorial);

@@ -83,14 +83,14 @@ public sealed class StartLevelTests : IDisposable
         var start = level.Popup<StartPopup>();
         var belts = start.mainUiHolder.GetComponent<UpgradePanelUI>()!.upgradeUis[0];
         var raised = 0;
-        UpgradeUI.UpgradeLeveledUp += Count;
+        UpgradeUI.AllIn(level.World).UpgradeLeveledUp += Count;
         try
         {
             level.Click(belts);
         }
         finally
         {
-            UpgradeUI.UpgradeLeveledUp -= Count;
+            UpgradeUI.AllIn(level.World).UpgradeLeveledUp -= Count;
         }
 
         Assert.Equal((0, 40, "1 lvl"), (raised, level.Money.Money, belts.upgradeLevelText.Value));

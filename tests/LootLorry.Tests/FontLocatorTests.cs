@@ -1,6 +1,6 @@
 using Engine.Desktop;
 
-namespace Game.Tests.Launcher;
+namespace LootLorry.Tests;
 
 public class FontLocatorTests
 {

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Game.Tests.Launcher;
+namespace LootLorry.Tests;
 
 /// <summary>Runs the built game executable in a real window, under a virtual display when there is no real one.</summary>
 internal static class WindowRun

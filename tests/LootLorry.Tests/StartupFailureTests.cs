@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Game.Tests.Launcher;
+namespace LootLorry.Tests;
 
 /// <summary>Start-up failures as a player meets them: one line saying what to do, a listed exit code, no stack trace.</summary>
 public sealed class StartupFailureTests : IDisposable

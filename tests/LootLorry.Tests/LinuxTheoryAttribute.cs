@@ -1,4 +1,4 @@
-namespace Game.Tests.Launcher;
+namespace LootLorry.Tests;
 
 /// <summary>A table of cases only Linux has, such as finding the X display; skipped elsewhere.</summary>
 public sealed class LinuxTheoryAttribute : TheoryAttribute

@@ -1,4 +1,4 @@
-namespace Game.Tests.Launcher;
+namespace LootLorry.Tests;
 
 public sealed class WindowSmokeTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Game.Tests.Launcher;
+namespace LootLorry.Tests;
 
 /// <summary>A test that needs a display: an X display in DISPLAY, or xvfb-run to make one; skipped, saying so, otherwise.</summary>
 public sealed class DisplayFactAttribute : FactAttribute

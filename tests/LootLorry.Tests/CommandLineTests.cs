@@ -1,6 +1,6 @@
 using LootLorry;
 
-namespace Game.Tests.Launcher;
+namespace LootLorry.Tests;
 
 public class CommandLineTests
 {
