@@ -25,7 +25,9 @@ public sealed class StartPopup : CustomPopup
     public void StartPlaying()
     {
         var gameManager = GameManager.Instance;
-        var longCutScene = !gameManager.TutorialShown || _levelManager is { IsFirstTutorialLevel: true };
+        // The long opening leads into a tutorial, so only tutorial levels play it; any other level,
+        // even the first one played in a run, goes straight to play.
+        var longCutScene = _levelManager is { IsFirstTutorialLevel: true } || (!gameManager.TutorialShown && _levelManager is { IsSecondTutorialLevel: true });
         gameManager.State = longCutScene ? GameState.StartCutScene : GameState.ShortTransitionToPlaying;
     }
 
