@@ -33,7 +33,8 @@ public static class UiTemplates
     {
         var canvasObject = scene.CreateObject(CanvasName);
         canvasObject.Layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
+        // Every screen shape shows the whole layout; a longer side only adds room around it.
+        canvasObject.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Expand;
         canvasObject.AddComponent<UiRaycaster>();
         canvasObject.AddComponent<UiClicksChecker>();
         var root = canvasObject.Transform;

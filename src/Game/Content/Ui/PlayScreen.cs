@@ -22,11 +22,12 @@ internal static class PlayScreen
         popup.supplyRanOutText = Label(t, "SupplyRanOutText", Top, new Vector2(0f, -330f), Size(960f, 120f), "No belt left!", 90f,
             UiPalette.Warning, 9f);
 
-        var go = Button(t, "GoButton", Bottom, new Vector2(0f, 290f), Size(360f, 360f), UiSprites.Circle,
-            UiPalette.Red, UiPalette.RedDark, "GO!", 140f, popup.Go);
+        // Below the bed: the camera keeps the bed above the lowest 30 % of the reference screen.
+        var go = Button(t, "GoButton", Bottom, new Vector2(0f, 220f), Size(300f, 300f), UiSprites.Circle,
+            UiPalette.Red, UiPalette.RedDark, "GO!", 118f, popup.Go);
         popup.goButton = go;
         popup.goButtonScale = Pulse(go, 1.08f, 0.45f);
-        var hint = Label(go.Transform, "GoHint", Top, new Vector2(0f, 80f), Size(800f, 90f), "Strapped in? Hit GO!", 62f);
+        var hint = Label(go.Transform, "GoHint", Top, new Vector2(0f, 60f), Size(800f, 90f), "Strapped in? Hit GO!", 62f);
         popup.textScale = Pulse(hint, 1.1f, 0.45f);
         return popup;
     }
