@@ -36,6 +36,9 @@ public sealed class PointerInput : IWorldSystem
 
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>The back key (Escape, a phone's back button) was pressed since last frame.</summary>
+    public bool BackPressed { get; private set; }
+
     /// <summary>The button went down this frame (also when it came up again in the same frame).</summary>
     public bool GetButtonDown(MouseButton button) => _down[(int)button];
 
@@ -63,6 +66,7 @@ public sealed class PointerInput : IWorldSystem
         Source?.Sample(_sample);
         SampleMouse();
         SampleTouches();
+        BackPressed = _sample.BackPressed;
     }
 
     private void SampleMouse()

@@ -62,6 +62,13 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         ResetInput();
+
+        // The pause screen takes the pointer; the game field under it sees nothing.
+        if (GameTimer.HasInstance && GameTimer.Instance.Paused)
+        {
+            return;
+        }
+
         if (IsTouchInterface)
         {
             HandleMobileInput();

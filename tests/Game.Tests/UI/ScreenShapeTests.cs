@@ -41,6 +41,12 @@ public sealed class ScreenShapeTests
 
             AssertWholeAndApart(game, $"{level} at {width}x{height}");
         }
+
+        // The pause screen covers the others; its own controls must fit and stand apart.
+        using var paused = Open("Dev Playing", GameState.Playing, width, height);
+        paused.Pointer.PressBack();
+        paused.Run(1);
+        AssertWholeAndApart(paused, $"the pause screen at {width}x{height}", paused.Find<PausePopup>().Transform);
     }
 
     [Theory]
@@ -83,9 +89,9 @@ public sealed class ScreenShapeTests
         game.Run(1);
     }
 
-    private static void AssertWholeAndApart(GameHarness game, string where)
+    private static void AssertWholeAndApart(GameHarness game, string where, Transform? within = null)
     {
-        var controls = Controls(game);
+        var controls = Controls(game, within: within);
         Assert.NotEmpty(controls);
         var screen = new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height);
         foreach (var (name, rect) in controls)
@@ -104,10 +110,15 @@ public sealed class ScreenShapeTests
     }
 
     /// <summary>The shown texts and buttons of the level's UI; a button's own labels belong to it.</summary>
-    private static List<(string Name, Rect Rect)> Controls(GameHarness game, bool nested = false)
+    private static List<(string Name, Rect Rect)> Controls(GameHarness game, bool nested = false, Transform? within = null)
     {
         List<Widget> drawn = [];
         game.Find<Canvas>().GetDrawList(drawn);
+        if (within is not null)
+        {
+            drawn.RemoveAll(w => !Within(w.Transform, within));
+        }
+
         List<(string, Rect)> controls = [];
         foreach (var widget in drawn)
         {
@@ -127,6 +138,19 @@ public sealed class ScreenShapeTests
         for (var t = transform.Parent; t is not null; t = t.Parent)
         {
             if (t.GameObject.GetComponent<Button>() is not null || t.GameObject.GetComponent<Text>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at == root)
             {
                 return true;
             }
