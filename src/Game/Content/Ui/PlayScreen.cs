@@ -21,8 +21,9 @@ internal static class PlayScreen
         BeltIcon(t, Top, new Vector2(-400f, -190f), 136f);
         Label(bar.Transform, "Caption", Top, new Vector2(0f, 34f), Size(600f, 60f), "BELT LEFT", 40f, outline: 5f);
 
+        // Light with a heavy dark outline: it reads over every cab colour and over the road.
         popup.supplyRanOutText = Label(t, "SupplyRanOutText", Top, new Vector2(0f, -330f), Size(960f, 120f), "No belt left!", 90f,
-            UiPalette.Warning, 9f);
+            UiPalette.GoldLight, 16f);
 
         // Below the bed: the camera keeps the bed above the lowest 30 % of the reference screen.
         var go = Button(t, "GoButton", Bottom, new Vector2(0f, 220f), Size(300f, 300f), UiSprites.Circle,
