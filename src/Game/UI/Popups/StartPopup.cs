@@ -54,6 +54,15 @@ public sealed class StartPopup : CustomPopup
         vibrationLock.SetActive(!World.Haptics.Enabled);
     }
 
+    // The pause screen flips the switch too; the lock keeps up with it.
+    protected override void Update()
+    {
+        if (vibrationLock.ActiveSelf == World.Haptics.Enabled)
+        {
+            vibrationLock.SetActive(!World.Haptics.Enabled);
+        }
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();
