@@ -53,6 +53,7 @@ public static class UiTemplates
             WinScreen.Build(root, firstMarker, secondMarker, Rewards.GetValue(scene.World, static w => new RewardTemplates(w))),
             ArrestScreen.Build(root),
             LoseScreen.Build(root),
+            pause,
         ];
         pause.Transform.SetAsLastSibling();
         canvasObject.AddComponent<PauseControl>().pausePopup = pause;

@@ -105,6 +105,22 @@ public sealed class PauseScreenTests : IDisposable
         Assert.False(_game.Find<PausePopup>(includeInactive: true).IsOpen);
     }
 
+    [Fact]
+    public void ALevelUnloadedUnderThePauseScreenLeavesTimeRunningAndALoadCannotBePaused()
+    {
+        _game.Pointer.PressBack();
+        _game.Run(1);
+        GameManager.Instance.Restart();
+        _game.RunUntil(() => _game.State == GameState.Loading, 1f, "the reload");
+        _game.Pointer.PressBack();
+        _game.Run(1);
+        _game.World.Pause(true);
+
+        _game.RunUntilState(GameState.Playing, 3f);
+        Assert.Equal(1f, _game.World.Time.TimeScale);
+        Assert.False(_game.Find<PausePopup>(includeInactive: true).IsOpen);
+    }
+
     private static Button ButtonOf(Transform popup, string name) =>
         popup.Find(name)?.GetComponent<Button>() ?? throw new InvalidOperationException($"{popup.GameObject.Name} has no {name}.");
 }

@@ -21,29 +21,20 @@ public sealed class PausePopup : BasePopup
 
     public bool IsOpen => GameObject.ActiveSelf;
 
+    /// <summary>Shows the screen and stops game time; nothing to pause while a level loads.</summary>
     public void Open()
     {
-        if (IsOpen)
+        if (IsOpen || GameManager.Instance.State is GameState.None or GameState.Loading)
         {
             return;
         }
 
-        GameTimer.Instance.SwitchPaused(true);
         Enable();
         Refresh();
     }
 
     /// <summary>Bound to the resume button.</summary>
-    public void Resume()
-    {
-        if (!IsOpen)
-        {
-            return;
-        }
-
-        GameTimer.Instance.SwitchPaused(false);
-        Disable();
-    }
+    public void Resume() => Disable();
 
     /// <summary>Bound to the restart button: plays the level again from its start.</summary>
     public void RestartLevel()
@@ -74,6 +65,17 @@ public sealed class PausePopup : BasePopup
 
     /// <summary>Bound to the quit button: closes the game, saving as any quit does.</summary>
     public void Quit() => World.Quit();
+
+    protected override void OnEnable() => GameTimer.Instance.SwitchPaused(true);
+
+    // However the screen goes (resumed, or its level unloaded under it), time runs again.
+    protected override void OnDisable()
+    {
+        if (GameTimer.HasInstance)
+        {
+            GameTimer.Instance.SwitchPaused(false);
+        }
+    }
 
     private void Refresh()
     {
