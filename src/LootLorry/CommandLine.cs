@@ -18,6 +18,7 @@ public static class CommandLine
           --frames N            run N frames, then exit
           --headless            no window and no sound: run at a fixed step as fast as possible
           --fps                 show the average and current frame rate in the top left corner
+          --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
           --help                show this text
 
         Exit codes:
@@ -87,6 +88,9 @@ public static class CommandLine
                 case "--fps":
                     options = options with { ShowFrameRate = true };
                     break;
+                case "--export-audio":
+                    options = options with { ExportAudioDirectory = value };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
@@ -133,14 +137,14 @@ public static class CommandLine
             { ScreenshotPath: not null, Frames: null } => "--screenshot needs --frames to say when to take the picture.",
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
-            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } => "An option was given an empty value.",
+            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } => "An option was given an empty value.",
             _ => "",
         };
         return error.Length == 0;
     }
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames";
+        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--export-audio";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

@@ -22,6 +22,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ExportAudioDirectory is { } audioDirectory)
+        {
+            Console.WriteLine($"Wrote {AudioExport.Run(audioDirectory).Count} sounds to {Path.GetFullPath(audioDirectory)}.");
+            return 0;
+        }
+
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? UserDataDirectory.Default());
         var levels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
         if (StartupChecks.DataFolder(dataDirectory) is { } dataProblem)

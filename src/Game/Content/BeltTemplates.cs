@@ -84,6 +84,7 @@ public static class BeltTemplates
         var controller = go.AddComponent<BeltController>();
         controller.lorryCollider = loadSurface;
         controller.attachments = pool;
+        go.AddComponent<TiedBeltHover>();
         go.SetActive(true);
         return controller;
     }

@@ -35,6 +35,7 @@ public sealed class LevelBuilder : ISceneFactory
         LevelTemplates.AddGameTimer(scene);
         LevelTemplates.AddScreenshotCapturer(scene);
         LevelTemplates.AddAudio(scene);
+        LevelTemplates.AddAnalytics(scene);
         var money = LevelTemplates.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
         money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;

@@ -15,6 +15,9 @@ internal static class LevelLimits
     public const int MaxFrames = 16;
     public const float MaxDuration = 60f;
 
+    // A multiplier of a move's duration: beyond this the move would outlast any duration limit.
+    public const float MaxDurationFactor = 10f;
+
     // Goods may touch the bed's edge; float rounding of a rotated corner must not refuse them.
     private const float EdgeTolerance = 0.001f;
 
@@ -22,6 +25,11 @@ internal static class LevelLimits
 
     public static float Duration(JsonPathReader at, float seconds) =>
         seconds is >= 0f and <= MaxDuration ? seconds : throw at.Error($"a duration must lie between 0 and {MaxDuration} s, found {seconds}");
+
+    public static float DurationFactor(JsonPathReader at, float factor) =>
+        factor is >= 0f and <= MaxDurationFactor
+            ? factor
+            : throw at.Error($"a duration multiplier must lie between 0 and {MaxDurationFactor}, found {factor}");
 
     public static float NotNegative(JsonPathReader at, float number) =>
         number >= 0f ? number : throw at.Error($"cannot be negative, found {number}");
@@ -82,6 +90,9 @@ internal static class LevelLimits
                 break;
             case ("MoneySystem", "randomMultiplierRange", Vector2 factor):
                 MultiplierRange(at, factor);
+                break;
+            case ("StartCutSceneManager", "cameraMoveSpeedMultiplierOnShortTransition", float factor):
+                DurationFactor(at, factor);
                 break;
             case (_, _, float seconds) when IsDuration(field):
                 Duration(at, seconds);

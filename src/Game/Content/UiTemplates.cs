@@ -29,11 +29,14 @@ public static class UiTemplates
     {
         var canvasObject = scene.CreateObject(CanvasName);
         canvasObject.Layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
+        // Every screen shape shows the whole layout; a longer side only adds room around it.
+        canvasObject.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Expand;
         canvasObject.AddComponent<UiRaycaster>();
         canvasObject.AddComponent<UiClicksChecker>();
         var root = canvasObject.Transform;
         var gameUi = canvasObject.AddComponent<GameUI>();
+        // Built after the state screens below, so it is drawn over them; made first so play can open it.
+        var pause = PauseScreen.Build(root);
         gameUi.popups =
         [
             StartScreen.Build(root),
@@ -41,12 +44,15 @@ public static class UiTemplates
                 "Drag a belt from the left bar\nover the goods to the right bar", dragAcross: true),
             TutorialScreens.Build<SecondTutorialPopup>(root, GameState.SecondLevelTutorial,
                 "Long belts use up your supply.\nStrap the goods that matter!", dragAcross: false),
-            PlayScreen.Build(root),
+            PlayScreen.Build(root, pause),
             DrivingScreen.Build(root),
             WinScreen.Build(root, firstMarker, secondMarker, scene.World.Shared(static w => new RewardTemplates(w))),
             ArrestScreen.Build(root),
             LoseScreen.Build(root),
+            pause,
         ];
+        pause.Transform.SetAsLastSibling();
+        canvasObject.AddComponent<PauseControl>().pausePopup = pause;
         return gameUi;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Utils;
 
 namespace UI;
 
@@ -27,12 +26,15 @@ public sealed class RewardPopupUI : Behaviour
         Transform.DoMove(destination, moveDuration).SetEase(ease);
         Transform.DoScale(endScale, moveDuration).SetEase(ease);
         moneyImage.DoFade(endAlpha, moveDuration).SetEase(ease);
+        // One timeline for the report and the destruction, so the report always comes first, even
+        // when a long frame passes both at once. A tween, not a routine: the image goes even if
+        // its popup is hidden before it lands (the hidden popup no longer listens).
+        var timeline = Tweens.Sequence().AppendInterval(0.97f * moveDuration);
         if (shouldTriggerReachedDestinationEvent)
         {
-            Util.InvokeU(this, () => AllIn(World).RaiseReachedDestination(money), 0.97f * moveDuration);
+            timeline.AppendCallback(() => AllIn(World).RaiseReachedDestination(money));
         }
 
-        // A tween, not a routine: the image goes even if its popup is hidden before it lands.
-        Tweens.Sequence().AppendInterval(moveDuration + 0.001f).OnComplete(() => World.Destroy(GameObject));
+        timeline.AppendInterval(0.03f * moveDuration + 0.001f).OnComplete(() => World.Destroy(GameObject));
     }
 }

@@ -103,4 +103,26 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Same(open, _world.FindFirst<LevelManager>());
         Assert.False(open!.IsDestroyed);
     }
+
+    [Fact]
+    public void EveryRunStartsBothAnalyticsServicesSoLevelEventsReachTheFile()
+    {
+        var file = Path.Combine(_root, "analytics.jsonl");
+        _world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(file);
+        _world.Scenes.LoadScene("A");
+        _world.Tick(1f / 60f);
+        GameManager.Instance.State = GameState.StartCutScene;
+        _world.Scenes.LoadScene("B");
+        _world.Tick(1f / 60f);
+        GameManager.Instance.State = GameState.ShortTransitionToPlaying;
+
+        var calls = File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Select(e => $"{e.GetProperty("service").GetString()} {e.GetProperty("call").GetString()}"
+                + (e.TryGetProperty("data", out var d) && d.TryGetProperty("name", out var n) ? " " + n.GetString() : "")).ToList();
+        // One launch and one start of each service, however many levels load.
+        Assert.Equal(1, calls.Count(c => c == "social ActivateApp"));
+        Assert.Equal(1, calls.Count(c => c == "gameStats Initialize"));
+        Assert.Equal(2, calls.Count(c => c == "social LogAppEvent Level 1 Started!"));
+        Assert.Equal(2, calls.Count(c => c.StartsWith("metrics", StringComparison.Ordinal) && c.Contains("level_start", StringComparison.Ordinal)));
+    }
 }

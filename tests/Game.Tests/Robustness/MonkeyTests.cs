@@ -18,6 +18,9 @@ public sealed class MonkeyTests
     // The longest a state that ends without the player may last: the longest drive and its decision.
     private const int MaxFramesInAPassingState = 70 * 60;
 
+    // Random touches rarely hit resume, so the pause screen is left after this long.
+    private const int FramesBeforeResume = 300;
+
     // Random touches rarely tie a belt, so Go is given after this long in play.
     private const int FramesBeforeGo = 900;
 
@@ -43,13 +46,28 @@ public sealed class MonkeyTests
     {
         var screen = game.World.Screen;
         var held = false;
-        var (state, since) = (game.State, 0);
+        var (state, since, paused) = (game.State, 0, 0);
         for (var frame = 0; frame < frames; frame++)
         {
             visited.Add(game.State);
             if (game.State != state)
             {
                 (state, since) = (game.State, frame);
+            }
+
+            // The pause screen waits for the player, whatever the state under it, so its frames do
+            // not count; random touches rarely hit resume, so the monkey leaves it after a while.
+            if (IsPaused(game))
+            {
+                since++;
+                if (++paused > FramesBeforeResume)
+                {
+                    game.World.FindFirst<PausePopup>()!.Resume();
+                }
+            }
+            else
+            {
+                paused = 0;
             }
 
             var lasted = frame - since;
@@ -93,6 +111,8 @@ public sealed class MonkeyTests
         game.Run(2);
     }
 
+    private static bool IsPaused(GameHarness game) => game.World.FindFirst<PausePopup>() is { IsOpen: true };
+
     private static bool IsPassing(GameState state) =>
         state is GameState.Loading or GameState.StartCutScene or GameState.ShortTransitionToPlaying or GameState.Driving or GameState.BeforeLose;
 
@@ -100,7 +120,9 @@ public sealed class MonkeyTests
     {
         List<Button> buttons = [];
         game.World.FindAll(buttons);
-        buttons.RemoveAll(b => !b.CanBePressed());
+        // Pausing, restarting and quitting would keep a level from its end: pressed now and then.
+        var skipPause = random.Next(10) != 0;
+        buttons.RemoveAll(b => !b.CanBePressed() || (skipPause && IsPauseButton(b)));
         if (buttons.Count == 0)
         {
             return false;
@@ -115,6 +137,21 @@ public sealed class MonkeyTests
         return true;
     }
 
+    // A click inside one frame leaves a belt in the hand until the next press; a player presses and lets go.
+    private static void LetGoOfAnyBelt(GameHarness game)
+    {
+        if (game.Find<BeltController>().MovingBelt)
+        {
+            game.Pointer.PressMouse(new Vector2(game.World.Screen.Width / 2f, game.World.Screen.Height / 2f));
+            game.Run(2);
+            game.Pointer.ReleaseMouse();
+            game.Run(2);
+        }
+    }
+
+    private static bool IsPauseButton(Button button) =>
+        button.Name == "PauseButton" || button.GetComponentInParent<PausePopup>() is not null;
+
     private static void TryGo(GameHarness game)
     {
         if (game.World.FindFirst<GamePopup>() is { } popup)
@@ -126,6 +163,7 @@ public sealed class MonkeyTests
     /// <summary>Whatever the monkey left, a player can still play the level to its end and start the next.</summary>
     private static void Finish(GameHarness game)
     {
+        game.World.FindFirst<PausePopup>()?.Resume();
         game.RunUntil(() => !IsPassing(game.State), 75f, "a state the player acts in");
         switch (game.State)
         {
@@ -135,6 +173,8 @@ public sealed class MonkeyTests
                 GameManager.Instance.State = GameState.Playing;
                 goto case GameState.Playing;
             case GameState.Playing:
+                LetGoOfAnyBelt(game);
+                game.RunUntil(() => !game.Find<BeltController>().IsDragging, 10f, "the belt let go to spring back");
                 game.PressGo();
                 game.RunUntil(() => game.State is GameState.Win or GameState.Lose, 75f, "the end of the level");
                 break;

@@ -139,7 +139,8 @@ public sealed class StartCutSceneManager : Behaviour
         }
         else
         {
-            game.State = game.TutorialShown ? GameState.Playing : GameState.FirstLevelTutorial;
+            // The first level's hint and paint belong to that level alone.
+            game.State = GameState.Playing;
         }
     }
 }
