@@ -23,6 +23,7 @@ public sealed class Rope : Behaviour
     private bool _touchesColliders = true;
     [NotCloned] private PhysicsWorld? _physics;
     [NotCloned] private float _restLength;
+    [NotCloned] private bool _tied;
 
     /// <summary>
     /// The rope's shape. Setting a generated blueprint rebuilds the particles from it at once, in
@@ -53,6 +54,7 @@ public sealed class Rope : Behaviour
         get => _touchesColliders;
         set
         {
+            _tied &= value;
             _touchesColliders = value;
             if (_chain is not null)
             {
@@ -169,8 +171,11 @@ public sealed class Rope : Behaviour
         }
     }
 
-    /// <summary>The goods a laid strap that touches colliders presses on, as of the last step.</summary>
-    public int PressedCount => _lay is not null && _touchesColliders ? _lay.Pressed.Count : 0;
+    /// <summary>
+    /// The goods a laid strap that touches colliders holds down, as of the last step: those it lay
+    /// on when it began to touch colliders and still lies on.
+    /// </summary>
+    public int PressedCount => _lay is not null && _touchesColliders ? _lay.HeldCount : 0;
 
     /// <summary>The particles exist, simulated or laid.</summary>
     public bool IsLoaded => _chain is not null || _lay is not null;
@@ -266,6 +271,12 @@ public sealed class Rope : Behaviour
             _lay.Lay();
             if (_touchesColliders)
             {
+                if (!_tied)
+                {
+                    _lay.Tie();
+                    _tied = true;
+                }
+
                 _lay.Press(Tension);
             }
 
@@ -326,6 +337,7 @@ public sealed class Rope : Behaviour
         _chain?.Destroy();
         _chain = null;
         _lay = null;
+        _tied = false;
     }
 
     /// <summary>Exactly two attachments pin the first and the last particle, and nothing else is pinned.</summary>

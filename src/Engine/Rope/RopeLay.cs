@@ -39,6 +39,7 @@ internal sealed class RopeLay : IRopeParticles
     private readonly int[] _hull = new int[MaxSamples + 2];
     private readonly List<IDynamicTreeProxy> _candidates = [];
     private readonly List<JBody> _pressed = [];
+    private readonly List<JBody> _held = [];
     private Vector3 _start;
     private Vector3 _end;
 
@@ -57,9 +58,6 @@ internal sealed class RopeLay : IRopeParticles
 
     /// <summary>Height of the strap's centre line above what it lies on: half its thickness and a hair.</summary>
     public float Lift { get; set; } = 0.006f;
-
-    /// <summary>The bodies the strap lay on at the last <see cref="Lay"/>.</summary>
-    public IReadOnlyList<JBody> Pressed => _pressed;
 
     /// <summary>The strap's length as last laid.</summary>
     public float Length { get; private set; }
@@ -112,13 +110,39 @@ internal sealed class RopeLay : IRopeParticles
         Emit(top, direction, baseHeight);
     }
 
-    /// <summary>Presses every body the strap lies on towards the ground with <paramref name="force"/> newtons.</summary>
+    /// <summary>The bodies the strap holds: those it lay on when it was tied and still lies on.</summary>
+    public int HeldCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var body in _held)
+            {
+                count += _pressed.Contains(body) ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Takes the bodies the strap lies on now as the ones it holds.</summary>
+    public void Tie()
+    {
+        _held.Clear();
+        _held.AddRange(_pressed);
+    }
+
+    /// <summary>
+    /// Presses the held bodies the strap still lies on towards the ground with <paramref name="force"/>
+    /// newtons. A body that slides under the strap later is not pressed: a strap holds what it was
+    /// tied over, it does not catch what runs into it.
+    /// </summary>
     public void Press(float force)
     {
         JVector push = -_up * force;
-        foreach (var body in _pressed)
+        foreach (var body in _held)
         {
-            if (body.MotionType == MotionType.Dynamic)
+            if (body.MotionType == MotionType.Dynamic && _pressed.Contains(body))
             {
                 body.AddForce(push);
             }

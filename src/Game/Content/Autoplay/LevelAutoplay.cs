@@ -42,6 +42,10 @@ public static class LevelAutoplay
         {
             TieBelts(world, pointer, rows);
         }
+        else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
+        {
+            TieBelts(world, pointer, [rows[^1]]);
+        }
 
         var tied = TiedBelts(world);
         var goods = items.TotalCount;
