@@ -27,7 +27,8 @@ public sealed class Rope : Behaviour
 
     /// <summary>
     /// The rope's shape. Setting a generated blueprint rebuilds the particles from it at once, in
-    /// this object's space; setting null removes them.
+    /// this object's space; setting null removes simulated particles, while a laid strap stays
+    /// where it lies until the next blueprint, so a rebuild never blinks.
     /// </summary>
     public RopeBlueprint? Blueprint
     {
@@ -40,6 +41,11 @@ public sealed class Rope : Behaviour
             }
 
             _blueprint = value;
+            if (value is null && _lay is not null)
+            {
+                return;
+            }
+
             Unload();
             Load();
         }
@@ -249,7 +255,7 @@ public sealed class Rope : Behaviour
 
     internal void BeforeStep(float deltaTime)
     {
-        if (!IsLoaded)
+        if (!IsLoaded || _blueprint is null)
         {
             return;
         }
