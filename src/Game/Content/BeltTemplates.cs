@@ -52,6 +52,7 @@ public static class BeltTemplates
         frame.isVertical = placement.IsVertical;
         frame.needsAttachment = placement.NeedsAttachment;
         frame.attachmentZRotation = placement.AttachmentZRotation;
+        frame.barThickness = FrameThickness;
         return frame;
     }
 

@@ -280,4 +280,34 @@ public sealed class BeltControllerTests : IDisposable
         Assert.True(_scene.Pool[0].ActiveSelf);
         Assert.False(_scene.Pool[1].ActiveSelf);
     }
+
+    /// <summary>
+    /// Seen from behind and above, as in a level: the ray meets the wide touch target well before
+    /// the drawn bar, yet the belt starts where the finger is on the bar and is tied onto the other bar.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.9f)]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void ABeltStartsUnderTheFingerOnTheBarAndIsTiedOntoTheOtherBar(float depth)
+    {
+        _scene.Camera.Transform.Position = new Vector3(0f, 5f, -6f);
+        _scene.Camera.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
+        var finger = new Vector3(BeltScene.SpawnBar.X, BeltScene.SpawnBar.Y + Game.Content.BeltTemplates.FrameThickness * 0.5f, depth);
+
+        _scene.PressAt(finger);
+
+        var belt = _scene.Belt(0);
+        Assert.True(Vector3.Distance(new Vector3(BeltScene.SpawnBar.X, BeltScene.SpawnBar.Y, depth), belt.InitialPosition) < 0.01f, $"the belt starts at {belt.InitialPosition}, the finger is at {finger}");
+
+        // Straight behind the bed again, where the drag's surface faces the camera.
+        _scene.Camera.Transform.Position = new Vector3(0f, 1.6f, -8f);
+        _scene.Camera.Transform.LookAt(new Vector3(0f, 1.6f, 0f));
+        _scene.DragEndTo(new Vector3(OverAttachmentBar.X + 0.1f, OverAttachmentBar.Y, belt.InitialPosition.Z), belt);
+        _scene.Release();
+
+        var tied = new Vector3(BeltScene.AttachmentBar.X, BeltScene.AttachmentBar.Y, belt.InitialPosition.Z);
+        Assert.True(belt.CapacityTaken > 0f);
+        Assert.True(Vector3.Distance(tied, belt.Transform.Position) < 0.01f, $"the belt is tied at {belt.Transform.Position}, not on the bar at {tied}");
+    }
 }

@@ -23,8 +23,11 @@ public static class LevelAutoplay
     private const int DragFrames = 30;
     private const int SettleFrames = 45;
 
-    /// <summary>Plays <paramref name="level"/> (a file name in <paramref name="levelsFolder"/> without extension) once.</summary>
-    public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1)
+    /// <summary>
+    /// Plays <paramref name="level"/> (a file name in <paramref name="levelsFolder"/> without extension) once;
+    /// <paramref name="observe"/> sees the world once the belts are tied and on every tenth frame of the drive.
+    /// </summary>
+    public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1, Action<World>? observe = null)
     {
         using var world = new World(seed: seed);
         var pointer = new ScriptedPointerSource();
@@ -48,6 +51,7 @@ public static class LevelAutoplay
         }
 
         var tied = TiedBelts(world);
+        observe?.Invoke(world);
         var goods = items.TotalCount;
         RunFrames(world, 30);
         if (world.FindFirst<GamePopup>() is { } popup)
@@ -59,7 +63,16 @@ public static class LevelAutoplay
             GameManager.Instance.State = GameState.Driving;
         }
 
-        RunUntil(world, () => GameManager.Instance.State is GameState.Win or GameState.BeforeLose, 30f, "the end of the drive");
+        var frame = 0;
+        RunUntil(world, () =>
+        {
+            if (observe is not null && ++frame % 10 == 0)
+            {
+                observe(world);
+            }
+
+            return GameManager.Instance.State is GameState.Win or GameState.BeforeLose;
+        }, 30f, "the end of the drive");
 
         var levelManager = world.FindFirst<LevelManager>()!;
         return new AutoplayResult(
