@@ -297,6 +297,25 @@ public sealed class Rope : Behaviour
         }
     }
 
+    /// <summary>
+    /// A loose strap is laid again after the frame's moves, so the one in the player's hand is drawn
+    /// to where its end is now, not where it was at the physics step.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        if (_lay is null || _touchesColliders || _blueprint is null)
+        {
+            return;
+        }
+
+        foreach (var attachment in _attachments)
+        {
+            attachment.Hold(_lay);
+        }
+
+        _lay.Lay();
+    }
+
     protected override void OnEnable()
     {
         Physics.AddRope(this);

@@ -279,6 +279,28 @@ public sealed class BeltControllerTests : IDisposable
         _scene.PressAt(SpawnTap);
         Assert.True(_scene.Pool[0].ActiveSelf);
         Assert.False(_scene.Pool[1].ActiveSelf);
+
+        // Taken again, it is drawn as a whole strap from its start to its end on every frame of the drag.
+        _scene.Pointer.MoveMouse(_scene.ScreenForEnd(BeltScene.OnPlane(SpawnTap.X + 1.5f, 2f), belt), 20);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _scene.Tick();
+            AssertDrawnFromStartToEnd(belt);
+        }
+    }
+
+    private static void AssertDrawnFromStartToEnd(BeltControl belt)
+    {
+        var rope = belt.rope!;
+        Assert.True(rope.IsLaid, "the belt in hand is not laid as a strap");
+        var length = Vector3.Distance(belt.InitialPosition, belt.Transform.Position);
+        Assert.True(Vector3.Distance(belt.InitialPosition, rope.GetParticlePosition(0)) < 0.01f);
+        Assert.True(Vector3.Distance(belt.Transform.Position, rope.GetParticlePosition(rope.ParticleCount - 1)) < 0.01f, "the strap is drawn short of the belt end");
+        for (var i = 1; i < rope.ParticleCount; i++)
+        {
+            var gap = Vector3.Distance(rope.GetParticlePosition(i - 1), rope.GetParticlePosition(i));
+            Assert.True(gap <= length * 0.1f + 1e-3f, $"points {i - 1} and {i} are {gap:F3} m apart on a {length:F3} m strap");
+        }
     }
 
     /// <summary>
