@@ -30,7 +30,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
     public PhysicsWorld()
     {
-        // Four substeps and (8, 4) iterations keep a tied rope taut over the goods at 1/60 s.
+        // Four substeps and (8, 4) iterations keep strapped goods still on a moving bed at 1/60 s; two let a tall one creep.
         _jitter.SubstepCount = 4;
         _jitter.SolverIterations = (8, 4);
         // Sleeping bodies drop out of trigger pairs and cost little here; keep everything awake.
