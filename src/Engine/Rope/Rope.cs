@@ -18,7 +18,7 @@ public sealed class Rope : Behaviour
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
     [NotCloned] private RopeLay? _lay;
-    private float _pretension = 6.5f;
+    private float _pretension = 7.5f;
     private float _width = 0.12f;
     private bool _touchesColliders = true;
     [NotCloned] private PhysicsWorld? _physics;
