@@ -18,6 +18,8 @@ public sealed class Rope : Behaviour
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
     [NotCloned] private RopeLay? _lay;
+    [NotCloned] private RopeLay? _spareLay;
+    [NotCloned] private bool _awaitingPins;
     private float _pretension = 7.5f;
     private float _width = 0.12f;
     private bool _touchesColliders = true;
@@ -41,11 +43,15 @@ public sealed class Rope : Behaviour
             }
 
             _blueprint = value;
-            if (value is null && _lay is not null)
+            // A laid strap stays drawn through a rebuild: with no blueprint, and with a new one until
+            // the next step shows whether its two attachments hold both ends again.
+            if (_lay is not null && (value is null || _attachments.Count == 2))
             {
+                _awaitingPins = value is not null;
                 return;
             }
 
+            _awaitingPins = false;
             Unload();
             Load();
         }
@@ -255,6 +261,13 @@ public sealed class Rope : Behaviour
 
     internal void BeforeStep(float deltaTime)
     {
+        if (_awaitingPins)
+        {
+            _awaitingPins = false;
+            Unload();
+            Load();
+        }
+
         if (!IsLoaded || _blueprint is null)
         {
             return;
@@ -303,7 +316,7 @@ public sealed class Rope : Behaviour
     /// </summary>
     protected internal override void LateUpdate()
     {
-        if (_lay is null || _touchesColliders || _blueprint is null)
+        if (_lay is null || _touchesColliders || _blueprint is null || _awaitingPins)
         {
             return;
         }
@@ -345,7 +358,9 @@ public sealed class Rope : Behaviour
 
             if (IsHeldAtBothEnds())
             {
-                _lay = new RopeLay(Physics.Jitter, Transform, first, last) { Width = _width };
+                _lay = _spareLay ?? new RopeLay(Physics.Jitter, Transform);
+                _lay.Width = _width;
+                _lay.Reset(first, last);
                 _lay.Lay();
                 return;
             }
@@ -361,6 +376,7 @@ public sealed class Rope : Behaviour
     {
         _chain?.Destroy();
         _chain = null;
+        _spareLay = _lay ?? _spareLay;
         _lay = null;
         _tied = false;
     }

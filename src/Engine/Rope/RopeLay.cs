@@ -57,14 +57,22 @@ internal sealed class RopeLay : IRopeParticles
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
 
-    public RopeLay(Jitter2.World world, Transform frame, Vector3 start, Vector3 end)
+    public RopeLay(Jitter2.World world, Transform frame)
     {
         _world = world;
         _frame = frame;
         Vector3 gravity = world.Gravity;
         _up = gravity.LengthSquared() > 0 ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+    }
+
+    /// <summary>Starts over between new ends: nothing held, the next <see cref="Lay"/> lays it afresh.</summary>
+    public void Reset(Vector3 start, Vector3 end)
+    {
         _start = start;
         _end = end;
+        _laidCount = -1;
+        _pressed.Clear();
+        _held.Clear();
     }
 
     /// <summary>Width of the strap across its path.</summary>
@@ -78,6 +86,9 @@ internal sealed class RopeLay : IRopeParticles
 
     /// <summary>A drawn point in world space, where the rope's object is now.</summary>
     public Vector3 Position(int index) => Vector3.Transform(_local[index], _frame.LocalToWorldMatrix);
+
+    /// <summary>A strap's ends lie on their targets, however far a rebuilt blueprint's ends lag behind them.</summary>
+    public bool KeepsOffsets => false;
 
     /// <summary>The first pinned particle holds the start; any other pinned one the end.</summary>
     Vector3 IRopeParticles.Position(int index) => index == 0 ? _start : _end;

@@ -251,6 +251,8 @@ public sealed class BeltControllerTests : IDisposable
         var belt = _scene.Belt(0);
         var drop = across < 1f ? OverAttachmentBar : BeltScene.OnPlane(SpawnTap.X + across, 2f);
         _scene.DragEndTo(drop, belt);
+        // Rebuilt on the way as it grew, the strap still reaches the end.
+        AssertDrawnFromStartToEnd(belt);
         var rebuilds = 0;
         belt.BeltUpdated += _ => rebuilds++;
         var from = belt.Transform.Position;
