@@ -176,9 +176,10 @@ internal sealed class RopeLay : IRopeParticles
         JVector push = -_up * force;
         foreach (var body in _held)
         {
+            // A good asleep under its strap stays asleep: the press only adds to forces that move it.
             if (body.MotionType == MotionType.Dynamic && _pressed.Contains(body))
             {
-                body.AddForce(push);
+                body.AddForce(push, wakeup: false);
             }
         }
     }
