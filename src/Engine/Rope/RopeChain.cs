@@ -12,7 +12,7 @@ namespace Engine;
 /// strap. Each link is slack when shorter than its rest length, pulls back like a spring when
 /// stretched, and stops dead at its maximum stretch.
 /// </summary>
-internal sealed class RopeChain
+internal sealed class RopeChain : IRopeParticles
 {
     /// <summary>While false the particles pass through colliders (they still link to each other).</summary>
     public bool TouchesColliders { get; set; } = true;
@@ -98,6 +98,8 @@ internal sealed class RopeChain
     }
 
     public int Count => _bodies.Length;
+
+    public bool KeepsOffsets => true;
 
     /// <summary>The rope's length with every link at its rest length.</summary>
     public float RestLength { get; }

@@ -23,22 +23,25 @@ public static class LevelAutoplay
     private const int DragFrames = 30;
     private const int SettleFrames = 45;
 
-    /// <summary>Plays <paramref name="level"/> (a file name in <paramref name="levelsFolder"/> without extension) once.</summary>
-    public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1)
+    /// <summary>
+    /// Plays <paramref name="level"/> (a file name in <paramref name="levelsFolder"/> without extension) once;
+    /// <paramref name="observe"/> sees the world once the belts are tied and on every tenth frame of the drive.
+    /// </summary>
+    public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1, Action<World>? observe = null)
     {
         using var world = new World(seed: seed);
         var pointer = new ScriptedPointerSource();
         world.GetSystem<PointerInput>().Source = pointer;
         GameLevels.Use(world, levelsFolder, level);
         world.Scenes.LoadScene(level);
-        return PlayOpenLevel(world, pointer, strategy);
+        return PlayOpenLevel(world, pointer, strategy, observe);
     }
 
     /// <summary>
     /// Plays the level open in <paramref name="world"/>, from its load to the end of the drive, with
     /// <paramref name="pointer"/> as the world's pointer; the caller decides what comes next.
     /// </summary>
-    public static AutoplayResult PlayOpenLevel(World world, ScriptedPointerSource pointer, AutoplayStrategy strategy)
+    public static AutoplayResult PlayOpenLevel(World world, ScriptedPointerSource pointer, AutoplayStrategy strategy, Action<World>? observe = null)
     {
         var level = world.Scenes.ActiveScene.Name;
         RunUntil(world, () => GameManager.Instance.State == GameState.Start, 5f, "the start screen");
@@ -51,8 +54,13 @@ public static class LevelAutoplay
         {
             TieBelts(world, pointer, rows);
         }
+        else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
+        {
+            TieBelts(world, pointer, [rows[^1]]);
+        }
 
         var tied = TiedBelts(world);
+        observe?.Invoke(world);
         var goods = items.TotalCount;
         RunFrames(world, 30);
         if (world.FindFirst<GamePopup>() is { } popup)
@@ -64,7 +72,16 @@ public static class LevelAutoplay
             GameManager.Instance.State = GameState.Driving;
         }
 
-        RunUntil(world, () => GameManager.Instance.State is GameState.Win or GameState.BeforeLose, 30f, "the end of the drive");
+        var frame = 0;
+        RunUntil(world, () =>
+        {
+            if (observe is not null && ++frame % 10 == 0)
+            {
+                observe(world);
+            }
+
+            return GameManager.Instance.State is GameState.Win or GameState.BeforeLose;
+        }, 30f, "the end of the drive");
 
         var levelManager = world.FindFirst<LevelManager>()!;
         return new AutoplayResult(
@@ -105,7 +122,7 @@ public static class LevelAutoplay
     }
 
     /// <summary>The truck-local depths of the goods, front first, near ones merged into one row.</summary>
-    private static List<float> RowsOf(World world)
+    public static List<float> RowsOf(World world)
     {
         var truck = world.FindFirst<Truck>()!.Transform;
         List<float> depths = [];
