@@ -27,6 +27,13 @@ public static class LevelAutoplay
     public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1)
     {
         using var world = new World(seed: seed);
+        world.GetSystem<RenderWorld>().Headless = true;
+        return Play(world, levelsFolder, level, strategy);
+    }
+
+    /// <summary>Plays <paramref name="level"/> in a fresh <paramref name="world"/> the caller owns and may tick on after the outcome.</summary>
+    public static AutoplayResult Play(World world, string levelsFolder, string level, AutoplayStrategy strategy)
+    {
         var pointer = new ScriptedPointerSource();
         world.GetSystem<PointerInput>().Source = pointer;
         GameLevels.Use(world, levelsFolder, level);
