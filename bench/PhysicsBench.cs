@@ -34,15 +34,78 @@ internal static class PhysicsBench
 
     public static int Run()
     {
-        var tick = MeasureEngine(physicsOnly: false, out var particles);
-        var step = MeasureEngine(physicsOnly: true, out _);
-        var raw = MeasureRaw(particles);
+        var (step, raw, particles) = Interleaved();
+        var tick = MeasureTick();
         Console.WriteLine($"physics: {Rows * Columns} boxes pushed by {Push} N, {Rows} belts ({particles} particles), truck at 5 m/s, {Measured} steps of 1/60 s");
         Print("engine, World.Tick", tick);
         Print("engine, physics step", step);
         Print("raw Jitter2", raw);
-        Console.WriteLine($"  ratio engine physics step / raw Jitter2 (median): {step.Median / raw.Median:F2}");
+        Console.WriteLine($"  ratio engine physics step / raw Jitter2 (median, interleaved step by step): {step.Median / raw.Median:F2}");
         return 0;
+    }
+
+    /// <summary>The median of the engine's physics step over raw Jitter2's, the two stepped in turn.</summary>
+    public static double Ratio()
+    {
+        var (step, raw, _) = Interleaved();
+        return step.Median / raw.Median;
+    }
+
+    /// <summary>The engine's physics step and raw Jitter2 doing the same work, one step of each in turn, so drift on a busy machine hits both alike.</summary>
+    private static (Timings Engine, Timings Raw, int Particles) Interleaved()
+    {
+        using var world = new World();
+        var engine = BuildEngine(out var particles);
+        var physics = world.GetSystem<PhysicsWorld>();
+        var truck = engine.Truck;
+        using var rawWorld = new JWorld { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = false };
+        var raw = BuildRaw(rawWorld, particles);
+        var engineTimes = new double[Measured];
+        var rawTimes = new double[Measured];
+        long engineBytes = 0, rawBytes = 0;
+        for (var i = -Warmup; i < Measured; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            truck.Position += TruckStep;
+            physics.Step(Step);
+            var middle = Stopwatch.GetTimestamp();
+            var between = GC.GetAllocatedBytesForCurrentThread();
+            raw.Step();
+            var end = Stopwatch.GetTimestamp();
+            if (i >= 0)
+            {
+                engineTimes[i] = Stopwatch.GetElapsedTime(start, middle).TotalMilliseconds;
+                rawTimes[i] = Stopwatch.GetElapsedTime(middle, end).TotalMilliseconds;
+                engineBytes += between - before;
+                rawBytes += GC.GetAllocatedBytesForCurrentThread() - between;
+            }
+        }
+
+        return (Summarise(engineTimes, engineBytes, engine.OnBed()), Summarise(rawTimes, rawBytes, raw.OnBed()), particles);
+    }
+
+    private static Timings Summarise(double[] times, long bytes, int onBed)
+    {
+        var mean = times.Average();
+        Array.Sort(times);
+        return new Timings(times[times.Length / 2], mean, times[times.Length * 95 / 100], (double)bytes / times.Length, onBed);
+    }
+
+    /// <summary>The same scene run a whole World.Tick at a time, on its own.</summary>
+    private static Timings MeasureTick()
+    {
+        using var world = new World();
+        var engine = BuildEngine(out _);
+        var t = TickSampler.Measure(
+            () =>
+            {
+                engine.Truck.Position += TruckStep;
+                world.Tick(Step);
+            },
+            Warmup,
+            Measured);
+        return new Timings(t.Median, t.Mean, t.P95, t.BytesPerRun, engine.OnBed());
     }
 
     private static void Print(string label, Timings t) =>
@@ -58,9 +121,8 @@ internal static class PhysicsBench
         return (new Vector3(-half, BeltY, z), new Vector3(half, BeltY, z));
     }
 
-    private static Timings MeasureEngine(bool physicsOnly, out int particles)
+    private static EngineScene BuildEngine(out int particles)
     {
-        using var world = new World();
         var truck = new GameObject("Truck");
         truck.AddComponent<Engine.Rigidbody>().IsKinematic = true;
         var bed = new GameObject("Bed", truck.Transform);
@@ -86,20 +148,12 @@ internal static class PhysicsBench
             particles += Belt(truck.Transform, r).ParticleCount;
         }
 
-        var physics = world.GetSystem<PhysicsWorld>();
-        Action tick = physicsOnly
-            ? () =>
-            {
-                truck.Transform.Position += TruckStep;
-                physics.Step(Step);
-            }
-            : () =>
-            {
-                truck.Transform.Position += TruckStep;
-                world.Tick(Step);
-            };
-        var timings = Measure(tick);
-        return timings with { OnBed = boxes.Count(b => truck.Transform.InverseTransformPoint(b.Position).Y > 0) };
+        return new EngineScene(truck.Transform, boxes);
+    }
+
+    private sealed record EngineScene(Transform Truck, List<Transform> Boxes)
+    {
+        public int OnBed() => Boxes.Count(b => Truck.InverseTransformPoint(b.Position).Y > 0);
     }
 
     private static Engine.Rope Belt(Transform truck, int row)
@@ -133,9 +187,8 @@ internal static class PhysicsBench
         attachment.ParticleGroup = group;
     }
 
-    private static Timings MeasureRaw(int particles)
+    private static RawScene BuildRaw(JWorld world, int particles)
     {
-        using var world = new JWorld { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = false };
         var moved = new List<JBody>();
         var bed = world.CreateRigidBody();
         bed.AddShape(new BoxShape(4, 0.2f, 4));
@@ -198,11 +251,18 @@ internal static class PhysicsBench
 
         world.BroadPhaseFilter = new SameChainFilter();
         JVector push = new Vector3(0, 0, -Push);
-        JVector truck = JVector.Zero;
-        JVector step = TruckStep;
-        var tick = () =>
+        return new RawScene(world, moved, pinned, boxes, push);
+    }
+
+    /// <summary>The scene in raw Jitter2: the truck's bodies moved by hand each step, as the engine does.</summary>
+    private sealed class RawScene(JWorld world, List<JBody> moved, List<(JBody Body, JVector Local)> pinned, List<JBody> boxes, JVector push)
+    {
+        private JVector _truck = JVector.Zero;
+
+        public void Step()
         {
-            truck += step;
+            JVector step = TruckStep;
+            _truck += step;
             foreach (var body in moved)
             {
                 body.Position += step;
@@ -210,7 +270,7 @@ internal static class PhysicsBench
 
             foreach (var (body, local) in pinned)
             {
-                body.Position = local + truck;
+                body.Position = local + _truck;
             }
 
             foreach (var box in boxes)
@@ -218,16 +278,10 @@ internal static class PhysicsBench
                 box.AddForce(push);
             }
 
-            world.Step(Step, multiThread: false);
-        };
-        var timings = Measure(tick);
-        return timings with { OnBed = boxes.Count(b => b.Position.Y - truck.Y > 0) };
-    }
+            world.Step(PhysicsBench.Step, multiThread: false);
+        }
 
-    private static Timings Measure(Action tick)
-    {
-        var t = TickSampler.Measure(tick, Warmup, Measured);
-        return new Timings(t.Median, t.Mean, t.P95, t.BytesPerRun, 0);
+        public int OnBed() => boxes.Count(b => b.Position.Y - _truck.Y > 0);
     }
 
     private readonly record struct Timings(double Median, double Mean, double P95, double BytesPerStep, int OnBed);

@@ -6,11 +6,13 @@ return args.FirstOrDefault() switch
     "level" => Bench.LevelBench.Run(),
     "render" => Bench.RenderBench.Run(),
     "autoplay" => Bench.AutoplayBench.Run(),
+    "summary" => Bench.SummaryBench.Run(),
+    Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay; run render under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, summary; run render under Xvfb)");
     return 2;
 }

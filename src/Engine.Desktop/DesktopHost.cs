@@ -158,12 +158,24 @@ public sealed class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                ReportFirstFrame(frames);
                 _world.Log.Info($"Ran {frames} frames: {Stats}");
                 _world.Quit();
                 return 0;
             }
 
             Raylib.EndDrawing();
+            ReportFirstFrame(frames);
+        }
+    }
+
+    /// <summary>Logs how long the player waited for the window's first picture.</summary>
+    private void ReportFirstFrame(int frames)
+    {
+        if (frames == 1)
+        {
+            using var process = Process.GetCurrentProcess();
+            _world.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after launch");
         }
     }
 
