@@ -36,10 +36,13 @@ public sealed class DesktopHost
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        // The sound device and the font's glyphs do not need the window: they get ready while it opens.
+        var opening = Task.Run(() => AudioDevice.Open(_world.Log));
+        var glyphs = Task.Run(FontGlyphs.Rasterise);
         OpenWindow();
-        var painter = new CanvasPainter(_world.Log);
+        var audio = opening.Result;
+        var painter = new CanvasPainter(_world.Log, glyphs.Result);
         var renderer = new SceneRenderer();
-        var audio = AudioDevice.Open(_world.Log);
         if (audio is not null)
         {
             _world.GetSystem<AudioSystem>().Output = audio.Output;
