@@ -31,16 +31,26 @@ public sealed class DesktopHost
     /// <summary>Draws over the scene each frame, in window pixels; the UI canvas hooks in here.</summary>
     public Action<CanvasPainter>? DrawOverlay { get; set; }
 
-    /// <summary>Runs until the game quits or the window closes; returns the process exit code.</summary>
-    public int Run()
+    /// <summary>
+    /// Runs until the game quits or the window closes; returns the process exit code.
+    /// <paramref name="loadScene"/> opens the first scene while the window opens; when it returns
+    /// false (the level cannot be read, and it said why) the run ends with exit code 2.
+    /// </summary>
+    public int Run(Func<bool>? loadScene = null)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
-        // The sound device and the font's glyphs do not need the window: they get ready while it opens.
-        var opening = Task.Run(() => AudioDevice.Open(_world.Log));
+        // The scene, the sound device and the font's glyphs do not need the window: they get ready while it opens.
+        var preparing = Task.Run(() => Prepare(loadScene));
         var glyphs = Task.Run(FontGlyphs.Rasterise);
         OpenWindow();
-        var audio = opening.Result;
+        var (loaded, audio) = preparing.GetAwaiter().GetResult();
+        if (!loaded)
+        {
+            Raylib.CloseWindow();
+            return 2;
+        }
+
         var painter = new CanvasPainter(_world.Log, glyphs.Result);
         var renderer = new SceneRenderer();
         if (audio is not null)
@@ -64,6 +74,14 @@ public sealed class DesktopHost
             painter.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The first scene, then the sound device, one after the other so their log lines never interleave.</summary>
+    private (bool Loaded, AudioDevice? Audio) Prepare(Func<bool>? loadScene)
+    {
+        _world.MakeCurrent();
+        var loaded = loadScene?.Invoke() ?? true;
+        return (loaded, loaded ? AudioDevice.Open(_world.Log) : null);
     }
 
     /// <summary>Draws with the haptics shake applied to the camera for this frame only.</summary>

@@ -33,14 +33,9 @@ public static class Program
         var settings = new JsonFileSettingsStore(dataDirectory, log);
         using var world = new World(settings, log, options.Seed);
         world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(Path.Combine(dataDirectory, "analytics.jsonl"));
-        if (!StartScene(world, options, log))
-        {
-            return 2;
-        }
-
         if (options.Headless)
         {
-            return new HeadlessHost(world).Run(options.Frames);
+            return StartScene(world, options, log) ? new HeadlessHost(world).Run(options.Frames) : 2;
         }
 
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -52,7 +47,8 @@ public static class Program
             Frames = options.Frames,
         });
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
-        return host.Run();
+        // The level loads while the window opens.
+        return host.Run(() => StartScene(world, options, log));
     }
 
     private static void ResetProgress(string dataDirectory, ILog log)
