@@ -90,11 +90,11 @@ internal sealed class FrameMeter : IWorldSystem
         return n;
     }
 
-    /// <summary>Every byte the measured frames allocated.</summary>
-    public long TotalBytes()
+    /// <summary>Every byte the frames allocated after the first, which starts every object of the level and so belongs to its load.</summary>
+    public long LevelBytes()
     {
         long sum = 0;
-        for (var i = 0; i < Count; i++)
+        for (var i = 1; i < Count; i++)
         {
             sum += _bytes[i];
         }

@@ -50,14 +50,14 @@ internal static class SummaryBench
         BusiestLevel.Metered(WinFrames, out _);
         var meter = BusiestLevel.Metered(WinFrames, out var result);
         var steady = meter.SteadyBytesPerFrame(out var steadyFrames);
-        var levelBytes = meter.TotalBytes();
+        var levelBytes = meter.LevelBytes();
         Console.WriteLine($"  play-through: {result.Outcome}, {result.BeltsTied} belts tied, {result.Kept}/{result.Goods} goods kept, then {WinFrames} frames of the win");
         foreach (var state in new[] { GameState.Playing, GameState.Driving, GameState.Win })
         {
             Console.WriteLine($"    {state,-8} {meter.FramesIn(state),5} frames  update + physics p99 {meter.P99(state):F3} ms");
         }
 
-        Console.WriteLine($"    allocated: {steady:F1} B per steady frame ({steadyFrames} frames), {levelBytes} B over the level; most: {meter.Worst(5)}");
+        Console.WriteLine($"    allocated: {steady:F1} B per steady frame ({steadyFrames} frames), {levelBytes} B over the level after its first frame; most: {meter.Worst(5)}");
 
         var loads = new double[Loads];
         for (var i = -5; i < Loads; i++)
