@@ -26,11 +26,15 @@ internal static class RenderBench
         Console.WriteLine($"render: '{BusiestLevel.Name}' {WinFrames} frames into its win at {Width}x{Height}, {Frames} frames each");
         Print($"SceneRenderer + UI ({result.DrawCalls} draw calls)", result.Ours);
         Print($"raw raylib ({result.RawDrawCalls} DrawMesh calls)", result.Raw);
-        Console.WriteLine($"  ratio ours/raw: submission {result.Ratio:F2}, whole frame {result.Ours.Frame / result.Raw.Frame:F2}");
+        Console.WriteLine($"  ratio ours/raw: whole frame {result.Ratio:F2}, submission {result.Ours.Submit / result.Raw.Submit:F2}");
         return 0;
     }
 
-    /// <summary>Both draws timed in alternate frames; the ratio is of the medians of submission.</summary>
+    /// <summary>
+    /// Both draws timed in alternate frames; the ratio is of the medians of whole frames up to the
+    /// swap. With a software GL driver the submission alone is no fair measure: a buffer the driver
+    /// is still drawing from makes the next upload wait, so the wait lands in whichever draw asks first.
+    /// </summary>
     public static RenderComparison Compare()
     {
         using var world = new World(seed: 1);
@@ -66,7 +70,7 @@ internal static class RenderBench
             }
 
             var (a, b) = (ours.Summary(), theirs.Summary());
-            return new RenderComparison(a, b, a.Submit / b.Submit, a.Bytes, stats.DrawCalls, raw.DrawCalls);
+            return new RenderComparison(a, b, a.Frame / b.Frame, a.Bytes, stats.DrawCalls, raw.DrawCalls);
         }
         finally
         {

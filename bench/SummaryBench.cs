@@ -75,7 +75,7 @@ internal static class SummaryBench
         var physics = PhysicsBench.Ratio();
         Console.WriteLine($"  physics step / raw Jitter2       {physics:F2} (medians, stepped in turn)");
         var render = RenderBench.Compare();
-        Console.WriteLine($"  scene + UI draw / raw raylib     {render.Ratio:F2} (medians of submission, drawn in turn); UI overlay allocates {render.OverlayBytesPerFrame:F0} B/frame (scene and UI)");
+        Console.WriteLine($"  scene + UI draw / raw raylib     {render.Ratio:F2} (medians of whole frames, drawn in turn; submission alone {render.Ours.Submit / render.Raw.Submit:F2}); scene and UI drawing allocate {render.OverlayBytesPerFrame:F0} B/frame");
 
         var (windowRss, headlessRss) = LaunchProbe.ResidentMegabytes(ResidentSeconds);
         Console.WriteLine($"  resident after {ResidentSeconds} s                window {windowRss:F0} MB, headless {headlessRss:F0} MB");
