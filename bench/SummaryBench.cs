@@ -10,6 +10,7 @@ namespace Bench;
 /// </summary>
 internal static class SummaryBench
 {
+    private const int HeadlessWarmups = 3;
     private const int HeadlessRuns = 3;
     private const int Loads = 30;
     private const int WinFrames = 600;
@@ -36,8 +37,12 @@ internal static class SummaryBench
         var firstFrame = Median(launches);
         Console.WriteLine($"  launch to first frame            median {firstFrame:F0} ms of {LaunchRuns} launches ({string.Join(", ", launches.Select(l => $"{l:F0}"))})");
 
-        // Once to compile, then measured.
-        BusiestLevel.RealtimeMultiple();
+        // A few times until the code is optimised (a solver plays many levels in one process), then measured.
+        for (var i = 0; i < HeadlessWarmups; i++)
+        {
+            BusiestLevel.RealtimeMultiple();
+        }
+
         var multiples = new double[HeadlessRuns];
         for (var i = 0; i < HeadlessRuns; i++)
         {
