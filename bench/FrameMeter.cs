@@ -40,14 +40,15 @@ internal sealed class FrameMeter : IWorldSystem
 
         var state = GameManager.HasInstance ? GameManager.Instance.State : GameState.None;
         var held = _world!.GetSystem<PointerInput>().GetButton(MouseButton.Left);
-        // A state change or a press or release of the finger is an event; the frames right after one are not steady.
+        // A state change or a press or release of the finger is an event, and so is a drag (it makes
+        // a belt); the frames of a drag and the ten after an event are not steady.
         _quiet = state != _state || held != _held ? 0 : _quiet + 1;
         _state = state;
         _held = held;
         if (Count < ReservedFrames)
         {
             _states[Count] = state;
-            _steady[Count] = _quiet >= QuietFrames;
+            _steady[Count] = _quiet >= QuietFrames && !held;
         }
 
         _start = now;
@@ -102,7 +103,7 @@ internal sealed class FrameMeter : IWorldSystem
         return sum;
     }
 
-    /// <summary>Mean bytes per steady frame (at least ten frames after a state change, a press or a release).</summary>
+    /// <summary>Mean bytes per steady frame (no finger down, at least ten frames after a state change, a press or a release).</summary>
     public double SteadyBytesPerFrame(out int frames)
     {
         long sum = 0;
