@@ -57,9 +57,19 @@ internal sealed class FrameMeter : IWorldSystem
 
     public void EndFrame()
     {
-        if (Count < ReservedFrames)
+        if (Count >= ReservedFrames)
         {
-            _bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
+            return;
+        }
+
+        _bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
+        // The meter samples before the input does, so a press, a release or a state change that
+        // happens during this frame shows only now; the frame that did it is an event frame too.
+        var state = GameManager.HasInstance ? GameManager.Instance.State : GameState.None;
+        var held = _world!.GetSystem<PointerInput>().GetButton(MouseButton.Left);
+        if (state != _state || held != _held)
+        {
+            _steady[Count] = false;
         }
     }
 

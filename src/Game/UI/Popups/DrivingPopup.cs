@@ -72,7 +72,7 @@ public sealed class DrivingPopup : CustomPopup
             label.LocalScale = new Vector3(textInitialScale);
             countdownText.Value = number;
             label.DoScale(1f, 0.75f * stepDuration).SetEase(Ease.Linear);
-            yield return new WaitSeconds(stepDuration);
+            yield return WaitSeconds.For(stepDuration);
         }
 
         _countdownRoutine = null;

@@ -114,7 +114,7 @@ public sealed class WinPopup : CustomPopup
     {
         banner.DoScale(1f, bannerScaleDuration);
         bannerText.DoScale(1f, bannerScaleDuration);
-        yield return new WaitSeconds(bannerScaleDuration);
+        yield return WaitSeconds.For(bannerScaleDuration);
 
         progressUi.SetActive(true);
         var endProgress = _levelManager?.LevelResultRatio ?? 0f;
@@ -180,7 +180,7 @@ public sealed class WinPopup : CustomPopup
             // Only the first image carries the money; the rest are for show.
             var first = i == 0;
             SpawnRewardPopup(spawnPosition, first ? money : 0, isFinal, first);
-            yield return new WaitSeconds(spawnDelay);
+            yield return WaitSeconds.For(spawnDelay);
         }
     }
 
