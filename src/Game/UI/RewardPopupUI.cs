@@ -5,8 +5,7 @@ namespace UI;
 
 /// <summary>
 /// A money image that flies to the reward counter, reports the money it brings and switches itself
-/// off, which hands it back to its pool. Its tweens are made on its first flight and replayed on
-/// every later one.
+/// off, which hands it back to its pool. Its tweens are made with it and replayed on every flight.
 /// </summary>
 public sealed class RewardPopupUI : Behaviour
 {
@@ -38,34 +37,46 @@ public sealed class RewardPopupUI : Behaviour
 
     public void Initialize(Vector3 destination, int money, bool shouldTriggerReachedDestinationEvent)
     {
-        _money = money;
-        _reports = shouldTriggerReachedDestinationEvent;
-        var scale = new Vector3(endScale);
-        if (_move is null || _scale is null || _fade is null || _timeline is null)
+        if (_timeline is null)
         {
-            // The first flight starts from the template's look; every later one starts from it again.
-            _startScale = Transform.LocalScale;
-            _startAlpha = moneyImage.Color.A;
-            _move = Transform.DoMove(destination, moveDuration);
-            _scale = Transform.DoScale(scale, moveDuration);
-            _fade = moneyImage.DoFade(endAlpha, moveDuration);
-            _move.SetEase(ease);
-            _scale.SetEase(ease);
-            _fade.SetEase(ease);
-            // One timeline for the report and the switch-off, so the report always comes first, even
-            // when a long frame passes both at once. A tween, not a routine: the image goes even if
-            // its popup is hidden before it lands (the hidden popup no longer listens).
-            _timeline = Tweens.To(static () => 0f, OnTimeline, 1f, moveDuration + 0.001f);
-            _timeline.SetEase(Ease.Linear).SetTarget(this).OnComplete(Land);
-            return;
+            Prepare();
         }
 
+        _money = money;
+        _reports = shouldTriggerReachedDestinationEvent;
         Transform.LocalScale = _startScale;
         moneyImage.Color = moneyImage.Color.WithAlpha(_startAlpha);
-        _move.Restart(destination);
-        _scale.Restart(scale);
-        _fade.Restart(endAlpha);
-        _timeline.Restart(1f);
+        _move!.Restart(destination);
+        _scale!.Restart(new Vector3(endScale));
+        _fade!.Restart(endAlpha);
+        _timeline!.Restart(1f);
+    }
+
+    // A copy made by its pool with the level has its tweens made then, so no flight makes any.
+    protected override void Awake()
+    {
+        if (moneyImage is not null)
+        {
+            Prepare();
+        }
+    }
+
+    /// <summary>Notes the look every flight starts from and makes the flight's tweens, stopped until a flight plays them.</summary>
+    private void Prepare()
+    {
+        _startScale = Transform.LocalScale;
+        _startAlpha = moneyImage.Color.A;
+        _move = Transform.DoMove(Transform.Position, moveDuration);
+        _scale = Transform.DoScale(_startScale, moveDuration);
+        _fade = moneyImage.DoFade(_startAlpha, moveDuration);
+        _move.SetEase(ease).Kill();
+        _scale.SetEase(ease).Kill();
+        _fade.SetEase(ease).Kill();
+        // One timeline for the report and the switch-off, so the report always comes first, even
+        // when a long frame passes both at once. A tween, not a routine: the image goes even if
+        // its popup is hidden before it lands (the hidden popup no longer listens).
+        _timeline = Tweens.To(static () => 0f, OnTimeline, 1f, moveDuration + 0.001f);
+        _timeline.SetEase(Ease.Linear).SetTarget(this).OnComplete(Land).Kill();
     }
 
     private void OnTimeline(float progress)
