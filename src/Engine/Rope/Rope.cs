@@ -20,6 +20,7 @@ public sealed class Rope : Behaviour
     [NotCloned] private RopeLay? _lay;
     [NotCloned] private RopeLay? _spareLay;
     [NotCloned] private bool _awaitingPins;
+    [NotCloned] private bool _awaitingAttachments;
     private float _pretension = 7.5f;
     private float _width = 0.12f;
     private bool _touchesColliders = true;
@@ -52,6 +53,7 @@ public sealed class Rope : Behaviour
             }
 
             _awaitingPins = false;
+            _awaitingAttachments = false;
             Unload();
             Load();
         }
@@ -261,6 +263,7 @@ public sealed class Rope : Behaviour
 
     internal void BeforeStep(float deltaTime)
     {
+        LoadOnceAttached();
         if (_awaitingPins)
         {
             _awaitingPins = false;
@@ -316,6 +319,7 @@ public sealed class Rope : Behaviour
     /// </summary>
     protected internal override void LateUpdate()
     {
+        LoadOnceAttached();
         if (_lay is null || _touchesColliders || _blueprint is null || _awaitingPins)
         {
             return;
@@ -332,13 +336,25 @@ public sealed class Rope : Behaviour
     protected override void OnEnable()
     {
         Physics.AddRope(this);
-        Load();
+        // Attachments enabled with the rope register after it; a strap they hold at both ends is then
+        // laid at once instead of first being built as particles.
+        _awaitingAttachments = true;
     }
 
     protected override void OnDisable()
     {
+        _awaitingAttachments = false;
         Unload();
         Physics.RemoveRope(this);
+    }
+
+    private void LoadOnceAttached()
+    {
+        if (_awaitingAttachments)
+        {
+            _awaitingAttachments = false;
+            Load();
+        }
     }
 
     private void Load()

@@ -15,6 +15,11 @@ public sealed class RopeBlueprint
     private const int SamplesPerSegment = 32;
 
     private RopeParticleGroup[] _groups = [];
+    // Kept across generations and grown only when a rope needs more particles, so a rebuild reuses them.
+    private int _count;
+    private RopeControlPoint[] _points = [];
+    private float[] _lengths = [];
+    private int[] _intervals = [];
     private Vector3[] _positions = [];
     private float[] _radii = [];
     private float[] _masses = [];
@@ -55,23 +60,23 @@ public sealed class RopeBlueprint
     /// <summary>Raised when a generation has finished.</summary>
     public event Action<RopeBlueprint>? Generated;
 
-    public int ParticleCount => _positions.Length;
+    public int ParticleCount => _count;
 
     /// <summary>One group per control point, in path order.</summary>
     public IReadOnlyList<RopeParticleGroup> Groups => _groups;
 
     /// <summary>Particle positions in the rope's local space.</summary>
-    public ReadOnlySpan<Vector3> Positions => _positions;
+    public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, _count);
 
-    internal ReadOnlySpan<float> Radii => _radii;
+    internal ReadOnlySpan<float> Radii => _radii.AsSpan(0, _count);
 
-    internal ReadOnlySpan<float> Masses => _masses;
+    internal ReadOnlySpan<float> Masses => _masses.AsSpan(0, _count);
 
-    internal ReadOnlySpan<float> RotationalMasses => _rotationalMasses;
+    internal ReadOnlySpan<float> RotationalMasses => _rotationalMasses.AsSpan(0, _count);
 
-    internal ReadOnlySpan<int> Filters => _filters;
+    internal ReadOnlySpan<int> Filters => _filters.AsSpan(0, _count);
 
-    internal ReadOnlySpan<Color> Colors => _colors;
+    internal ReadOnlySpan<Color> Colors => _colors.AsSpan(0, _count);
 
     /// <summary>
     /// Resamples the path into particles over two frames; run it as a routine or step it to the
@@ -86,13 +91,13 @@ public sealed class RopeBlueprint
 
         IsGenerated = false;
         Progress = 0f;
-        var points = new RopeControlPoint[Path.Count];
-        for (var i = 0; i < points.Length; i++)
+        EnsureCapacity(ref _points, Path.Count);
+        for (var i = 0; i < Path.Count; i++)
         {
-            points[i] = Path[i];
+            _points[i] = Path[i];
         }
 
-        return Generation(points);
+        return Generation(Path.Count);
     }
 
     internal static void Validate(RopeControlPoint p, int index)
@@ -121,44 +126,46 @@ public sealed class RopeBlueprint
         }
     }
 
-    private IEnumerator Generation(RopeControlPoint[] points)
+    private IEnumerator Generation(int pointCount)
     {
-        var segments = points.Length - 1;
-        var lengths = new float[segments * (SamplesPerSegment + 1)];
+        var segments = pointCount - 1;
+        EnsureCapacity(ref _lengths, segments * (SamplesPerSegment + 1));
         var total = 0f;
         for (var k = 0; k < segments; k++)
         {
-            total += MeasureSegment(points[k], points[k + 1], lengths.AsSpan(k * (SamplesPerSegment + 1), SamplesPerSegment + 1));
+            total += MeasureSegment(_points[k], _points[k + 1], _lengths.AsSpan(k * (SamplesPerSegment + 1), SamplesPerSegment + 1));
         }
 
         Progress = 0.5f;
         yield return null;
 
-        var intervals = new int[segments];
-        var count = CountIntervals(points, lengths, total, intervals) + 1;
+        EnsureCapacity(ref _intervals, segments);
+        var count = CountIntervals(_points.AsSpan(0, pointCount), total) + 1;
         Allocate(count);
-        var groups = new RopeParticleGroup[points.Length];
+        var groups = new RopeParticleGroup[pointCount];
         var index = 0;
         for (var k = 0; k < segments; k++)
         {
-            groups[k] = new RopeParticleGroup(this, points[k].Name, [index]);
-            var table = lengths.AsSpan(k * (SamplesPerSegment + 1), SamplesPerSegment + 1);
-            for (var j = 0; j < intervals[k]; j++)
+            var a = _points[k];
+            var b = _points[k + 1];
+            groups[k] = new RopeParticleGroup(this, a.Name, [index]);
+            var table = _lengths.AsSpan(k * (SamplesPerSegment + 1), SamplesPerSegment + 1);
+            for (var j = 0; j < _intervals[k]; j++)
             {
-                var t = ParameterAt(table, table[^1] * j / intervals[k]);
-                SetParticle(index++, points[k], points[k + 1], t);
+                var t = ParameterAt(table, table[^1] * j / _intervals[k]);
+                SetParticle(index++, a, b, t);
             }
         }
 
-        groups[^1] = new RopeParticleGroup(this, points[^1].Name, [index]);
-        SetParticle(index, points[^2], points[^1], 1f);
+        groups[^1] = new RopeParticleGroup(this, _points[pointCount - 1].Name, [index]);
+        SetParticle(index, _points[pointCount - 2], _points[pointCount - 1], 1f);
         _groups = groups;
         Progress = 1f;
         IsGenerated = true;
         Generated?.Invoke(this);
     }
 
-    private int CountIntervals(RopeControlPoint[] points, float[] lengths, float total, int[] intervals)
+    private int CountIntervals(ReadOnlySpan<RopeControlPoint> points, float total)
     {
         var radius = 0f;
         foreach (var p in points)
@@ -170,11 +177,11 @@ public sealed class RopeBlueprint
         // Never fewer than one interval per segment, never more than the cap in all.
         spacing = MathF.Max(spacing, total / MathF.Max(1f, MaxParticles - points.Length));
         var sum = 0;
-        for (var k = 0; k < intervals.Length; k++)
+        for (var k = 0; k < points.Length - 1; k++)
         {
-            var length = lengths[k * (SamplesPerSegment + 1) + SamplesPerSegment];
-            intervals[k] = Math.Max(1, (int)MathF.Round(length / spacing));
-            sum += intervals[k];
+            var length = _lengths[k * (SamplesPerSegment + 1) + SamplesPerSegment];
+            _intervals[k] = Math.Max(1, (int)MathF.Round(length / spacing));
+            sum += _intervals[k];
         }
 
         return sum;
@@ -182,12 +189,22 @@ public sealed class RopeBlueprint
 
     private void Allocate(int count)
     {
-        _positions = new Vector3[count];
-        _radii = new float[count];
-        _masses = new float[count];
-        _rotationalMasses = new float[count];
-        _filters = new int[count];
-        _colors = new Color[count];
+        _count = count;
+        EnsureCapacity(ref _positions, count);
+        EnsureCapacity(ref _radii, count);
+        EnsureCapacity(ref _masses, count);
+        EnsureCapacity(ref _rotationalMasses, count);
+        EnsureCapacity(ref _filters, count);
+        EnsureCapacity(ref _colors, count);
+    }
+
+    /// <summary>Room for at least the cap's particles at once, so a rope that grows rarely reallocates.</summary>
+    private static void EnsureCapacity<T>(ref T[] array, int count)
+    {
+        if (array.Length < count)
+        {
+            array = new T[Math.Max(count, MaxParticles)];
+        }
     }
 
     private void SetParticle(int index, RopeControlPoint a, RopeControlPoint b, float t)
