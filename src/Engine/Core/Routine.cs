@@ -9,12 +9,14 @@ namespace Engine;
 /// </summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _frames = new(2);
+    // The running frame; the ones it was yielded from wait below it, made only when a routine nests.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        _frames.Push(body);
+        _top = body;
     }
 
     public Behaviour Owner { get; }
@@ -35,7 +37,8 @@ public sealed class Routine
         }
 
         IsRunning = false;
-        _frames.Clear();
+        _top = null;
+        _outer?.Clear();
         Owner.RoutineCount--;
     }
 
@@ -46,7 +49,7 @@ public sealed class Routine
         WaitingFor = null;
         while (IsRunning)
         {
-            var top = _frames.Peek();
+            var top = _top!;
             if (!top.MoveNext())
             {
                 if (!IsRunning)
@@ -54,13 +57,13 @@ public sealed class Routine
                     return false;
                 }
 
-                _frames.Pop();
-                if (_frames.Count == 0)
+                if (_outer is not { Count: > 0 })
                 {
                     Stop();
                     return false;
                 }
 
+                _top = _outer.Pop();
                 continue;
             }
 
@@ -79,7 +82,8 @@ public sealed class Routine
                     ResumeAt = time.Time;
                     return true;
                 case IEnumerator inner:
-                    _frames.Push(inner);
+                    (_outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    _top = inner;
                     continue;
                 default:
                     ResumeAt = time.Time;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine;
 
 namespace Utils;
@@ -51,50 +50,28 @@ public static partial class Util
 
     private static Tween StartCounter(Text text, string format, int startValue, int endValue, float duration)
     {
-        text.Value = startValue.ToString(CultureInfo.InvariantCulture);
-        var shown = new CounterLabel(text, format, startValue, endValue);
+        text.Value = CounterLabels.Of(PlainFormat, startValue);
+        var shown = new CounterLabel(text, format);
         return Tweens.To(() => startValue, shown.Show, endValue, duration).SetTarget(text);
     }
 
-    // Formats a new string only when the number changes or something else has rewritten the label.
-    // A short count formats all its numbers when it starts, so counting allocates nothing per frame.
-    private sealed class CounterLabel
+    // Writes the label only when the number changes or something else has rewritten it.
+    private sealed class CounterLabel(Text text, string format)
     {
-        private const int MaxPreformatted = 512;
-        private readonly Text _text;
-        private readonly string _format;
-        private readonly int _first;
-        private readonly string[] _labels;
         private int _shown;
         private string? _written;
-
-        public CounterLabel(Text text, string format, int startValue, int endValue)
-        {
-            _text = text;
-            _format = format;
-            _first = Math.Min(startValue, endValue);
-            var span = Math.Abs((long)endValue - startValue);
-            _labels = span < MaxPreformatted ? new string[span + 1] : [];
-            for (var i = 0; i < _labels.Length; i++)
-            {
-                _labels[i] = Format(_first + i);
-            }
-        }
 
         public void Show(float value)
         {
             var number = (int)value;
-            if (number == _shown && ReferenceEquals(_text.Value, _written))
+            if (number == _shown && ReferenceEquals(text.Value, _written))
             {
                 return;
             }
 
             _shown = number;
-            var index = (long)number - _first;
-            _written = index >= 0 && index < _labels.Length ? _labels[index] : Format(number);
-            _text.Value = _written;
+            _written = CounterLabels.Of(format, number);
+            text.Value = _written;
         }
-
-        private string Format(int number) => string.Format(CultureInfo.InvariantCulture, _format, number);
     }
 }
