@@ -31,7 +31,13 @@ public sealed partial class GameManager : Singleton<GameManager>
     // Counts every effective change of State, so a change can tell that a subscriber changed it again.
     private int _stateChangeCount;
 
-    public event Action<GameState>? StateChanged;
+    [NotCloned] private readonly GameStateListeners _stateListeners = new();
+
+    public event Action<GameState>? StateChanged
+    {
+        add => _stateListeners.Add(value);
+        remove => _stateListeners.Remove(value);
+    }
 
     public event Action? LevelLoaded;
 
@@ -49,7 +55,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
             _state = value;
             var change = ++_stateChangeCount;
-            StateChanged?.Invoke(value);
+            _stateListeners.Raise(value);
             if (change != _stateChangeCount)
             {
                 // A subscriber changed the state again; that change has already been reported and

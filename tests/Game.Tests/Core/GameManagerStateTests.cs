@@ -37,6 +37,31 @@ public sealed class GameManagerStateTests : IDisposable
     }
 
     [Fact]
+    public void AChangeIsToldToTheListenersThereWereWhenItBegan()
+    {
+        var leaving = _game.World.CreateObject("leaving").AddComponent<StateListener>();
+        var joining = _game.World.CreateObject("joining").AddComponent<StateListener>();
+        joining.Enabled = false;
+        // Subscribed before both: switches one off and the other on while the change is told.
+        _manager.StateChanged -= _raised.Add;
+        _manager.StateChanged += s =>
+        {
+            leaving.Enabled = s != GameState.Playing;
+            joining.Enabled = true;
+        };
+        _manager.StateChanged += _raised.Add;
+        leaving.Enabled = false;
+        leaving.Enabled = true;
+
+        _manager.State = GameState.Playing;
+        _manager.State = GameState.Driving;
+
+        Assert.Equal([GameState.Playing], leaving.Heard);
+        Assert.Equal([GameState.Driving], joining.Heard);
+        Assert.Equal([GameState.Playing, GameState.Driving], _raised);
+    }
+
+    [Fact]
     public void SettingTheCurrentStateAgainRaisesNothing()
     {
         _manager.State = GameState.Playing;
