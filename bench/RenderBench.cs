@@ -37,7 +37,7 @@ internal static class RenderBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "render bench");
-        world.Screen.SetSize(Width, Height);
+        world.Services.Screen.SetSize(Width, Height);
         try
         {
             var scene = world.GetSystem<RenderWorld>();

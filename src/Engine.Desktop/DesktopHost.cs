@@ -40,9 +40,9 @@ public sealed class DesktopHost
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         OpenWindow();
-        var painter = new CanvasPainter(_world.Log);
+        var painter = new CanvasPainter(_world.Services.Log);
         var renderer = new SceneRenderer();
-        var audio = AudioDevice.Open(_world.Log);
+        var audio = AudioDevice.Open(_world.Services.Log);
         if (audio is not null)
         {
             _world.GetSystem<AudioSystem>().Output = audio.Output;
@@ -53,7 +53,7 @@ public sealed class DesktopHost
         }
         catch (Exception e)
         {
-            _world.Log.Error($"Unhandled exception: {e}");
+            _world.Services.Log.Error($"Unhandled exception: {e}");
             _world.Quit();
             return 1;
         }
@@ -94,7 +94,7 @@ public sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (_world.Host.VSyncCount > 0)
+        if (_world.Services.Host.VSyncCount > 0)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -119,9 +119,9 @@ public sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
-        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Screen);
-        var shake = new ViewShakeHaptics(_world) { Enabled = _world.Haptics.Enabled };
-        _world.Haptics = shake;
+        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Services.Screen);
+        var shake = new ViewShakeHaptics(_world) { Enabled = _world.Services.Haptics.Enabled };
+        _world.Services.Haptics = shake;
         while (true)
         {
             if (_stopRequested || Raylib.WindowShouldClose())
@@ -133,7 +133,7 @@ public sealed class DesktopHost
             HandleWindowKeys();
             HandleFocus();
             ApplyHostSettings();
-            _world.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+            _world.Services.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
@@ -166,7 +166,7 @@ public sealed class DesktopHost
                 }
 
                 Raylib.EndDrawing();
-                _world.Log.Info($"Ran {frames} frames: {Stats}");
+                _world.Services.Log.Info($"Ran {frames} frames: {Stats}");
                 _world.Quit();
                 return 0;
             }
@@ -195,11 +195,11 @@ public sealed class DesktopHost
 
         if (ScreenshotFailed)
         {
-            _world.Log.Error($"Cannot write the screenshot {full}; give --screenshot a path in a folder you can write to.");
+            _world.Services.Log.Error($"Cannot write the screenshot {full}; give --screenshot a path in a folder you can write to.");
         }
         else
         {
-            _world.Log.Info($"Screenshot saved to {full}");
+            _world.Services.Log.Info($"Screenshot saved to {full}");
         }
     }
 
@@ -230,7 +230,7 @@ public sealed class DesktopHost
 
     private void ApplyHostSettings()
     {
-        var host = _world.Host;
+        var host = _world.Services.Host;
         if (host.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = host.TargetFrameRate;

@@ -62,7 +62,7 @@ public sealed class UiCanvasDrawer(World world)
     private RectangleF ScreenRectangle(RectTransform rect)
     {
         var r = rect.ScreenRect;
-        return new RectangleF(r.X, world.Screen.Height - r.Y - r.Height, r.Width, r.Height);
+        return new RectangleF(r.X, world.Services.Screen.Height - r.Y - r.Height, r.Width, r.Height);
     }
 
     private void DrawImage(CanvasPainter painter, Image image, RectangleF rect, Color color)

@@ -62,7 +62,7 @@ public sealed class Animator : Behaviour
     {
         if (Controller?.GetState(stateName) is not { } state)
         {
-            World.Log.Error($"Animator on {Name} has no state '{stateName}'.");
+            World.Services.Log.Error($"Animator on {Name} has no state '{stateName}'.");
             return;
         }
 

@@ -37,7 +37,7 @@ public sealed class HeadlessHost(World world, float step = 1f / 60f)
         }
         catch (Exception e)
         {
-            world.Log.Error($"Unhandled exception: {e}");
+            world.Services.Log.Error($"Unhandled exception: {e}");
             world.Quit();
             return 1;
         }

@@ -9,7 +9,7 @@ namespace Engine;
 /// particles are simulated: they collide with rigid bodies both ways, ride with this object's
 /// transform and stretch like a strap up to <see cref="MaxStretch"/>.
 /// </summary>
-public sealed class Rope : Behaviour
+public sealed class Rope : Behaviour, IPreStepHandler
 {
     private RopeBlueprint? _blueprint;
     private float _friction = 0.6f;
@@ -259,7 +259,7 @@ public sealed class Rope : Behaviour
         return false;
     }
 
-    internal void BeforeStep(float deltaTime)
+    void IPreStepHandler.BeforeStep(float deltaTime)
     {
         if (_awaitingPins)
         {
@@ -331,14 +331,15 @@ public sealed class Rope : Behaviour
 
     protected override void OnEnable()
     {
-        Physics.AddRope(this);
+        Physics.AddContactFilter(RopeContactFilter.Instance);
+        Physics.AddPreStep(this);
         Load();
     }
 
     protected override void OnDisable()
     {
         Unload();
-        Physics.RemoveRope(this);
+        Physics.RemovePreStep(this);
     }
 
     private void Load()

@@ -35,7 +35,7 @@ public sealed class AppEventsManager : Singleton<AppEventsManager>
         }
         else
         {
-            World.Log.Info("Failed to initialise the social events SDK");
+            World.Services.Log.Info("Failed to initialise the social events SDK");
         }
     }
 }

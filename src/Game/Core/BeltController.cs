@@ -169,7 +169,7 @@ public sealed class BeltController : Behaviour
         belt.CapacityTaken = 0f;
         _currentBeltInitialDistance = BeltLength;
         belt.SetAttached(false);
-        World.Haptics.Pulse(HapticPulse.Light);
+        World.Services.Haptics.Pulse(HapticPulse.Light);
         MovingBelt = true;
     }
 
@@ -233,7 +233,7 @@ public sealed class BeltController : Behaviour
             StartRoutine(BackToOriginalPositionCoroutine(end, belt));
         }
 
-        World.Haptics.Pulse(HapticPulse.Medium);
+        World.Services.Haptics.Pulse(HapticPulse.Medium);
         _currentBeltInitialDistance = 0f;
     }
 

@@ -35,7 +35,7 @@ public sealed partial class GameManager
             social.LogAppEvent(eventName);
         }
 
-        World.Log.Info(eventName);
+        World.Services.Log.Info(eventName);
     }
 
     private void ReportAnalyticsEvent(string message, GameState currentState)

@@ -134,13 +134,13 @@ public sealed partial class GameManager : Singleton<GameManager>
             return;
         }
 
-        World.Host.VSyncCount = 0;
-        World.Host.TargetFrameRate = limitTo60Fps ? 60 : 1000;
+        World.Services.Host.VSyncCount = 0;
+        World.Services.Host.TargetFrameRate = limitTo60Fps ? 60 : 1000;
         CurrentLevel = 1;
         _previousLevelIndex = 0;
         CurrentLevelIndex = 0;
         CurrentSceneName = Util.SceneNameFromIndex(0) ?? "";
-        World.Haptics.Enabled = true;
+        World.Services.Haptics.Enabled = true;
     }
 
     protected override void Start()
@@ -193,7 +193,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
 
         LevelLoaded?.Invoke();
-        World.Log.Info("Level Loaded!");
+        World.Services.Log.Info("Level Loaded!");
         _levelPlayTime = 0f;
         SetInitialState(0.3f);
     }

@@ -12,7 +12,7 @@ public sealed class ItemDroppedTrigger : Behaviour, ITriggerHandler
             return;
         }
 
-        World.Log.Info("Item dropped!");
+        World.Services.Log.Info("Item dropped!");
         item.WasDropped = true;
         item.GetDroppedOut();
     }

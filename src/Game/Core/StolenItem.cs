@@ -37,7 +37,7 @@ public class StolenItem : Behaviour
             _rigidbody.Constraints = RigidbodyConstraints.None;
         }
 
-        World.Haptics.Pulse(HapticPulse.Heavy);
+        World.Services.Haptics.Pulse(HapticPulse.Heavy);
     }
 
     protected override void Awake()

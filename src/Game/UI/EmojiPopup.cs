@@ -32,7 +32,7 @@ public sealed class EmojiPopup : Behaviour
 
     protected override void Awake()
     {
-        var random = World.Random;
+        var random = World.Services.Random;
         if (emojiImage is not null && emojiSprites.Length > 0)
         {
             emojiImage.Sprite = Util.GetRandom(emojiSprites);

@@ -28,11 +28,11 @@ public sealed class EmojiSpawner : Behaviour
     /// <summary>One burst over <paramref name="spawnWorldPosition"/>; not started. It lasts its count times the spawn delay.</summary>
     public IEnumerator SpawnEmojisCoroutine(Vector3 spawnWorldPosition)
     {
-        var n = World.Random.Range(emojiMinCount, emojiMaxCount);
+        var n = World.Services.Random.Range(emojiMinCount, emojiMaxCount);
         for (var i = 0; i < n; i++)
         {
             CreateEmoji(spawnWorldPosition);
-            World.Haptics.Pulse(HapticPulse.Light);
+            World.Services.Haptics.Pulse(HapticPulse.Light);
             yield return new WaitSeconds(emojiSpawnDelay);
         }
     }
@@ -66,8 +66,8 @@ public sealed class EmojiSpawner : Behaviour
         // A canvas built before the camera wakes first and finds none yet.
         _mainCamera ??= Camera.Main;
         var screen = _mainCamera?.WorldToScreenPoint(spawnWorldPosition) ?? Vector3.Zero;
-        var u = World.Random.Range(-2.5f, 2.5f);
-        var v = World.Random.Range(-2.5f, 2.5f);
+        var u = World.Services.Random.Range(-2.5f, 2.5f);
+        var v = World.Services.Random.Range(-2.5f, 2.5f);
         emoji.Position = new Vector3(screen.X, screen.Y, 0f) + new Vector3(15f * u, 30f * v, 0f);
     }
 }

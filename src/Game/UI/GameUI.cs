@@ -37,7 +37,7 @@ public sealed class GameUI : Behaviour
         // state change, so it is logged instead of thrown.
         if (FindPopup(kind) is not { } popup)
         {
-            World.Log.Error($"GameUI has no popup of kind {kind.Name} for state {state}.");
+            World.Services.Log.Error($"GameUI has no popup of kind {kind.Name} for state {state}.");
             return;
         }
 

@@ -39,7 +39,7 @@ public sealed class CameraAspectRatioAdjuster : Behaviour
         _camera = GetComponent<Camera>();
         if (_camera is not null)
         {
-            _camera.FieldOfView = FieldOfViewFor(World.Screen.Width, World.Screen.Height);
+            _camera.FieldOfView = FieldOfViewFor(World.Services.Screen.Width, World.Services.Screen.Height);
         }
     }
 }

@@ -7,7 +7,7 @@ internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 1080, int height = 1920)
     {
-        World.Screen.SetSize(width, height);
+        World.Services.Screen.SetSize(width, height);
         Canvas = new GameObject("canvas").AddComponent<Canvas>();
         Raycaster = Canvas.GameObject.AddComponent<UiRaycaster>();
     }

@@ -44,7 +44,7 @@ internal sealed class BeltScene : IDisposable
         Input = scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
         World.GetSystem<PointerInput>().Source = Pointer;
-        World.Haptics = Haptics;
+        World.Services.Haptics = Haptics;
         scene.Activate();
         Input.IsTouchInterface = touch;
         // The game manager enters Playing shortly after its start; every belt has been built and hidden by then.

@@ -86,7 +86,7 @@ public sealed partial class LevelFileFuzzTests : IDisposable
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"{context}: the load took {clock.Elapsed.TotalSeconds:0.00} s");
         var manager = GameManager.Instance;
-        var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
+        var centre = new Vector2(world.Services.Screen.Width * 0.5f, world.Services.Screen.Height * 0.5f);
         Tick(world, 30);
         if (manager.State == GameState.Start)
         {

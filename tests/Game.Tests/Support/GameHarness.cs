@@ -42,7 +42,7 @@ public sealed class GameHarness : IDisposable
 
     public JsonFileSettingsStore Settings { get; }
 
-    public RecordingHaptics Haptics => (RecordingHaptics)World.Haptics;
+    public RecordingHaptics Haptics => (RecordingHaptics)World.Services.Haptics;
 
     public ScriptedPointerSource Pointer { get; } = new();
 
@@ -186,7 +186,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Restarts the game's random source from the seed, so the next draws are those of a fresh source with it.</summary>
-    public void PinRandom() => World.Random.Reseed(Seed);
+    public void PinRandom() => World.Services.Random.Reseed(Seed);
 
     public void Dispose()
     {

@@ -74,7 +74,7 @@ public sealed class ScreenShapeTests
     private static GameHarness Open(string level, GameState state, int width, int height)
     {
         var game = new GameHarness(level);
-        game.World.Screen.SetSize(width, height);
+        game.World.Services.Screen.SetSize(width, height);
         game.RunUntilState(state, 3f);
         // Let every screen's reveal play out.
         game.RunSeconds(state == GameState.Playing ? 0.5f : 8f);
@@ -93,7 +93,7 @@ public sealed class ScreenShapeTests
     {
         var controls = Controls(game, within: within);
         Assert.NotEmpty(controls);
-        var screen = new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height);
+        var screen = new Rect(0f, 0f, game.World.Services.Screen.Width, game.World.Services.Screen.Height);
         foreach (var (name, rect) in controls)
         {
             Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.Max.X <= screen.Width + 0.5f && rect.Max.Y <= screen.Height + 0.5f,

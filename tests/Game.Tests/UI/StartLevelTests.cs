@@ -111,11 +111,11 @@ public sealed class StartLevelTests : IDisposable
         Assert.False(start.vibrationLock.ActiveSelf);
 
         level.Click(button);
-        Assert.False(level.World.Haptics.Enabled);
+        Assert.False(level.World.Services.Haptics.Enabled);
         Assert.True(start.vibrationLock.ActiveSelf);
 
         level.Click(button);
-        Assert.True(level.World.Haptics.Enabled);
+        Assert.True(level.World.Services.Haptics.Enabled);
         Assert.False(start.vibrationLock.ActiveSelf);
     }
 }

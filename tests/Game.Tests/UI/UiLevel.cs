@@ -31,7 +31,7 @@ internal sealed class UiLevel : IDisposable
         _game = new TestGame(levels, settings);
         _game.Factory.Populate += scene => Build(scene, initialState);
         World.GetSystem<PointerInput>().Source = Pointer;
-        World.Haptics = Haptics;
+        World.Services.Haptics = Haptics;
         _game.Launch();
         Tick(10);
     }

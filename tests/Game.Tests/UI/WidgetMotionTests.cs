@@ -43,7 +43,7 @@ public sealed class WidgetMotionTests : IDisposable
     public void AButtonClickEffectVibratesLightlyOnEveryClick()
     {
         var haptics = new RecordingHaptics();
-        _world.Haptics = haptics;
+        _world.Services.Haptics = haptics;
         var button = new GameObject("Button").AddComponent<Button>();
         button.GameObject.AddComponent<ButtonClickEffect>();
 

@@ -72,7 +72,7 @@ public sealed class CharacterAnimationController : Behaviour
             }
         }
 
-        World.Log.Info(clipName + " not found!!!");
+        World.Services.Log.Info(clipName + " not found!!!");
         return 0f;
     }
 

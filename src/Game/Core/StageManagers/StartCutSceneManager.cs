@@ -52,7 +52,7 @@ public sealed class StartCutSceneManager : Behaviour
         int index;
         do
         {
-            index = World.Random.Range(0, count);
+            index = World.Services.Random.Range(0, count);
         }
         while (index == exception);
 
@@ -81,7 +81,7 @@ public sealed class StartCutSceneManager : Behaviour
             return;
         }
 
-        var closest = World.Random.Range(0, count);
+        var closest = World.Services.Random.Range(0, count);
         closestRobber.SetRobberMesh(closest);
         farthestRobber.SetRobberMesh(GetRandomIndexExcept(closest, count));
         farthestRobber.SetRunningSpeed(FarthestRobberRunningSpeed);

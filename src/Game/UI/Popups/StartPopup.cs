@@ -34,7 +34,7 @@ public sealed class StartPopup : CustomPopup
     /// <summary>Bound to the vibration button.</summary>
     public void ToggleVibrations()
     {
-        var haptics = World.Haptics;
+        var haptics = World.Services.Haptics;
         haptics.Enabled = !haptics.Enabled;
         vibrationLock.SetActive(!haptics.Enabled);
     }
@@ -51,15 +51,15 @@ public sealed class StartPopup : CustomPopup
         }
 
         // The switch outlives the level, so the lock follows it from the start.
-        vibrationLock.SetActive(!World.Haptics.Enabled);
+        vibrationLock.SetActive(!World.Services.Haptics.Enabled);
     }
 
     // The pause screen flips the switch too; the lock keeps up with it.
     protected override void Update()
     {
-        if (vibrationLock.ActiveSelf == World.Haptics.Enabled)
+        if (vibrationLock.ActiveSelf == World.Services.Haptics.Enabled)
         {
-            vibrationLock.SetActive(!World.Haptics.Enabled);
+            vibrationLock.SetActive(!World.Services.Haptics.Enabled);
         }
     }
 

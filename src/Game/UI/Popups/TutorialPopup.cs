@@ -21,7 +21,7 @@ public abstract class TutorialPopup : CustomPopup
         if (_inputManager is { TouchStarted: true } && _currentTimeToStart >= minTimeToStart)
         {
             GameManager.Instance.State = GameState.Playing;
-            World.Haptics.Pulse(HapticPulse.Light);
+            World.Services.Haptics.Pulse(HapticPulse.Light);
         }
     }
 }

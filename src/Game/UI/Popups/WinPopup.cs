@@ -199,7 +199,7 @@ public sealed class WinPopup : CustomPopup
         if (!int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start))
         {
             // A format with other text around the number; the running counter carries on.
-            World.Log.Error($"The reward label '{rewardText.Value}' is not \"{RewardPrefix}\" and a number.");
+            World.Services.Log.Error($"The reward label '{rewardText.Value}' is not \"{RewardPrefix}\" and a number.");
             return;
         }
 

@@ -12,5 +12,5 @@ public sealed class ButtonClickEffect : Behaviour
         button.OnClick += OnClicked;
     }
 
-    private void OnClicked() => World.Haptics.Pulse(HapticPulse.Light);
+    private void OnClicked() => World.Services.Haptics.Pulse(HapticPulse.Light);
 }

@@ -34,7 +34,7 @@ public sealed class ScaleChange : Behaviour
         }
         else
         {
-            widget.World.Log.Error($"'{widget.Name}' has no ScaleChange to pulse with.");
+            widget.World.Services.Log.Error($"'{widget.Name}' has no ScaleChange to pulse with.");
         }
     }
 

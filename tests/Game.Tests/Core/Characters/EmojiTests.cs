@@ -28,7 +28,7 @@ public sealed class EmojiTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    private RecordingHaptics Haptics => (RecordingHaptics)_scene.World.Haptics;
+    private RecordingHaptics Haptics => (RecordingHaptics)_scene.World.Services.Haptics;
 
     private int EmojiCount => _spawner.emojiParent!.ChildCount;
 
