@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Content;
 
 namespace Bench;
@@ -58,7 +61,7 @@ internal static class BeltBench
         scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
         var truck = scene.CreateObject("Truck");
-        truck.AddComponent<Engine.Rigidbody>().IsKinematic = true;
+        truck.AddComponent<Rigidbody>().IsKinematic = true;
         var bed = world.CreateObject("Bed", truck.Transform);
         bed.Layer = Layers.Truck;
         bed.Transform.LocalPosition = new Vector3(0f, 0.9f, -0.9f);
@@ -100,7 +103,7 @@ internal static class BeltBench
         manager.State = GameState.Driving;
         foreach (var box in goods)
         {
-            box.GameObject.AddComponent<Engine.ConstantForce>().Force = new Vector3(0f, 0f, -Push);
+            box.GameObject.AddComponent<ConstantForce>().Force = new Vector3(0f, 0f, -Push);
         }
 
         var step = new Vector3(0f, 0f, 5f * Step);
@@ -139,7 +142,7 @@ internal static class BeltBench
                 box.Layer = Layers.Goods;
                 box.Transform.LocalPosition = new Vector3((c - 1.5f) * 0.5f, 1f + Goods * 0.5f, -2.1f + r * 0.6f);
                 box.AddComponent<BoxCollider>().Size = new Vector3(Goods);
-                box.AddComponent<Engine.Rigidbody>();
+                box.AddComponent<Rigidbody>();
                 goods.Add(box.Transform);
             }
         }

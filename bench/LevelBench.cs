@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Content;
 using UI.Popups;
 

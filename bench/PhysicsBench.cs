@@ -1,6 +1,7 @@
-using System.Diagnostics;
 using System.Numerics;
 using Engine;
+using Engine.Physics;
+using Engine.Ropes;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -62,7 +63,7 @@ internal static class PhysicsBench
     {
         using var world = new World();
         var truck = new GameObject("Truck");
-        truck.AddComponent<Engine.Rigidbody>().IsKinematic = true;
+        truck.AddComponent<Rigidbody>().IsKinematic = true;
         var bed = new GameObject("Bed", truck.Transform);
         bed.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
         bed.AddComponent<BoxCollider>().Size = new Vector3(4, 0.2f, 4);
@@ -75,12 +76,12 @@ internal static class PhysicsBench
                 boxes.Add(box.Transform);
                 box.Transform.LocalPosition = BoxAt(r, c);
                 box.AddComponent<BoxCollider>().Size = new Vector3(BoxSize);
-                box.AddComponent<Engine.Rigidbody>();
-                box.AddComponent<Engine.ConstantForce>().Force = new Vector3(0, 0, -Push);
+                box.AddComponent<Rigidbody>();
+                box.AddComponent<ConstantForce>().Force = new Vector3(0, 0, -Push);
             }
         }
 
-        var belts = new List<Engine.Rope>();
+        var belts = new List<Rope>();
         for (var r = 0; r < Rows; r++)
         {
             belts.Add(Belt(truck.Transform, r));
@@ -103,11 +104,11 @@ internal static class PhysicsBench
         return timings with { OnBed = boxes.Count(b => truck.Transform.InverseTransformPoint(b.Position).Y > 0) };
     }
 
-    private static Engine.Rope Belt(Transform truck, int row)
+    private static Rope Belt(Transform truck, int row)
     {
         var (a, b) = BeltAt(row);
         var belt = new GameObject($"Belt{row}", truck);
-        var rope = belt.AddComponent<Engine.Rope>();
+        var rope = belt.AddComponent<Rope>();
         rope.Stiffness = Stiffness;
         rope.MaxStretch = MaxStretch;
         var blueprint = new RopeBlueprint(resolution: 1f, thickness: 0.04f);

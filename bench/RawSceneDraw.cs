@@ -1,6 +1,6 @@
 using System.Numerics;
-using Engine;
 using Engine.Desktop;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Bench;
@@ -12,7 +12,7 @@ namespace Bench;
 /// </summary>
 internal sealed class RawSceneDraw : IDisposable
 {
-    private static readonly int GlossinessId = Engine.Material.PropertyToID("_Glossiness");
+    private static readonly int GlossinessId = Engine.Rendering.Material.PropertyToID("_Glossiness");
     private readonly GpuMeshCache _meshes = new();
     private readonly ToonShader _shader = new();
     private readonly List<(Raylib_cs.Mesh Mesh, int Material, Matrix4x4 Model)> _items = [];
@@ -21,7 +21,7 @@ internal sealed class RawSceneDraw : IDisposable
 
     public RawSceneDraw(RenderWorld scene)
     {
-        var indexOf = new Dictionary<Engine.Material, int>(ReferenceEqualityComparer.Instance);
+        var indexOf = new Dictionary<Engine.Rendering.Material, int>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in scene.Renderers)
         {
             if (!renderer.IsVisible || renderer is not MeshRenderer meshRenderer || meshRenderer.Mesh is not { VertexCount: > 0 } mesh
@@ -34,7 +34,7 @@ internal sealed class RawSceneDraw : IDisposable
             {
                 index = _materials.Count;
                 indexOf[material] = index;
-                _materials.Add((material.GetColor(Engine.Material.BaseColorId), material.GetColor(Engine.Material.HighlightColorId), material.GetFloat(GlossinessId)));
+                _materials.Add((material.GetColor(Engine.Rendering.Material.BaseColorId), material.GetColor(Engine.Rendering.Material.HighlightColorId), material.GetFloat(GlossinessId)));
             }
 
             _items.Add((_meshes.Get(mesh), index, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix)));

@@ -1,8 +1,7 @@
-using System.Diagnostics;
-using System.Numerics;
 using Core;
 using Engine;
 using Engine.Desktop;
+using Engine.Rendering;
 using Game.Content;
 using Raylib_cs;
 

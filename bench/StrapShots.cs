@@ -1,6 +1,6 @@
-using Core;
 using Engine;
 using Engine.Desktop;
+using Engine.Rendering;
 using Game.Content.Autoplay;
 using Raylib_cs;
 

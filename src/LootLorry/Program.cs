@@ -1,5 +1,9 @@
 using Engine;
+using Engine.Analytics;
 using Engine.Desktop;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Settings;
 using Game.Content;
 
 namespace LootLorry;

@@ -1,3 +1,6 @@
+using Engine.Scenes;
+using Engine.Settings;
+
 namespace Engine;
 
 /// <summary>

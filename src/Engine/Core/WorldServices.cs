@@ -1,3 +1,6 @@
+using Engine.Haptics;
+using Engine.Settings;
+
 namespace Engine;
 
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window or sound: fixed steps of game time, as fast as the machine goes.

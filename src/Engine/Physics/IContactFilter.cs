@@ -1,6 +1,6 @@
 using Jitter2.Dynamics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// A say in which bodies may touch, for a simulation that adds its own bodies to the physics world;

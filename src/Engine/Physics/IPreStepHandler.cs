@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Work that must run right before each physics step, such as laying or tuning a rope.</summary>
 internal interface IPreStepHandler

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// The open scenes, the build list and scene loading. A load builds the new scene in one frame and

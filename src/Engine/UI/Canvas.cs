@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI. It is laid out for <see cref="ReferenceResolution"/> and scaled

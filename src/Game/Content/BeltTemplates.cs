@@ -1,6 +1,9 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Ropes;
 
 namespace Game.Content;
 

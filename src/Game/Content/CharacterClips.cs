@@ -1,6 +1,6 @@
 using System.Numerics;
 using Core.Characters;
-using Engine;
+using Engine.Animation;
 using static Game.Content.CharacterRig;
 
 namespace Game.Content;

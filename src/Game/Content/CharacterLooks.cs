@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Characters;
 using Engine;
+using Engine.Rendering;
 using static Game.Content.ToonParts;
 
 namespace Game.Content;

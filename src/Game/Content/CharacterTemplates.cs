@@ -2,6 +2,8 @@ using System.Numerics;
 using Core;
 using Core.Characters;
 using Engine;
+using Engine.Animation;
+using Engine.UI;
 
 namespace Game.Content;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using static Game.Content.FacePainter;
 
 namespace Game.Content;

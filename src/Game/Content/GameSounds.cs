@@ -1,5 +1,5 @@
 using Audio;
-using Engine;
+using Engine.Audio;
 
 namespace Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Core;
 using Engine;
+using Engine.Scenes;
 using Utils.Patterns;
 
 namespace Game.Content;

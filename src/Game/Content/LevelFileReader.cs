@@ -1,5 +1,5 @@
 using Core;
-using Engine;
+using Engine.Scenes;
 
 namespace Game.Content;
 

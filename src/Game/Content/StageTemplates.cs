@@ -1,6 +1,7 @@
 using Core;
 using Core.StageManagers;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Content;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Core.StageManagers;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Content;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.UI;
 using Game.Content.Ui;
 using UI;
 using UI.Popups;

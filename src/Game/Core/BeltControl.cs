@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.Ropes;
 
 namespace Core;
 

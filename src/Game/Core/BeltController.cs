@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Haptics;
+using Engine.Physics;
 using Utils;
 
 namespace Core;

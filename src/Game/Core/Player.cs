@@ -1,5 +1,6 @@
 using Core.UpgradeSystem;
 using Engine;
+using Engine.Haptics;
 
 namespace Core;
 

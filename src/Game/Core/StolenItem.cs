@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Haptics;
+using Engine.Physics;
 
 namespace Core;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Core.Characters;
 using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
 using Utils;
 
 namespace Core;

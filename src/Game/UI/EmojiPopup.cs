@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using Utils;
 
 namespace UI;

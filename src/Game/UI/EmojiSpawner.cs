@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Core.Characters;
 using Engine;
+using Engine.Haptics;
+using Engine.Rendering;
 
 namespace UI;
 

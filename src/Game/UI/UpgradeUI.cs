@@ -1,6 +1,7 @@
 using System.Globalization;
 using Core.UpgradeSystem;
 using Engine;
+using Engine.UI;
 using Utils;
 
 namespace UI;

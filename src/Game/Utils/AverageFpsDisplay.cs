@@ -1,6 +1,7 @@
 using System.Globalization;
 using Core;
 using Engine;
+using Engine.UI;
 
 namespace Utils;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
+using Engine.Scenes;
 using Utils.Extensions;
 
 namespace Utils;

@@ -1,6 +1,8 @@
 using Audio;
 using Core;
 using Engine;
+using Engine.Audio;
+using Engine.Settings;
 using Game.Content;
 
 namespace Game.Tests.Audio;

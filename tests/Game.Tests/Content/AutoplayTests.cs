@@ -1,5 +1,5 @@
 using Core;
-using Engine;
+using Engine.Scenes;
 using Game.Content;
 using Game.Content.Autoplay;
 using Game.Tests.Support;

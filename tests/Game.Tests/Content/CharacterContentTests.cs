@@ -1,7 +1,8 @@
 using System.Numerics;
 using Core;
 using Core.Characters;
-using Engine;
+using Engine.Animation;
+using Engine.Rendering;
 using Game.Content;
 using Game.Tests.Support;
 using UI;

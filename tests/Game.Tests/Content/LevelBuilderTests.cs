@@ -1,7 +1,9 @@
-using Core;
 using Audio;
+using Core;
 using Core.UpgradeSystem;
 using Engine;
+using Engine.Analytics;
+using Engine.Scenes;
 using Game.Content;
 
 namespace Game.Tests.Content;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Engine.Scenes;
 using Game.Content;
 
 namespace Game.Tests.Content;
@@ -114,7 +115,7 @@ public sealed class LevelFileReaderTests
     public void ShippedLevelsReadAndTheBuildListNamesThem()
     {
         var folder = LevelJson.ContentLevels();
-        var build = Engine.BuildList.Load(folder);
+        var build = BuildList.Load(folder);
         for (var i = 0; i < build.Count; i++)
         {
             LevelFileReader.Read(build.GetPath(i));

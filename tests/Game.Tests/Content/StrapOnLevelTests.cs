@@ -1,6 +1,7 @@
-using System.Numerics;
 using Core;
 using Engine;
+using Engine.Physics;
+using Engine.Ropes;
 using Game.Content;
 using Game.Content.Autoplay;
 using Game.Tests.Support;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Haptics;
+using Engine.Input;
+using Engine.Rendering;
 using Game.Content;
 
 namespace Game.Tests.Core;

@@ -1,6 +1,7 @@
 using Core;
 using Core.UpgradeSystem;
 using Engine;
+using Engine.Settings;
 using Game.Content;
 
 namespace Game.Tests.Core;

@@ -1,5 +1,5 @@
 using Core;
-using Engine;
+using Engine.Haptics;
 
 namespace Game.Tests.Core;
 

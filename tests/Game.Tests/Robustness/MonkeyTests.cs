@@ -1,6 +1,6 @@
 using System.Numerics;
 using Core;
-using Engine;
+using Engine.UI;
 using Game.Tests.Support;
 using UI.Popups;
 

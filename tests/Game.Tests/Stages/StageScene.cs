@@ -1,7 +1,7 @@
 using Core;
 using Core.Characters;
-using Core.StageManagers;
 using Engine;
+using Engine.Settings;
 using Game.Content;
 using Game.Tests.Content;
 

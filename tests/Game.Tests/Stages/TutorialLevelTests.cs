@@ -2,6 +2,8 @@ using System.Numerics;
 using Core;
 using Core.StageManagers;
 using Engine;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Content;
 using Game.Tests.Support;
 

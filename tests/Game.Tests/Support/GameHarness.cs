@@ -1,6 +1,11 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Haptics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Settings;
+using Engine.UI;
 using Game.Content;
 using UI.Popups;
 

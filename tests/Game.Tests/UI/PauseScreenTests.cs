@@ -1,6 +1,8 @@
 using Audio;
 using Core;
 using Engine;
+using Engine.Settings;
+using Engine.UI;
 using Game.Tests.Support;
 using UI.Popups;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Audio;
+using Engine.UI;
 using Game.Content;
 using Game.Tests.Support;
 using UI;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.UI;
 using Game.Content;
 using Game.Tests.Support;
 using UI.Popups;

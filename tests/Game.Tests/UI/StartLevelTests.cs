@@ -1,5 +1,6 @@
 using Core;
-using Engine;
+using Engine.Haptics;
+using Engine.Settings;
 using UI;
 using UI.Popups;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Haptics;
+using Engine.UI;
 using UI;
 using Utils.UI;
 

@@ -1,5 +1,6 @@
 using Core;
 using Engine;
+using Engine.Rendering;
 using Game.Content;
 using Game.Tests.Support;
 using Utils;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
 using UI.Popups;
 
 namespace Game.Content.Autoplay;

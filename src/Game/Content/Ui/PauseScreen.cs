@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using UI;
+using Engine.UI;
 using UI.Popups;
 using static Game.Content.Ui.UiWidgets;
 using static Game.Content.UiTemplates;

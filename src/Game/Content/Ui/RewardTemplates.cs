@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI;
 using static Game.Content.Ui.UiWidgets;
 using static Game.Content.UiTemplates;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.UI;
 using UI;
 using UI.Popups;
 using static Game.Content.Ui.UiWidgets;

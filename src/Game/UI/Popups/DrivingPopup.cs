@@ -3,6 +3,8 @@ using System.Numerics;
 using Core;
 using Core.StageManagers;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 
 namespace UI.Popups;

@@ -1,5 +1,7 @@
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 using Utils.Extensions;

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 using Utils.UI;

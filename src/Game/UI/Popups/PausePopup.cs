@@ -1,6 +1,7 @@
 using Audio;
 using Core;
 using Engine;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 

@@ -1,5 +1,6 @@
 using Core;
 using Engine;
+using Engine.Haptics;
 using UI.PopupSystem;
 
 namespace UI.Popups;

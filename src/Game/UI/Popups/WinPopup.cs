@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 using Utils.Extensions;

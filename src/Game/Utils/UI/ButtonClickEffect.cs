@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Haptics;
+using Engine.UI;
 
 namespace Utils.UI;
 

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Tweening;
 
 namespace Utils.UI;
 

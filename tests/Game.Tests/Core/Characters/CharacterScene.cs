@@ -3,6 +3,8 @@ using System.Numerics;
 using Core;
 using Core.Characters;
 using Engine;
+using Engine.Animation;
+using Engine.Settings;
 using Game.Content;
 
 namespace Game.Tests.Core.Characters;

@@ -1,5 +1,7 @@
 using System.Numerics;
-using Engine;
+using Engine.Haptics;
+using Engine.Rendering;
+using Engine.UI;
 using Game.Content;
 using UI;
 
