@@ -2,7 +2,7 @@ using Core;
 using Engine;
 using Engine.Desktop;
 using Engine.Rendering;
-using Game.Content;
+using Game.Content.Levels;
 using Raylib_cs;
 
 namespace Bench;

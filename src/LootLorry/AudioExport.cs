@@ -1,5 +1,5 @@
 using Engine.Audio;
-using Game.Content;
+using Game.Content.Builders;
 
 namespace LootLorry;
 

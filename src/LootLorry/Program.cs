@@ -4,7 +4,7 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Settings;
-using Game.Content;
+using Game.Content.Levels;
 
 namespace LootLorry;
 

@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Game.Content;
+using Game.Content.Builders;
 
 namespace LootLorry.Tests;
 

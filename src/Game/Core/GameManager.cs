@@ -13,13 +13,13 @@ public sealed partial class GameManager : Singleton<GameManager>
 {
     private const float LoadedProgress = 0.89f;
 
-    /// <summary>Editor setting: the state entered shortly after start-up and after every level load.</summary>
+    /// <summary>Level setting: the state entered shortly after start-up and after every level load.</summary>
     public GameState initialState = GameState.Start;
 
-    /// <summary>Editor setting: cap the frame rate at 60 instead of running uncapped.</summary>
+    /// <summary>Level setting: cap the frame rate at 60 instead of running uncapped.</summary>
     public bool limitTo60Fps = true;
 
-    /// <summary>Editor setting: the first build index of the random loop of levels.</summary>
+    /// <summary>Level setting: the first build index of the random loop of levels.</summary>
     public int startingLoopLevelIndex;
 
     private GameState _state;

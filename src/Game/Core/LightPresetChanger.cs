@@ -6,7 +6,7 @@ namespace Core;
 /// <summary>Lights the level with its preset before the level's first frame.</summary>
 public sealed class LightPresetChanger : Behaviour
 {
-    /// <summary>Editor setting: the preset to apply.</summary>
+    /// <summary>Level setting: the preset to apply.</summary>
     public LightPresetSO? lightPreset;
 
     public void ActivateLightPreset()

@@ -12,19 +12,19 @@ namespace UI;
 /// </summary>
 public sealed class EmojiPopup : Behaviour
 {
-    /// <summary>Editor setting: the emoji's picture.</summary>
+    /// <summary>Level setting: the emoji's picture.</summary>
     public Image? emojiImage;
 
-    /// <summary>Editor setting: the faces, one of which is shown.</summary>
+    /// <summary>Level setting: the faces, one of which is shown.</summary>
     public Sprite[] emojiSprites = [];
 
-    /// <summary>Editor setting: the base drift in screen pixels per second.</summary>
+    /// <summary>Level setting: the base drift in screen pixels per second.</summary>
     public Vector2 moveSpeed = new(60f, 120f);
 
-    /// <summary>Editor setting: seconds from creation to destruction.</summary>
+    /// <summary>Level setting: seconds from creation to destruction.</summary>
     public float disappearTime = 1.2f;
 
-    /// <summary>Editor setting: seconds from creation to the start of the fade.</summary>
+    /// <summary>Level setting: seconds from creation to the start of the fade.</summary>
     public float startDisappearTime = 0.6f;
 
     /// <summary>The current drift in screen pixels per second.</summary>

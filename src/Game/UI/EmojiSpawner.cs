@@ -10,19 +10,19 @@ namespace UI;
 /// <summary>Puts bursts of emojis over characters' heads: over robbers who surrender and policemen who arrive too late.</summary>
 public sealed class EmojiSpawner : Behaviour
 {
-    /// <summary>Editor setting: the emoji that is created, carrying an <see cref="EmojiPopup"/>.</summary>
+    /// <summary>Level setting: the emoji that is created, carrying an <see cref="EmojiPopup"/>.</summary>
     public GameObject? sadEmojiPrefab;
 
-    /// <summary>Editor setting: parent of every emoji, on a screen-space canvas.</summary>
+    /// <summary>Level setting: parent of every emoji, on a screen-space canvas.</summary>
     public Transform? emojiParent;
 
-    /// <summary>Editor setting: seconds between two emojis of a burst.</summary>
+    /// <summary>Level setting: seconds between two emojis of a burst.</summary>
     public float emojiSpawnDelay = 0.08f;
 
-    /// <summary>Editor setting: the smallest number of emojis in a burst.</summary>
+    /// <summary>Level setting: the smallest number of emojis in a burst.</summary>
     public int emojiMinCount = 3;
 
-    /// <summary>Editor setting: one more than the largest number of emojis in a burst.</summary>
+    /// <summary>Level setting: one more than the largest number of emojis in a burst.</summary>
     public int emojiMaxCount = 6;
 
     private Camera? _mainCamera;

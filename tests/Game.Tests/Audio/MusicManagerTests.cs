@@ -3,7 +3,7 @@ using Core;
 using Engine;
 using Engine.Audio;
 using Engine.Settings;
-using Game.Content;
+using Game.Content.Builders;
 
 namespace Game.Tests.Audio;
 
@@ -18,8 +18,8 @@ public sealed class MusicManagerTests : IDisposable
     public MusicManagerTests()
     {
         var scene = _world.Scenes.CreateScene("Level");
-        _game = LevelTemplates.AddGameManager(scene);
-        LevelTemplates.AddAudio(scene);
+        _game = ManagersBuilder.AddGameManager(scene);
+        ManagersBuilder.AddAudio(scene);
         scene.Activate();
         _music = MusicManager.Instance;
         _music.menuTrack = _menu;

@@ -1,7 +1,7 @@
 using Core;
 using Engine.Scenes;
-using Game.Content;
 using Game.Content.Autoplay;
+using Game.Content.Levels;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

@@ -3,7 +3,7 @@ using Core;
 using Core.Characters;
 using Engine.Animation;
 using Engine.Rendering;
-using Game.Content;
+using Game.Content.Characters;
 using Game.Tests.Support;
 using UI;
 

@@ -4,7 +4,7 @@ using Core.UpgradeSystem;
 using Engine;
 using Engine.Analytics;
 using Engine.Scenes;
-using Game.Content;
+using Game.Content.Levels;
 
 namespace Game.Tests.Content;
 

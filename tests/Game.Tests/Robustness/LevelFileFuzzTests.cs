@@ -6,7 +6,7 @@ using Engine;
 using Engine.Input;
 using Engine.Scenes;
 using Engine.Settings;
-using Game.Content;
+using Game.Content.Levels;
 using Game.Tests.Support;
 using UI.Popups;
 

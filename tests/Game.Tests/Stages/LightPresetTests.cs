@@ -1,7 +1,8 @@
 using Core;
 using Engine;
 using Engine.Rendering;
-using Game.Content;
+using Game.Content.Levels;
+using Game.Content.Looks;
 using Game.Tests.Content;
 
 namespace Game.Tests.Stages;

@@ -6,7 +6,8 @@ using Engine.Input;
 using Engine.Rendering;
 using Engine.Settings;
 using Engine.UI;
-using Game.Content;
+using Game.Content.Builders;
+using Game.Content.Levels;
 using UI.Popups;
 
 namespace Game.Tests.Support;
@@ -150,7 +151,7 @@ public sealed class GameHarness : IDisposable
         var spawn = truck.InverseTransformPoint(Find<SpawnFrame>().Transform.Position);
         var attachment = truck.InverseTransformPoint(Find<AttachmentFrame>().Transform.Position);
         var belts = Find<BeltController>().BeltsAttachedCount;
-        var top = BeltTemplates.FrameThickness * 0.5f;
+        var top = BeltBuilder.FrameThickness * 0.5f;
         Drag(truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z)), truck.TransformPoint(new Vector3(attachment.X, attachment.Y + top, z)));
         if (Find<BeltController>().BeltsAttachedCount != belts + 1)
         {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Core;
 using Engine;
 using Engine.UI;
-using Game.Content;
+using Game.Content.Builders;
 using Game.Tests.Support;
 using UI.Popups;
 
@@ -58,11 +58,11 @@ public sealed class ScreenShapeTests
         ShowEverythingOfThePlayScreen(game);
         var truck = game.Find<Truck>().Transform;
         var controls = Controls(game, nested: true).Select(c => c.Rect).ToList();
-        foreach (var x in new[] { -TruckTemplate.BedHalfWidth - 0.15f, TruckTemplate.BedHalfWidth + 0.15f })
+        foreach (var x in new[] { -TruckBuilder.BedHalfWidth - 0.15f, TruckBuilder.BedHalfWidth + 0.15f })
         {
-            foreach (var y in new[] { TruckTemplate.BedTop, TruckTemplate.BedTop + TruckTemplate.FrameHeight + 0.1f })
+            foreach (var y in new[] { TruckBuilder.BedTop, TruckBuilder.BedTop + TruckBuilder.FrameHeight + 0.1f })
             {
-                foreach (var z in new[] { TruckTemplate.BedBack, TruckTemplate.BedFront })
+                foreach (var z in new[] { TruckBuilder.BedBack, TruckBuilder.BedFront })
                 {
                     var p = game.ScreenPoint(truck.TransformPoint(new Vector3(x, y, z)));
                     Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"bed corner {x}, {y}, {z} off screen at {p}");

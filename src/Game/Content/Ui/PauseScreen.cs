@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 using Engine.UI;
 using UI.Popups;
+using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
-using static Game.Content.UiTemplates;
 
 namespace Game.Content.Ui;
 

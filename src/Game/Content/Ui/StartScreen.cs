@@ -4,8 +4,8 @@ using Engine;
 using Engine.UI;
 using UI;
 using UI.Popups;
+using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
-using static Game.Content.UiTemplates;
 
 namespace Game.Content.Ui;
 

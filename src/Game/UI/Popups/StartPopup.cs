@@ -13,7 +13,7 @@ public sealed class StartPopup : CustomPopup
 {
     public GameObject mainUiHolder = null!;
 
-    /// <summary>Editor setting: drawn over the vibration button while vibrations are off.</summary>
+    /// <summary>Level setting: drawn over the vibration button while vibrations are off.</summary>
     public GameObject vibrationLock = null!;
 
     public Text levelText = null!;

@@ -8,7 +8,7 @@ namespace UI.Popups;
 /// <summary>Instructions that the first touch after a minimum time dismisses, starting play.</summary>
 public abstract class TutorialPopup : CustomPopup
 {
-    /// <summary>Editor setting: seconds during which touches are ignored, so the instructions are not skipped by accident.</summary>
+    /// <summary>Level setting: seconds during which touches are ignored, so the instructions are not skipped by accident.</summary>
     public float minTimeToStart = 1f;
 
     private InputManager? _inputManager;

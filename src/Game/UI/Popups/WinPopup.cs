@@ -35,7 +35,7 @@ public sealed class WinPopup : CustomPopup
 
     public string levelProgressPercentTextFormat = "{0}%";
 
-    /// <summary>Editor setting: seconds a full bar takes to fill; a bar filled to p takes p times as long.</summary>
+    /// <summary>Level setting: seconds a full bar takes to fill; a bar filled to p takes p times as long.</summary>
     public float progressFillMaxAnimationDuration = 2f;
 
     public ProgressMarker firstMarker = null!;
@@ -46,7 +46,7 @@ public sealed class WinPopup : CustomPopup
 
     public Text rewardText = null!;
 
-    /// <summary>Editor setting: must read "Reward: " and the number.</summary>
+    /// <summary>Level setting: must read "Reward: " and the number.</summary>
     public string rewardTextFormat = RewardPrefix + "{0}";
 
     public RewardPopupUI rewardPopupPrefab = null!;
@@ -55,10 +55,10 @@ public sealed class WinPopup : CustomPopup
 
     public Transform finalPopupSpawnTransform = null!;
 
-    /// <summary>Editor setting: where every flying money image goes.</summary>
+    /// <summary>Level setting: where every flying money image goes.</summary>
     public Transform endPosition = null!;
 
-    /// <summary>Editor setting: share of the level's money paid at each marker when the bar is full.</summary>
+    /// <summary>Level setting: share of the level's money paid at each marker when the bar is full.</summary>
     public float rewardPopupMoneyRatio = 0.25f;
 
     public int spawnCount = 3;

@@ -6,10 +6,10 @@ namespace Utils.UI;
 /// <summary>Grows or shrinks a widget to a uniform scale, once or back and forth for ever.</summary>
 public sealed class ScaleChange : Behaviour
 {
-    /// <summary>Editor setting: start at creation.</summary>
+    /// <summary>Level setting: start at creation.</summary>
     public bool activateOnAwake = true;
 
-    /// <summary>Editor setting: repeat without end, there and back.</summary>
+    /// <summary>Level setting: repeat without end, there and back.</summary>
     public bool isLooped = true;
 
     public float endScale = 1.1f;

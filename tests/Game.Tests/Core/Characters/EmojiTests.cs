@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Haptics;
 using Engine.Rendering;
 using Engine.UI;
-using Game.Content;
+using Game.Content.Builders;
 using UI;
 
 namespace Game.Tests.Core.Characters;
@@ -24,7 +24,7 @@ public sealed class EmojiTests : IDisposable
         _camera = camera.AddComponent<Camera>();
         var canvas = _scene.Scene.CreateObject("UI");
         canvas.AddComponent<Canvas>();
-        _spawner = EmojiTemplates.AddEmojiSpawner(canvas.Transform);
+        _spawner = EmojiBuilder.AddEmojiSpawner(canvas.Transform);
         _scene.Run(1);
     }
 
