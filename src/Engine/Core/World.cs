@@ -126,9 +126,11 @@ public sealed class World : IDisposable
             return kept;
         }
 
-        foreach (var scene in Scenes.LoadedScenes)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            if (FindFirstIn<T>(scene) is { } found)
+            if (FindFirstIn<T>(scenes[i]) is { } found)
             {
                 return found;
             }
@@ -141,9 +143,10 @@ public sealed class World : IDisposable
     public void FindAll<T>(List<T> results) where T : class
     {
         FindAllIn(Scenes.KeptScene, results);
-        foreach (var scene in Scenes.LoadedScenes)
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            FindAllIn(scene, results);
+            FindAllIn(scenes[i], results);
         }
     }
 
@@ -319,9 +322,10 @@ public sealed class World : IDisposable
             return null;
         }
 
-        foreach (var root in scene.RootObjects)
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.GetComponentInChildren<T>() is { } found)
+            if (roots[i].GetComponentInChildren<T>() is { } found)
             {
                 return found;
             }
@@ -337,9 +341,10 @@ public sealed class World : IDisposable
             return;
         }
 
-        foreach (var root in scene.RootObjects)
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            root.GetComponentsInChildren(results);
+            roots[i].GetComponentsInChildren(results);
         }
     }
 }

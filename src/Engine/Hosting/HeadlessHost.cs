@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Engine.Rendering;
 
 namespace Engine.Hosting;
 
@@ -16,6 +17,7 @@ public sealed class HeadlessHost(World world, float step = 1f / 60f)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        world.GetSystem<RenderWorld>().Headless = true;
         try
         {
             for (var i = 0; frames is null || i < frames; i++)

@@ -35,6 +35,13 @@ public static class LevelAutoplay
     public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1, Action<World>? observe = null)
     {
         using var world = new World(seed: seed);
+        world.GetSystem<RenderWorld>().Headless = true;
+        return Play(world, levelsFolder, level, strategy, observe);
+    }
+
+    /// <summary>Plays <paramref name="level"/> in a fresh <paramref name="world"/> the caller owns and may tick on after the outcome.</summary>
+    public static AutoplayResult Play(World world, string levelsFolder, string level, AutoplayStrategy strategy, Action<World>? observe = null)
+    {
         var pointer = new ScriptedPointerSource();
         world.GetSystem<PointerInput>().Source = pointer;
         GameLevels.Use(world, levelsFolder, level);
