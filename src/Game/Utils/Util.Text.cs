@@ -1,4 +1,5 @@
-using Engine;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Utils;
 

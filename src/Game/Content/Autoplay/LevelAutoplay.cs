@@ -1,6 +1,11 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Content.Builders;
+using Game.Content.Levels;
 using UI.Popups;
 
 namespace Game.Content.Autoplay;
@@ -173,7 +178,7 @@ public static class LevelAutoplay
         world.FindAll(spawns);
         List<AttachmentFrame> attachments = [];
         world.FindAll(attachments);
-        var top = BeltTemplates.FrameThickness * 0.5f;
+        var top = BeltBuilder.FrameThickness * 0.5f;
         foreach (var z in rows)
         {
             if (BarAt(truck, spawns, z) is not { } spawn || BarAt(truck, attachments, z) is not { } attachment)
@@ -185,7 +190,7 @@ public static class LevelAutoplay
             var camera = world.GetSystem<RenderWorld>().MainCamera!;
             pointer.PressMouse(Screen(camera, truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z))));
             RunFrames(world, 2);
-            pointer.MoveMouse(Screen(camera, truck.TransformPoint(new Vector3(attachment.X, TruckTemplate.LoadSurfaceMax.Y, z))), DragFrames);
+            pointer.MoveMouse(Screen(camera, truck.TransformPoint(new Vector3(attachment.X, TruckBuilder.LoadSurfaceMax.Y, z))), DragFrames);
             RunFrames(world, DragFrames + SettleFrames);
             pointer.ReleaseMouse();
             RunFrames(world, 30);
