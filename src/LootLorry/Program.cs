@@ -1,6 +1,7 @@
 using Engine;
 using Engine.Desktop;
 using Game.Content;
+using LootLorry.Solving;
 
 namespace LootLorry;
 
@@ -20,6 +21,11 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.Solve is not null)
+        {
+            return SolveCommand.Run(options.Solve, options.Json, options.Seed ?? 1, Console.Out, Console.Error);
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? UserDataDirectory.Default());

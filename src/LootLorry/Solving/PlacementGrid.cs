@@ -1,0 +1,95 @@
+using System.Numerics;
+using Core;
+using Engine;
+using Game.Content;
+using Game.Content.Autoplay;
+
+namespace LootLorry.Solving;
+
+/// <summary>
+/// Every single belt placement on a grid: tap points along each spawn bar times release points
+/// along each attachment bar, no more than <see cref="MaxSpacing"/> apart. A dragged end stays in
+/// the depth plane of its start and follows the finger's point on the load surface, so many
+/// releases make the same belt; the grid asks the level's own camera and colliders where each tap
+/// starts a belt and where each release puts its end, and groups the placements that agree. A
+/// group is played through its straightest member, released nearest the tap's depth.
+/// </summary>
+public static class PlacementGrid
+{
+    /// <summary>Largest gap between two neighbouring grid points along a bar, in metres.</summary>
+    public const float MaxSpacing = 0.1f;
+
+    /// <summary>How far inside a bar's ends the grid starts, in metres.</summary>
+    public const float Inset = 0.1f;
+
+    private const float RayDistance = 1000f;
+
+    /// <summary>Ends closer than this make the same belt.</summary>
+    private const float SameEnd = 0.005f;
+
+    /// <summary>Evenly spaced points along a bar of <paramref name="length"/>, from its middle, ends inset.</summary>
+    public static float[] PointsAlong(float length)
+    {
+        var span = Math.Max(0f, length - 2f * Inset);
+        var count = (int)MathF.Ceiling(span / MaxSpacing - 1e-4f) + 1;
+        var points = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = count == 1 ? 0f : -span * 0.5f + span * i / (count - 1);
+        }
+
+        return points;
+    }
+
+    /// <summary>The grid's placements in <paramref name="game"/> (in play), grouped by the belt each makes, in grid order.</summary>
+    public static List<PlacementGroup> Groups(ScriptedLevel game, IReadOnlyList<SpawnFramePlacement> spawnFrames, IReadOnlyList<AttachmentFramePlacement> attachmentFrames)
+    {
+        var world = game.World;
+        var camera = world.GetSystem<RenderWorld>().MainCamera!;
+        var physics = world.GetSystem<PhysicsWorld>();
+        var controller = world.FindFirst<BeltController>()!;
+        List<(int Index, Vector3 Start, Vector3 End)> keys = [];
+        List<(BeltPlacement First, float Slant, int Members)> groups = [];
+        for (var s = 0; s < spawnFrames.Count; s++)
+        {
+            foreach (var tap in PointsAlong(spawnFrames[s].Length))
+            {
+                var tapRay = camera.ScreenPointToRay(camera.WorldToScreenPoint(PlacementPlayer.TapPoint(game, s, tap)));
+                if (!physics.Raycast(tapRay.Origin, tapRay.Direction, out var taken, RayDistance, controller.spawnFrameLayer, hitTriggers: true)
+                    || taken.Collider.GetComponent<SpawnFrame>() is not { } frame)
+                {
+                    continue;
+                }
+
+                var start = frame.GetAttachmentPosition(taken.Point);
+                for (var a = 0; a < attachmentFrames.Count; a++)
+                {
+                    foreach (var release in PointsAlong(attachmentFrames[a].Length))
+                    {
+                        var placement = new BeltPlacement(s, tap, a, release);
+                        var point = PlacementPlayer.ReleasePoint(game, a, release);
+                        var releaseRay = camera.ScreenPointToRay(camera.WorldToScreenPoint(point));
+                        // Off the load surface the end stays where the finger last was on it: a belt of its own.
+                        var end = physics.Raycast(releaseRay.Origin, releaseRay.Direction, out var landed, RayDistance, controller.lorryLayer, hitTriggers: true)
+                            ? new Vector3(landed.Point.X, landed.Point.Y, start.Z)
+                            : new Vector3(float.NaN);
+                        var slant = MathF.Abs(point.Z - start.Z);
+                        var found = keys.FindIndex(k => Vector3.Distance(k.Start, start) < SameEnd && Vector3.Distance(k.End, end) < SameEnd);
+                        if (found < 0)
+                        {
+                            keys.Add((groups.Count, start, end));
+                            groups.Add((placement, slant, 1));
+                        }
+                        else
+                        {
+                            var (first, least, members) = groups[keys[found].Index];
+                            groups[keys[found].Index] = slant < least ? (placement, slant, members + 1) : (first, least, members + 1);
+                        }
+                    }
+                }
+            }
+        }
+
+        return groups.ConvertAll(g => new PlacementGroup(g.First, g.Members));
+    }
+}
