@@ -29,7 +29,7 @@ public sealed class ScriptedLevel : IDisposable
         World.GetSystem<PointerInput>().Source = _pointer;
         GameLevels.Use(World, levelsFolder, level);
         World.Scenes.LoadScene(level);
-        RunUntil(() => GameManager.Instance.State == GameState.Start, 5f, "the start screen");
+        RunUntil(() => GameManager.Instance.State is not (GameState.None or GameState.Loading), 5f, "the level's first screen");
     }
 
     public World World { get; }
@@ -64,7 +64,11 @@ public sealed class ScriptedLevel : IDisposable
     /// <summary>Presses play and goes through the cut scene to play; a tutorial waits for a touch, which it gives.</summary>
     public void ReachPlaying()
     {
-        World.FindFirst<StartPopup>()!.StartPlaying();
+        if (State == GameState.Start)
+        {
+            World.FindFirst<StartPopup>()!.StartPlaying();
+        }
+
         var frames = (int)(30f / Step);
         for (var i = 0; i < frames && State != GameState.Playing; i++)
         {
