@@ -42,6 +42,10 @@ public static class TruckTemplate
         root.Layer = Layers.Truck;
         var truck = root.AddComponent<Truck>();
         truck.initialDriveDuration = level.Truck.InitialDriveDuration;
+        var road = root.AddComponent<RoadBumps>();
+        road.bumps = [.. level.Road.Bumps];
+        road.swayAngle = level.Road.SwayAngle;
+        road.swayPeriod = level.Road.SwayPeriod;
 
         AddBody(root.Transform);
         loadSurface = BeltTemplates.CreateLoadSurface(root.Transform, (LoadSurfaceMin + LoadSurfaceMax) * 0.5f, LoadSurfaceMax - LoadSurfaceMin);
