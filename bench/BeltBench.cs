@@ -7,31 +7,44 @@ using Game.Content;
 namespace Bench;
 
 /// <summary>
-/// The game side of the heaviest physics moment: five belts taken, dragged and tied through the
-/// scripted pointer with the real drag controller, then twenty goods pushed backwards under them
-/// while the truck drives at 5 m/s. Every frame is a whole World.Tick.
+/// The game side of the heaviest physics moment: belts taken, dragged and tied through the
+/// scripted pointer with the real drag controller over twenty goods, then the goods pushed
+/// backwards under them while the truck drives at 5 m/s. Every frame is a whole World.Tick. Run
+/// with 0, 1, 5, 10 and 20 belts; a belt's cost is the frame time over the bare load, per belt.
 /// </summary>
 internal static class BeltBench
 {
     private const float Step = 1f / 60f;
-    private const int Belts = 5;
     private const int Rows = 5;
     private const int Columns = 4;
     private const float Goods = 0.45f;
     private const float Push = 6f;
     private const int Warmup = 120;
     private const int Measured = 1200;
+    private static readonly int[] BeltCounts = [1, 5, 10, 20];
     private static readonly Vector3 SpawnBar = new(-1.15f, 1.3f, -0.9f);
     private static readonly Vector3 AttachmentBar = new(1.15f, 1.3f, -0.9f);
 
     public static int Run()
+    {
+        var (bareIdle, bareDriving) = RunWith(0);
+        foreach (var count in BeltCounts)
+        {
+            var (idle, driving) = RunWith(count);
+            Console.WriteLine($"  per belt over the bare load    standing {(idle.Median - bareIdle.Median) / count:F3} ms  driving {(driving.Median - bareDriving.Median) / count:F3} ms");
+        }
+
+        return 0;
+    }
+
+    private static (TickSample Idle, TickSample Driving) RunWith(int belts)
     {
         using var world = new World(seed: 1);
         var scene = world.Scenes.CreateScene("Level");
         var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.initialState = GameState.Playing;
         LevelTemplates.AddUpgradeManager(scene);
-        LevelTemplates.AddPlayer(scene).maxEdgeDistanceCapacityCost = 10f;
+        LevelTemplates.AddPlayer(scene).maxEdgeDistanceCapacityCost = 1f;
 
         // Straight above the bed, so a tap on the spawn bar may start a belt anywhere along it.
         var cameraObject = scene.CreateObject("Main Camera");
@@ -51,7 +64,7 @@ internal static class BeltBench
         BeltTemplates.CreateSpawnFrame(truck.Transform, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, false, 0f));
         BeltTemplates.CreateAttachmentFrame(truck.Transform, new Pose(AttachmentBar, Vector3.Zero));
         var goods = AddGoods(world, truck.Transform);
-        var controller = BeltTemplates.CreateBeltController(scene, surface, BeltTemplates.CreateBeltPool(truck.Transform, Belts));
+        var controller = BeltTemplates.CreateBeltController(scene, surface, BeltTemplates.CreateBeltPool(truck.Transform, Math.Max(belts, 1)));
         controller.beltMoveSpeed = 30f;
 
         var pointer = new ScriptedPointerSource();
@@ -60,16 +73,19 @@ internal static class BeltBench
         Run(world, 10);
 
         var tieFrames = new List<double>();
-        for (var i = 0; i < Belts; i++)
+        var front = goods[^1].Position.Z + Goods * 0.4f;
+        var back = goods[0].Position.Z - Goods * 0.4f;
+        for (var i = 0; i < belts; i++)
         {
-            var z = goods[i * Columns].Position.Z;
+            // Spread over the rows' depth, several belts to a row when there are more belts than rows.
+            var z = belts == 1 ? goods[0].Position.Z : back + (front - back) * i / (belts - 1);
             TieBelt(world, camera, pointer, new Vector3(SpawnBar.X, SpawnBar.Y, z), new Vector3(AttachmentBar.X, 1.05f, z), tieFrames);
         }
 
         var tied = 0;
-        List<BeltControl> belts = [];
-        world.FindAll(belts);
-        foreach (var belt in belts)
+        List<BeltControl> pool = [];
+        world.FindAll(pool);
+        foreach (var belt in pool)
         {
             tied += belt.CapacityTaken > 0f ? 1 : 0;
         }
@@ -95,12 +111,16 @@ internal static class BeltBench
         }
 
         tieFrames.Sort();
-        Console.WriteLine($"belts: {tied}/{Belts} belts tied through the pointer, {Rows * Columns} goods, {world.GetSystem<PhysicsWorld>().BodyCount} bodies");
-        Console.WriteLine($"  taking and tying, World.Tick  median {tieFrames[tieFrames.Count / 2]:F3} ms  p95 {tieFrames[tieFrames.Count * 95 / 100]:F3}  max {tieFrames[^1]:F3}");
+        Console.WriteLine($"belts: {tied}/{belts} belts tied through the pointer, {Rows * Columns} goods, {world.GetSystem<PhysicsWorld>().BodyCount} bodies");
+        if (tieFrames.Count > 0)
+        {
+            Console.WriteLine($"  taking and tying, World.Tick  median {tieFrames[tieFrames.Count / 2]:F3} ms  p95 {tieFrames[tieFrames.Count * 95 / 100]:F3}  max {tieFrames[^1]:F3}");
+        }
+
         Print("tied, standing", idle);
         Print("tied, driving 5 m/s", driving);
         Console.WriteLine($"  goods on the bed after the drive: {onBed}/{Rows * Columns}");
-        return 0;
+        return (idle, driving);
     }
 
     private static List<Transform> AddGoods(World world, Transform truck)

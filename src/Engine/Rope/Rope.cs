@@ -3,10 +3,11 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>
-/// A simulated elastic rope built from a generated <see cref="RopeBlueprint"/>: its particles collide
-/// with rigid bodies both ways and ride with this object's transform. It stretches like a strap up to
-/// <see cref="MaxStretch"/>, and a rope built through goods is laid over them. <see cref="RopeAttachment"/>s
-/// pin particle groups to other transforms.
+/// An elastic rope built from a generated <see cref="RopeBlueprint"/>. Held at both ends by
+/// <see cref="RopeAttachment"/>s it is a taut strap laid over whatever lies between them, and while
+/// it touches colliders it presses the goods it lies on with its tension. Held otherwise, its
+/// particles are simulated: they collide with rigid bodies both ways, ride with this object's
+/// transform and stretch like a strap up to <see cref="MaxStretch"/>.
 /// </summary>
 public sealed class Rope : Behaviour
 {
@@ -16,12 +17,18 @@ public sealed class Rope : Behaviour
     private float _maxStretch = 0.6f;
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
+    [NotCloned] private RopeLay? _lay;
+    private float _pretension = 6.5f;
+    private float _width = 0.12f;
     private bool _touchesColliders = true;
     [NotCloned] private PhysicsWorld? _physics;
+    [NotCloned] private float _restLength;
+    [NotCloned] private bool _tied;
 
     /// <summary>
     /// The rope's shape. Setting a generated blueprint rebuilds the particles from it at once, in
-    /// this object's space; setting null removes them.
+    /// this object's space; setting null removes simulated particles, while a laid strap stays
+    /// where it lies until the next blueprint, so a rebuild never blinks.
     /// </summary>
     public RopeBlueprint? Blueprint
     {
@@ -34,6 +41,11 @@ public sealed class Rope : Behaviour
             }
 
             _blueprint = value;
+            if (value is null && _lay is not null)
+            {
+                return;
+            }
+
             Unload();
             Load();
         }
@@ -48,6 +60,7 @@ public sealed class Rope : Behaviour
         get => _touchesColliders;
         set
         {
+            _tied &= value;
             _touchesColliders = value;
             if (_chain is not null)
             {
@@ -106,10 +119,74 @@ public sealed class Rope : Behaviour
         }
     }
 
-    /// <summary>The particles exist in the simulation.</summary>
-    public bool IsLoaded => _chain is not null;
+    /// <summary>
+    /// The tension a strap held at both ends is tied with, in newtons, before any stretch; it
+    /// presses each good the strap lies on while it touches colliders.
+    /// </summary>
+    public float Pretension
+    {
+        get => _pretension;
+        set
+        {
+            if (!(value >= 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A rope's pretension must be zero or a positive number of newtons.");
+            }
 
-    public int ParticleCount => _chain?.Count ?? 0;
+            _pretension = value;
+        }
+    }
+
+    /// <summary>Width of the strap, in world units: it lies on whatever it overlaps across that width.</summary>
+    public float Width
+    {
+        get => _width;
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A rope's width must be a positive number.");
+            }
+
+            _width = value;
+            if (_lay is not null)
+            {
+                _lay.Width = value;
+            }
+        }
+    }
+
+    /// <summary>The rope is held at both ends and laid as a strap instead of simulated.</summary>
+    public bool IsLaid => _lay is not null;
+
+    /// <summary>
+    /// The pull of a laid strap: its pretension plus its stretch beyond its rest length, up to its
+    /// maximum stretch. Zero while the rope is simulated.
+    /// </summary>
+    public float Tension
+    {
+        get
+        {
+            if (_lay is null || !(RestLength > 0))
+            {
+                return 0f;
+            }
+
+            var stretch = Math.Clamp(_lay.Length / RestLength - 1f, 0f, _maxStretch);
+            return _pretension + _stiffness * stretch;
+        }
+    }
+
+    /// <summary>
+    /// The goods a laid strap that touches colliders holds down, as of the last step: those it lay
+    /// on when it began to touch colliders and still lies on.
+    /// </summary>
+    public int PressedCount => _lay is not null && _touchesColliders ? _lay.HeldCount : 0;
+
+    /// <summary>The particles exist, simulated or laid.</summary>
+    public bool IsLoaded => _chain is not null || _lay is not null;
+
+    public int ParticleCount => _lay is not null ? RopeLay.PointCount : _chain?.Count ?? 0;
 
     /// <summary>The length of the rope as its particles lie now.</summary>
     public float Length
@@ -119,7 +196,7 @@ public sealed class Rope : Behaviour
             var length = 0f;
             for (var i = 1; i < ParticleCount; i++)
             {
-                length += Vector3.Distance(_chain!.Position(i - 1), _chain.Position(i));
+                length += Vector3.Distance(GetParticlePosition(i - 1), GetParticlePosition(i));
             }
 
             return length;
@@ -127,19 +204,19 @@ public sealed class Rope : Behaviour
     }
 
     /// <summary>The rope's unstretched length; it stretches up to <see cref="MaxStretch"/> beyond it.</summary>
-    public float RestLength => _chain?.RestLength ?? 0f;
+    public float RestLength => _chain?.RestLength ?? _restLength;
 
     private PhysicsWorld Physics => _physics ??= World.GetSystem<PhysicsWorld>();
 
     /// <summary>A particle's world position.</summary>
     public Vector3 GetParticlePosition(int index)
     {
-        if (_chain is null || (uint)index >= (uint)_chain.Count)
+        if ((uint)index >= (uint)ParticleCount)
         {
             throw new ArgumentOutOfRangeException(nameof(index), index, $"The rope has {ParticleCount} particles.");
         }
 
-        return _chain.Position(index);
+        return _lay?.Position(index) ?? _chain!.Position(index);
     }
 
     /// <summary>Replaces the contents of <paramref name="results"/> with the particles' world positions.</summary>
@@ -148,7 +225,7 @@ public sealed class Rope : Behaviour
         results.Clear();
         for (var i = 0; i < ParticleCount; i++)
         {
-            results.Add(_chain!.Position(i));
+            results.Add(GetParticlePosition(i));
         }
     }
 
@@ -178,12 +255,41 @@ public sealed class Rope : Behaviour
 
     internal void BeforeStep(float deltaTime)
     {
-        if (_chain is null)
+        if (!IsLoaded || _blueprint is null)
         {
             return;
         }
 
-        _chain.Tune(deltaTime, Physics.Jitter.SubstepCount);
+        var heldAtBothEnds = IsHeldAtBothEnds();
+        if (heldAtBothEnds != IsLaid)
+        {
+            Unload();
+            Load();
+        }
+
+        if (_lay is not null)
+        {
+            foreach (var attachment in _attachments)
+            {
+                attachment.Hold(_lay);
+            }
+
+            _lay.Lay();
+            if (_touchesColliders)
+            {
+                if (!_tied)
+                {
+                    _lay.Tie();
+                    _tied = true;
+                }
+
+                _lay.Press(Tension);
+            }
+
+            return;
+        }
+
+        _chain!.Tune(deltaTime, Physics.Jitter.SubstepCount);
         _chain.RideWithFrame();
         foreach (var attachment in _attachments)
         {
@@ -209,6 +315,22 @@ public sealed class Rope : Behaviour
         {
             // Goods added since the last step must be in the simulation for the rope to lie over them.
             Physics.Flush();
+            var matrix = Transform.LocalToWorldMatrix;
+            var first = Vector3.Transform(_blueprint.Positions[0], matrix);
+            var last = Vector3.Transform(_blueprint.Positions[^1], matrix);
+            _restLength = 0f;
+            for (var i = 1; i < _blueprint.ParticleCount; i++)
+            {
+                _restLength += Vector3.Distance(Vector3.Transform(_blueprint.Positions[i - 1], matrix), Vector3.Transform(_blueprint.Positions[i], matrix));
+            }
+
+            if (IsHeldAtBothEnds())
+            {
+                _lay = new RopeLay(Physics.Jitter, Transform, first, last) { Width = _width };
+                _lay.Lay();
+                return;
+            }
+
             _chain = new RopeChain(Physics.Jitter, _blueprint, Transform, _friction, _stiffness, _maxStretch)
             {
                 TouchesColliders = _touchesColliders,
@@ -220,5 +342,28 @@ public sealed class Rope : Behaviour
     {
         _chain?.Destroy();
         _chain = null;
+        _lay = null;
+        _tied = false;
+    }
+
+    /// <summary>Exactly two attachments pin the first and the last particle, and nothing else is pinned.</summary>
+    private bool IsHeldAtBothEnds()
+    {
+        var last = (_blueprint?.ParticleCount ?? 0) - 1;
+        if (last < 1 || _attachments.Count != 2)
+        {
+            return false;
+        }
+
+        var holdsFirst = false;
+        var holdsLast = false;
+        foreach (var attachment in _attachments)
+        {
+            var index = attachment.PinnedIndex(this);
+            holdsFirst |= index == 0;
+            holdsLast |= index == last;
+        }
+
+        return holdsFirst && holdsLast;
     }
 }

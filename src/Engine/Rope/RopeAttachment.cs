@@ -11,7 +11,7 @@ public sealed class RopeAttachment : Behaviour
     private Rope? _rope;
     private Transform? _target;
     private RopeParticleGroup? _particleGroup;
-    [NotCloned] private RopeChain? _pinned;
+    [NotCloned] private IRopeParticles? _pinned;
     [NotCloned] private RopeParticleGroup? _pinnedGroup;
     [NotCloned] private Vector3[] _offsets = [];
     [NotCloned] private Rope? _registeredWith;
@@ -49,8 +49,12 @@ public sealed class RopeAttachment : Behaviour
         }
     }
 
+    /// <summary>The one particle this attachment pins on <paramref name="rope"/>, or -1 when it pins none or several.</summary>
+    internal int PinnedIndex(Rope rope) =>
+        _target is not null && _particleGroup is { ParticleIndices.Count: 1 } group && rope.Owns(group) ? group.ParticleIndices[0] : -1;
+
     /// <summary>Pins the group, or releases it when it no longer belongs to the rope's particles.</summary>
-    internal void Hold(RopeChain chain)
+    internal void Hold(IRopeParticles chain)
     {
         var rope = _registeredWith!;
         if (_target is null || _particleGroup is null || !rope.Owns(_particleGroup))
@@ -62,13 +66,18 @@ public sealed class RopeAttachment : Behaviour
         var indices = _particleGroup.ParticleIndices;
         if (_pinned != chain || _pinnedGroup != _particleGroup)
         {
+            // A group the rope hands over between its laid and its simulated form keeps its offsets.
+            var handedOver = _pinnedGroup == _particleGroup;
             Release();
             _pinned = chain;
             _pinnedGroup = _particleGroup;
-            _offsets = new Vector3[indices.Count];
-            for (var i = 0; i < indices.Count; i++)
+            if (!handedOver)
             {
-                _offsets[i] = _target.InverseTransformPoint(chain.Position(indices[i]));
+                _offsets = new Vector3[indices.Count];
+                for (var i = 0; i < indices.Count; i++)
+                {
+                    _offsets[i] = _target.InverseTransformPoint(chain.Position(indices[i]));
+                }
             }
         }
 

@@ -12,7 +12,7 @@ namespace Engine;
 /// strap. Each link is slack when shorter than its rest length, pulls back like a spring when
 /// stretched, and stops dead at its maximum stretch.
 /// </summary>
-internal sealed class RopeChain
+internal sealed class RopeChain : IRopeParticles
 {
     /// <summary>While false the particles pass through colliders (they still link to each other).</summary>
     public bool TouchesColliders { get; set; } = true;

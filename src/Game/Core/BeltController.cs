@@ -157,7 +157,7 @@ public sealed class BeltController : Behaviour
                 return;
             }
 
-            attachment.Transform.SetPositionAndRotation(frame.GetAttachmentPosition(hit.Point), frame.GetRotation());
+            attachment.Transform.SetPositionAndRotation(frame.GetAttachmentPosition(frame.PointOnBar(ray)), frame.GetRotation());
             attachment.SetActive(true);
             belt = attachment.GetComponentInChildren<BeltControl>();
             if (belt is null)
@@ -213,9 +213,15 @@ public sealed class BeltController : Behaviour
         var belt = _draggedBeltControl!;
         var end = _dragged!;
         MovingBelt = false;
-        var tied = Cast(_inputManager!.GetRayFromWorldPosition(end.Position), attachmentFrameLayer, out _) && BeltLength >= minBeltLength;
+        var tied = Cast(_inputManager!.GetRayFromWorldPosition(end.Position), attachmentFrameLayer, out var bar) && BeltLength >= minBeltLength;
         if (tied)
         {
+            // The buckle goes onto the bar, not where the ray met its wide touch target.
+            if (bar.Collider.GetComponent<AttachmentFrame>() is { } frame)
+            {
+                end.Position = frame.TiePoint(end.Position);
+            }
+
             belt.SetAttached(true);
             UpdatePlayerBeltCapacity(end, belt);
             if (!FirstBeltIsTied)

@@ -33,6 +33,27 @@ public sealed class SpawnFrame : Behaviour
             : new Vector3(tapPoint.X, centre.Y, tapPoint.Z);
     }
 
+    /// <summary>
+    /// Where the pointer's <paramref name="ray"/> passes the bar's centre line: the point under the
+    /// finger, though the ray first meets the bar's wide touch target nearer the camera.
+    /// </summary>
+    public Vector3 PointOnBar(Ray ray)
+    {
+        var axis = isVertical ? Transform.Up : Transform.Forward;
+        var centre = FrameCentre();
+        var direction = Vector3.Normalize(ray.Direction);
+        var across = Vector3.Dot(axis, direction);
+        var denominator = 1f - across * across;
+        if (denominator < 1e-6f)
+        {
+            return centre;
+        }
+
+        var w = ray.Origin - centre;
+        var along = (Vector3.Dot(axis, w) - across * Vector3.Dot(direction, w)) / denominator;
+        return centre + axis * along;
+    }
+
     public Quaternion GetRotation() => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, attachmentZRotation * (MathF.PI / 180f));
 
     // The collider's centre, not the transform's origin: a bar's box may sit off its pivot.

@@ -44,21 +44,16 @@ public sealed class RopeHoldTests : IDisposable
     }
 
     /// <summary>
-    /// Box tops from below the bars to half a metre above them: a belt built straight from bar to
-    /// bar goes through the taller ones, and must end up over them holding them down.
+    /// Box tops above the bars: a belt tied from bar to bar bends over the box and presses it down.
     /// </summary>
     [Theory]
-    [InlineData(-0.1f, false)]
-    [InlineData(0f, false)]
     [InlineData(0.1f, false)]
     [InlineData(0.3f, false)]
     [InlineData(0.5f, false)]
-    [InlineData(-0.1f, true)]
-    [InlineData(0f, true)]
     [InlineData(0.1f, true)]
     [InlineData(0.3f, true)]
     [InlineData(0.5f, true)]
-    public void ABeltBuiltStraightFromBarToBarHoldsItsBoxWithoutThrowingIt(float topAboveBars, bool driving)
+    public void ABeltTiedFromBarToBarOverABoxHoldsItWithoutThrowingIt(float topAboveBars, bool driving)
     {
         var truck = new GameObject("Truck");
         truck.AddComponent<Rigidbody>().IsKinematic = true;
@@ -78,8 +73,22 @@ public sealed class RopeHoldTests : IDisposable
         }
 
         var moved = Vector3.Distance(start, load.Local(load.Held));
-        Assert.True(moved < 0.05f, $"the held box moved {moved:F3} m on the bed");
+        Assert.True(moved < 0.02f, $"the held box moved {moved:F3} m on the bed");
         Assert.True(worstRise < 0.02f, $"the held box left its place on the bed by {worstRise:F3} m");
         Assert.True(load.Local(load.Free).Y < BarToBarLoad.BedTop - 0.5f, $"the free box is still at {load.Local(load.Free)}");
+    }
+
+    /// <summary>A strap that runs over a box without touching it holds nothing: it is no net.</summary>
+    [Theory]
+    [InlineData(-0.1f)]
+    [InlineData(-0.02f)]
+    public void ABeltClearOfALowBoxLetsItSlideOff(float topAboveBars)
+    {
+        var load = new BarToBarLoad(topAboveBars);
+
+        _world.RunSeconds(5f);
+
+        Assert.Equal(0, load.Rope.PressedCount);
+        Assert.True(load.Local(load.Held).Y < BarToBarLoad.BedTop - 0.5f, $"the box under the belt is still at {load.Local(load.Held)}");
     }
 }

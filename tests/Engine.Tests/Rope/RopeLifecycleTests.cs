@@ -26,7 +26,7 @@ public sealed class RopeLifecycleTests : IDisposable
 
         _world.Run(30);
         var last = load.Rope.GetParticlePosition(load.Rope.ParticleCount - 1);
-        Assert.True(Vector3.Distance(load.End.Target!.Position, last) < 1e-3f, "the pinned particle follows its target");
+        Assert.True(Vector3.Distance(load.End.Target!.Position, last) < 1e-3f, $"the pinned particle at {last} does not follow its target at {load.End.Target!.Position}, {load.Rope.IsLaid} {load.Rope.ParticleCount}");
         Assert.True(load.Rope.GetParticlePosition(0).X > first.X + 0.5f, "the released end is dragged along");
         var longest = load.Rope.RestLength * (1f + load.Rope.MaxStretch);
         Assert.True(load.Rope.Length <= longest * 1.01f, $"the rope stretched to {load.Rope.Length} of at most {longest}");
@@ -57,6 +57,8 @@ public sealed class RopeLifecycleTests : IDisposable
     {
         var load = new TiedLoad();
         var physics = _world.Physics();
+        // Held at one end only, the rope is simulated particle by particle.
+        load.End.Enabled = false;
         _world.Run(5);
         var count = physics.BodyCount;
         var particles = load.Rope.ParticleCount;
@@ -69,13 +71,14 @@ public sealed class RopeLifecycleTests : IDisposable
         load.Rope.GameObject.SetActive(true);
         _world.Run(5);
         Assert.Equal(count, physics.BodyCount);
-        Assert.True(Vector3.Distance(new Vector3(-1.1f, 0.44f, 0), load.Rope.GetParticlePosition(0)) < 1e-3f);
+        Assert.True(Vector3.Distance(new Vector3(-1.1f, TiedLoad.AnchorHeight, 0), load.Rope.GetParticlePosition(0)) < 1e-3f);
     }
 
     [Fact]
     public void ANewBlueprintReplacesTheParticlesAndStaleGroupsPinNothing()
     {
         var load = new TiedLoad();
+        load.End.Enabled = false;
         _world.Run(5);
         var physics = _world.Physics();
         var count = physics.BodyCount;
@@ -92,6 +95,6 @@ public sealed class RopeLifecycleTests : IDisposable
         _world.Run(60);
 
         Assert.True(load.Rope.ParticleCount > load.Blueprint.ParticleCount);
-        Assert.True(load.Rope.GetParticlePosition(0).Y < 0.44f, "stale attachments must not hold the new rope up");
+        Assert.True(load.Rope.GetParticlePosition(0).Y < TiedLoad.AnchorHeight, "stale attachments must not hold the new rope up");
     }
 }

@@ -5,11 +5,13 @@ namespace Engine.Tests.Rope;
 
 /// <summary>
 /// A bed with two equal boxes pushed backwards (−Z): one under a belt tied between two anchors
-/// across the bed, the other free. Everything hangs under <see cref="Root"/>.
+/// across the bed, lower than the box's top so the belt bends over it, the other free. Everything hangs under <see cref="Root"/>.
 /// </summary>
 internal sealed class TiedLoad
 {
     public const float Push = 6f;
+
+    public const float AnchorHeight = 0.3f;
 
     public TiedLoad(Transform? root = null)
     {
@@ -17,8 +19,8 @@ internal sealed class TiedLoad
         PhysicsScene.StaticBox("Bed", new Vector3(0, -0.1f, 0), new Vector3(4, 0.2f, 2), root);
         Held = Crate("Held", new Vector3(-0.6f, 0.2f, 0));
         Free = Crate("Free", new Vector3(0.6f, 0.2f, 0));
-        var start = Anchor("BeltStart", new Vector3(-1.1f, 0.44f, 0));
-        var end = Anchor("BeltEnd", new Vector3(-0.1f, 0.44f, 0));
+        var start = Anchor("BeltStart", new Vector3(-1.1f, AnchorHeight, 0));
+        var end = Anchor("BeltEnd", new Vector3(-0.1f, AnchorHeight, 0));
 
         var belt = new GameObject("Belt", root);
         Rope = belt.AddComponent<Engine.Rope>();

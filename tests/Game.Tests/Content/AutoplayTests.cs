@@ -78,4 +78,39 @@ public sealed class AutoplayTests
         Assert.InRange(tied.BeltsTied, 1, file.Belts.PoolSize);
         Assert.InRange(tied.MarkersFilled, 1, 2);
     }
+
+    [Theory]
+    [MemberData(nameof(BuildListLevels))]
+    public void ABeltAcrossTheBackRowKeepsAtMostTheGoodsItCrossesAndOneMore(string level)
+    {
+        var file = LevelFileReader.Read(Path.Combine(GameHarness.LevelsFolder, level + ".json"));
+
+        var result = LevelAutoplay.Play(GameHarness.LevelsFolder, level, AutoplayStrategy.BeltAcrossBackRow);
+
+        Assert.Equal(1, result.BeltsTied);
+        Assert.InRange(result.Kept, 0, BackRowCount(file) + 1);
+    }
+
+    /// <summary>The goods of the back row, grouped as the bot groups rows: within 0.3 m of the row's front item.</summary>
+    private static int BackRowCount(LevelFile file)
+    {
+        List<float> depths = [];
+        foreach (var goods in file.Goods)
+        {
+            depths.Add(goods.Pose.Position.Z);
+        }
+
+        depths.Sort();
+        depths.Reverse();
+        var first = 0;
+        for (var i = 1; i < depths.Count; i++)
+        {
+            if (depths[first] - depths[i] > 0.3f)
+            {
+                first = i;
+            }
+        }
+
+        return depths.Count - first;
+    }
 }

@@ -8,4 +8,7 @@ public enum AutoplayStrategy
 
     /// <summary>A belt straight across the bed at the depth of each row of goods, front row first, while belts and capacity last.</summary>
     BeltAcrossEachRow,
+
+    /// <summary>One belt across the back row only: shows that a strap keeps what it lies on and nothing in front of it.</summary>
+    BeltAcrossBackRow,
 }

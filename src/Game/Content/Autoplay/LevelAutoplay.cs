@@ -28,6 +28,10 @@ public static class LevelAutoplay
         {
             TieBelts(game, rows);
         }
+        else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
+        {
+            TieBelts(world, pointer, [rows[^1]]);
+        }
 
         var tied = game.TiedBelts;
         var goods = items.TotalCount;
