@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Core;
 using Game.Content;
 using Game.Content.Autoplay;
@@ -31,14 +30,14 @@ public sealed class LevelSolver(PlacementPlayer player, int beamWidth = 3)
         }
 
         // Singles: every distinct belt of the grid. A play that has lost every good is stopped.
-        List<(BeltPlacement Placement, PlayOutcome Outcome)> singles = [];
+        List<(PlacementGroup Group, PlayOutcome Outcome)> singles = [];
         foreach (var group in groups)
         {
             var outcome = player.Play(level, [group.First], keepAtLeast: 1);
             plays++;
             if (outcome.Result != GameState.Playing)
             {
-                singles.Add((group.First, outcome));
+                singles.Add((group, outcome));
             }
         }
 
@@ -60,11 +59,9 @@ public sealed class LevelSolver(PlacementPlayer player, int beamWidth = 3)
             List<(List<int> Belts, PlayOutcome Outcome)> next = [];
             foreach (var (belts, outcome) in beam)
             {
-                var from = belts.Count == 0 ? 0 : belts[^1] + 1;
-                for (var c = from; c < candidates.Count; c++)
+                for (var c = 0; c < candidates.Count; c++)
                 {
-                    // A belt that holds nothing the set does not hold already is not worth its capacity.
-                    if ((candidates[c].Outcome.KeptGoods & ~outcome.KeptGoods) == 0)
+                    if (belts.Contains(c))
                     {
                         continue;
                     }
@@ -101,20 +98,22 @@ public sealed class LevelSolver(PlacementPlayer player, int beamWidth = 3)
     }
 
     /// <summary>
-    /// The singles worth combining: for each set of goods a single belt keeps, the placement in the
-    /// middle of the run of grid points that keep it (the one least likely to slip off its row),
-    /// the sets that keep most first.
+    /// The belts worth combining: for each set of goods a belt lies across, the single that kept
+    /// most (the middle one of those that kept as many, least likely to slip off its row), in grid
+    /// order. A belt that keeps nothing alone may still hold its row once the rows behind it are held.
     /// </summary>
-    private static List<(BeltPlacement Placement, PlayOutcome Outcome)> Candidates(List<(BeltPlacement Placement, PlayOutcome Outcome)> singles)
+    private static List<(BeltPlacement Placement, PlayOutcome Outcome)> Candidates(List<(PlacementGroup Group, PlayOutcome Outcome)> singles)
     {
         List<(BeltPlacement Placement, PlayOutcome Outcome)> candidates = [];
-        var kinds = singles.Where(s => s.Outcome.Finished && s.Outcome.Kept > 0).Select(s => s.Outcome.KeptGoods).Distinct().ToList();
-        foreach (var kept in kinds)
+        foreach (var crossed in singles.Select(s => s.Group.Crossed).Where(c => c != 0).Distinct())
         {
-            var same = singles.FindAll(s => s.Outcome.Finished && s.Outcome.KeptGoods == kept);
-            candidates.Add(same[same.Count / 2]);
+            var same = singles.FindAll(s => s.Group.Crossed == crossed);
+            var most = same.Max(s => s.Outcome.Kept);
+            var kept = same.FindAll(s => s.Outcome.Kept == most);
+            var chosen = kept[kept.Count / 2];
+            candidates.Add((chosen.Group.First, chosen.Outcome));
         }
 
-        return [.. candidates.OrderByDescending(c => BitOperations.PopCount(c.Outcome.KeptGoods))];
+        return candidates;
     }
 }

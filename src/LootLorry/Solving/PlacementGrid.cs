@@ -48,8 +48,9 @@ public static class PlacementGrid
         var camera = world.GetSystem<RenderWorld>().MainCamera!;
         var physics = world.GetSystem<PhysicsWorld>();
         var controller = world.FindFirst<BeltController>()!;
+        var depths = GoodsDepths(game);
         List<(int Index, Vector3 Start, Vector3 End)> keys = [];
-        List<(BeltPlacement First, float Slant, int Members)> groups = [];
+        List<(BeltPlacement First, float Slant, int Members, ulong Crossed)> groups = [];
         for (var s = 0; s < spawnFrames.Count; s++)
         {
             foreach (var tap in PointsAlong(spawnFrames[s].Length))
@@ -61,7 +62,16 @@ public static class PlacementGrid
                     continue;
                 }
 
-                var start = frame.GetAttachmentPosition(taken.Point);
+                var start = frame.GetAttachmentPosition(frame.PointOnBar(tapRay));
+                var crossed = 0UL;
+                for (var i = 0; i < depths.Count; i++)
+                {
+                    if (start.Z >= depths[i].Min && start.Z <= depths[i].Max)
+                    {
+                        crossed |= 1UL << i;
+                    }
+                }
+
                 for (var a = 0; a < attachmentFrames.Count; a++)
                 {
                     foreach (var release in PointsAlong(attachmentFrames[a].Length))
@@ -78,18 +88,44 @@ public static class PlacementGrid
                         if (found < 0)
                         {
                             keys.Add((groups.Count, start, end));
-                            groups.Add((placement, slant, 1));
+                            groups.Add((placement, slant, 1, crossed));
                         }
                         else
                         {
-                            var (first, least, members) = groups[keys[found].Index];
-                            groups[keys[found].Index] = slant < least ? (placement, slant, members + 1) : (first, least, members + 1);
+                            var (first, least, members, _) = groups[keys[found].Index];
+                            groups[keys[found].Index] = slant < least ? (placement, slant, members + 1, crossed) : (first, least, members + 1, crossed);
                         }
                     }
                 }
             }
         }
 
-        return groups.ConvertAll(g => new PlacementGroup(g.First, g.Members));
+        return groups.ConvertAll(g => new PlacementGroup(g.First, g.Members, g.Crossed));
+    }
+
+    /// <summary>The world depth range each good covers, in the order the goods are counted (at most 64).</summary>
+    private static List<(float Min, float Max)> GoodsDepths(ScriptedLevel game)
+    {
+        List<(float Min, float Max)> depths = [];
+        List<Collider> colliders = [];
+        foreach (var item in game.Items.StolenItemsInTruck)
+        {
+            if (depths.Count == 64)
+            {
+                break;
+            }
+
+            colliders.Clear();
+            item.GameObject.GetComponentsInChildren(colliders);
+            var (min, max) = (float.PositiveInfinity, float.NegativeInfinity);
+            foreach (var collider in colliders)
+            {
+                (min, max) = (MathF.Min(min, collider.Bounds.Min.Z), MathF.Max(max, collider.Bounds.Max.Z));
+            }
+
+            depths.Add((min, max));
+        }
+
+        return depths;
     }
 }

@@ -3,4 +3,5 @@ using Game.Content;
 namespace LootLorry.Solving;
 
 /// <summary>Grid placements that make the same belt: one play of <paramref name="First"/> stands for all <paramref name="Members"/>.</summary>
-public sealed record PlacementGroup(BeltPlacement First, int Members);
+/// <param name="Crossed">The goods the belt lies across at the start of play: bit i for the level's item i.</param>
+public sealed record PlacementGroup(BeltPlacement First, int Members, ulong Crossed);

@@ -30,7 +30,7 @@ public static class LevelAutoplay
         }
         else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
         {
-            TieBelts(world, pointer, [rows[^1]]);
+            TieBelts(game, [rows[^1]]);
         }
 
         var tied = game.TiedBelts;
