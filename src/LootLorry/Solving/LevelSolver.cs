@@ -7,20 +7,19 @@ namespace LootLorry.Solving;
 
 /// <summary>
 /// Searches belt placements on one level by playing it: first with no belt, then every single
-/// belt of the grid, then a beam search over sets of belts tied in order, seeded by the singles.
-/// Every step is a fixed order of plays of a seeded world, so every run gives the same answer.
+/// belt of the grid, then every set of belts over different goods, tied from the cab backwards,
+/// that the pool and the capacity allow. Plays run in a fixed order in a seeded world, so every
+/// run gives the same answer.
 /// </summary>
-public sealed class LevelSolver(PlacementPlayer player, int beamWidth = 3)
+public sealed class LevelSolver(PlacementPlayer player)
 {
     /// <summary>Solves the level file <paramref name="level"/> (its name without extension).</summary>
     public LevelSolution Solve(string level)
     {
         var clock = Stopwatch.StartNew();
         var file = LevelFileReader.Read(Path.Combine(player.LevelsFolder, level + ".json"));
-        var plays = 0;
-
-        var noBelt = player.Play(level, []);
-        plays++;
+        var search = new Search(player, level, file.Belts.PoolSize);
+        var noBelt = search.Play([]);
 
         List<PlacementGroup> groups;
         using (var probe = new ScriptedLevel(player.LevelsFolder, level, player.Seed))
@@ -33,8 +32,7 @@ public sealed class LevelSolver(PlacementPlayer player, int beamWidth = 3)
         List<(PlacementGroup Group, PlayOutcome Outcome)> singles = [];
         foreach (var group in groups)
         {
-            var outcome = player.Play(level, [group.First], keepAtLeast: 1);
-            plays++;
+            var outcome = search.Play([group.First], keepAtLeast: 1);
             if (outcome.Result != GameState.Playing)
             {
                 singles.Add((group, outcome));
@@ -50,70 +48,84 @@ public sealed class LevelSolver(PlacementPlayer player, int beamWidth = 3)
             }
         }
 
-        var candidates = Candidates(singles);
-        List<BeltPlacement> best = [];
-        var bestOutcome = noBelt;
-        List<(List<int> Belts, PlayOutcome Outcome)> beam = [([], noBelt)];
-        for (var depth = 0; depth < file.Belts.PoolSize && beam.Count > 0 && bestOutcome.Kept < bestOutcome.Goods; depth++)
-        {
-            List<(List<int> Belts, PlayOutcome Outcome)> next = [];
-            foreach (var (belts, outcome) in beam)
-            {
-                for (var c = 0; c < candidates.Count; c++)
-                {
-                    if (belts.Contains(c))
-                    {
-                        continue;
-                    }
-
-                    List<int> extended = [.. belts, c];
-                    var played = depth == 0
-                        ? candidates[c].Outcome
-                        : player.Play(level, extended.ConvertAll(i => candidates[i].Placement), keepAtLeast: outcome.Kept + 1);
-                    plays += depth == 0 ? 0 : 1;
-                    if (played.Finished && played.Kept > outcome.Kept)
-                    {
-                        next.Add((extended, played));
-                    }
-                }
-            }
-
-            // Stable: equal outcomes keep the order they were found in.
-            next = [.. next.OrderByDescending(n => n.Outcome.Kept)];
-            if (next.Count > beamWidth)
-            {
-                next.RemoveRange(beamWidth, next.Count - beamWidth);
-            }
-
-            if (next.Count > 0 && next[0].Outcome.Kept > bestOutcome.Kept)
-            {
-                best = next[0].Belts.ConvertAll(i => candidates[i].Placement);
-                bestOutcome = next[0].Outcome;
-            }
-
-            beam = next;
-        }
-
-        return new LevelSolution(level, noBelt.Goods, file.SecondMarker, noBelt, bestOne, best, bestOutcome, plays, clock.Elapsed.TotalSeconds);
+        search.Best = ([], noBelt);
+        search.Combine(Candidates(singles), [], 0UL, 0);
+        var (best, bestOutcome) = search.Best;
+        return new LevelSolution(level, noBelt.Goods, file.SecondMarker, noBelt, bestOne, best, bestOutcome, search.Plays, clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>
-    /// The belts worth combining: for each set of goods a belt lies across, the single that kept
-    /// most (the middle one of those that kept as many, least likely to slip off its row), in grid
-    /// order. A belt that keeps nothing alone may still hold its row once the rows behind it are held.
+    /// The belts worth combining, nearest the cab first: for each set of goods a belt lies across,
+    /// the single in the middle of those grid points and, where another kept more, the middle one
+    /// of those that kept most. A belt that keeps nothing alone may still hold its row once the rows
+    /// in front of it are held, and where it lies on them matters.
     /// </summary>
-    private static List<(BeltPlacement Placement, PlayOutcome Outcome)> Candidates(List<(PlacementGroup Group, PlayOutcome Outcome)> singles)
+    private static List<(PlacementGroup Group, PlayOutcome Outcome)> Candidates(List<(PlacementGroup Group, PlayOutcome Outcome)> singles)
     {
-        List<(BeltPlacement Placement, PlayOutcome Outcome)> candidates = [];
+        List<(PlacementGroup Group, PlayOutcome Outcome)> candidates = [];
         foreach (var crossed in singles.Select(s => s.Group.Crossed).Where(c => c != 0).Distinct())
         {
             var same = singles.FindAll(s => s.Group.Crossed == crossed);
             var most = same.Max(s => s.Outcome.Kept);
             var kept = same.FindAll(s => s.Outcome.Kept == most);
-            var chosen = kept[kept.Count / 2];
-            candidates.Add((chosen.Group.First, chosen.Outcome));
+            candidates.Add(same[same.Count / 2]);
+            if (kept[kept.Count / 2] != same[same.Count / 2])
+            {
+                candidates.Add(kept[kept.Count / 2]);
+            }
         }
 
-        return candidates;
+        return [.. candidates.OrderByDescending(c => c.Group.Depth)];
+    }
+
+    /// <summary>The plays of one level and the best set of belts found so far.</summary>
+    private sealed class Search(PlacementPlayer player, string level, int poolSize)
+    {
+        public int Plays { get; private set; }
+
+        public (List<BeltPlacement> Belts, PlayOutcome Outcome) Best { get; set; }
+
+        public PlayOutcome Play(List<BeltPlacement> belts, int keepAtLeast = 0)
+        {
+            Plays++;
+            return player.Play(level, belts, keepAtLeast);
+        }
+
+        /// <summary>
+        /// Every extension of <paramref name="chosen"/> by candidates behind the last one chosen that
+        /// lie across none of the goods already <paramref name="covered"/>. A set whose last belt does
+        /// not tie is not extended: the capacity is spent.
+        /// </summary>
+        public void Combine(List<(PlacementGroup Group, PlayOutcome Outcome)> candidates, List<int> chosen, ulong covered, int from)
+        {
+            if (chosen.Count == poolSize || Best.Outcome.Kept == Best.Outcome.Goods)
+            {
+                return;
+            }
+
+            for (var c = from; c < candidates.Count; c++)
+            {
+                var crossed = candidates[c].Group.Crossed;
+                if ((crossed & covered) != 0)
+                {
+                    continue;
+                }
+
+                List<int> set = [.. chosen, c];
+                // Plays that cannot reach the best so far stop early; only a better or a shorter set matters.
+                var outcome = set.Count == 1 ? candidates[c].Outcome : Play(set.ConvertAll(i => candidates[i].Group.First), Best.Outcome.Kept);
+                if (outcome.Result == GameState.Playing)
+                {
+                    continue;
+                }
+
+                if (outcome.Finished && (outcome.Kept > Best.Outcome.Kept || (outcome.Kept == Best.Outcome.Kept && set.Count < Best.Belts.Count)))
+                {
+                    Best = (set.ConvertAll(i => candidates[i].Group.First), outcome);
+                }
+
+                Combine(candidates, set, covered | crossed, c + 1);
+            }
+        }
     }
 }

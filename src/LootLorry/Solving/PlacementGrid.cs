@@ -50,7 +50,7 @@ public static class PlacementGrid
         var controller = world.FindFirst<BeltController>()!;
         var depths = GoodsDepths(game);
         List<(int Index, Vector3 Start, Vector3 End)> keys = [];
-        List<(BeltPlacement First, float Slant, int Members, ulong Crossed)> groups = [];
+        List<(BeltPlacement First, float Slant, int Members, ulong Crossed, float Depth)> groups = [];
         for (var s = 0; s < spawnFrames.Count; s++)
         {
             foreach (var tap in PointsAlong(spawnFrames[s].Length))
@@ -88,19 +88,19 @@ public static class PlacementGrid
                         if (found < 0)
                         {
                             keys.Add((groups.Count, start, end));
-                            groups.Add((placement, slant, 1, crossed));
+                            groups.Add((placement, slant, 1, crossed, start.Z));
                         }
                         else
                         {
-                            var (first, least, members, _) = groups[keys[found].Index];
-                            groups[keys[found].Index] = slant < least ? (placement, slant, members + 1, crossed) : (first, least, members + 1, crossed);
+                            var (first, least, members, _, _) = groups[keys[found].Index];
+                            groups[keys[found].Index] = slant < least ? (placement, slant, members + 1, crossed, start.Z) : (first, least, members + 1, crossed, start.Z);
                         }
                     }
                 }
             }
         }
 
-        return groups.ConvertAll(g => new PlacementGroup(g.First, g.Members, g.Crossed));
+        return groups.ConvertAll(g => new PlacementGroup(g.First, g.Members, g.Crossed, g.Depth));
     }
 
     /// <summary>The world depth range each good covers, in the order the goods are counted (at most 64).</summary>
