@@ -59,6 +59,38 @@ public sealed class SolverTests
     }
 
     [Theory]
+    [InlineData(0.5f, 4)]
+    [InlineData(1.2f, 11)]
+    [InlineData(2.8f, 27)]
+    public void TheGridCoversABarInsideItsEndsNoMoreThanTenCentimetresApart(float length, int points)
+    {
+        var grid = PlacementGrid.PointsAlong(length);
+
+        Assert.Equal(points, grid.Length);
+        Assert.Equal(-(length * 0.5f - PlacementGrid.Inset), grid[0], 4);
+        Assert.Equal(length * 0.5f - PlacementGrid.Inset, grid[^1], 4);
+        Assert.All(grid.Zip(grid.Skip(1)), pair => Assert.InRange(pair.Second - pair.First, 0.01f, PlacementGrid.MaxSpacing + 1e-4f));
+    }
+
+    [Fact]
+    public void ReleasesAlongTheAttachmentBarThatPutTheEndInOnePlaceArePlayedOnce()
+    {
+        using var fixture = new SolverFixture();
+        var file = LevelFileReader.Read(Path.Combine(fixture.Folder, SolverFixture.Level + ".json"));
+        using var game = new Game.Content.Autoplay.ScriptedLevel(fixture.Folder, SolverFixture.Level, seed: 1);
+        game.ReachPlaying();
+
+        var groups = PlacementGrid.Groups(game, file.SpawnFrames, file.AttachmentFrames);
+
+        // Four taps along the spawn bar, each with the four releases along the attachment bar.
+        Assert.Equal(4, groups.Count);
+        Assert.All(groups, g => Assert.Equal(4, g.Members));
+        Assert.Equal(4, groups.Select(g => g.First.Tap).Distinct().Count());
+        // The two goods of the middle row lie under every belt; the bag behind them under none.
+        Assert.All(groups, g => Assert.Equal(0b011UL, g.Crossed));
+    }
+
+    [Theory]
     [InlineData("Nowhere")]
     [InlineData("../levels/Fixture")]
     [InlineData("build")]
