@@ -21,12 +21,16 @@ internal static class BeltBench
     private const float Push = 6f;
     private const int Warmup = 120;
     private const int Measured = 1200;
+    private const int Settle = 600;
     private static readonly int[] BeltCounts = [1, 5, 10, 20];
     private static readonly Vector3 SpawnBar = new(-1.15f, 1.3f, -0.9f);
     private static readonly Vector3 AttachmentBar = new(1.15f, 1.3f, -0.9f);
 
     public static int Run()
     {
+        // A first run compiles the code paths; the bare load measured cold would make belts look free.
+        Console.WriteLine("warm-up run, not counted:");
+        RunWith(5);
         var (bareIdle, bareDriving) = RunWith(0);
         foreach (var count in BeltCounts)
         {
@@ -90,7 +94,8 @@ internal static class BeltBench
             tied += belt.CapacityTaken > 0f ? 1 : 0;
         }
 
-        Run(world, 60);
+        // Every run settles as long, tied belts or not, so the bare load is a fair baseline.
+        Run(world, Settle);
         var idle = Measure(() => world.Tick(Step));
         manager.State = GameState.Driving;
         foreach (var box in goods)

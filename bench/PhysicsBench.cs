@@ -3,7 +3,6 @@ using System.Numerics;
 using Engine;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
-using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
@@ -12,7 +11,8 @@ namespace Bench;
 
 /// <summary>
 /// The heaviest physics moment of a level: twenty goods pushed backwards under five tied belts on
-/// a truck driving at 5 m/s. Runs it through the engine and as the same work in raw Jitter2.
+/// a truck driving at 5 m/s. Runs it through the engine and as the same work in raw Jitter2: the
+/// goods moved with the truck, pushed, and pressed by the straps they lie under.
 /// </summary>
 internal static class PhysicsBench
 {
@@ -21,23 +21,23 @@ internal static class PhysicsBench
     private const float Step = 1f / 60f;
     private const float BoxSize = 0.3f;
     private const float Spacing = 0.5f;
-    private const float BeltY = BoxSize + 0.04f;
+    /// <summary>Anchors below the boxes' tops, so every strap bends over its row and presses it.</summary>
+    private const float BeltY = BoxSize - 0.05f;
     private const float Push = 6f;
-    private const float ParticleMass = 0.2f;
+    /// <summary>A strap's pull as the engine lays this one: its default pretension plus a little stretch.</summary>
+    private const float Tension = 6.6f;
     private const float Stiffness = 100f;
     private const float MaxStretch = 0.6f;
-    private const float LinkDampingRatio = 1f;
     private const int Warmup = 120;
     private const int Measured = 1200;
     private static readonly Vector3 TruckStep = new(0, 0, 5f * Step);
-    private static readonly object[] ChainTags = [.. Enumerable.Range(0, Rows).Select(_ => new object())];
 
     public static int Run()
     {
-        var tick = MeasureEngine(physicsOnly: false, out var particles);
+        var tick = MeasureEngine(physicsOnly: false, out var pressed);
         var step = MeasureEngine(physicsOnly: true, out _);
-        var raw = MeasureRaw(particles);
-        Console.WriteLine($"physics: {Rows * Columns} boxes pushed by {Push} N, {Rows} belts ({particles} particles), truck at 5 m/s, {Measured} steps of 1/60 s");
+        var raw = MeasureRaw();
+        Console.WriteLine($"physics: {Rows * Columns} boxes pushed by {Push} N, {Rows} laid belts pressing {pressed} of them, truck at 5 m/s, {Measured} steps of 1/60 s");
         Print("engine, World.Tick", tick);
         Print("engine, physics step", step);
         Print("raw Jitter2", raw);
@@ -58,7 +58,7 @@ internal static class PhysicsBench
         return (new Vector3(-half, BeltY, z), new Vector3(half, BeltY, z));
     }
 
-    private static Timings MeasureEngine(bool physicsOnly, out int particles)
+    private static Timings MeasureEngine(bool physicsOnly, out int pressed)
     {
         using var world = new World();
         var truck = new GameObject("Truck");
@@ -80,10 +80,10 @@ internal static class PhysicsBench
             }
         }
 
-        particles = 0;
+        var belts = new List<Engine.Rope>();
         for (var r = 0; r < Rows; r++)
         {
-            particles += Belt(truck.Transform, r).ParticleCount;
+            belts.Add(Belt(truck.Transform, r));
         }
 
         var physics = world.GetSystem<PhysicsWorld>();
@@ -99,6 +99,7 @@ internal static class PhysicsBench
                 world.Tick(Step);
             };
         var timings = Measure(tick);
+        pressed = belts.Sum(b => b.PressedCount);
         return timings with { OnBed = boxes.Count(b => truck.Transform.InverseTransformPoint(b.Position).Y > 0) };
     }
 
@@ -133,7 +134,7 @@ internal static class PhysicsBench
         attachment.ParticleGroup = group;
     }
 
-    private static Timings MeasureRaw(int particles)
+    private static Timings MeasureRaw()
     {
         using var world = new JWorld { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = false };
         var moved = new List<JBody>();
@@ -157,46 +158,8 @@ internal static class PhysicsBench
             }
         }
 
-        var perBelt = particles / Rows;
-        var pinned = new List<(JBody Body, JVector Local)>();
-        for (var r = 0; r < Rows; r++)
-        {
-            var (a, b) = BeltAt(r);
-            JBody? previous = null;
-            for (var i = 0; i < perBelt; i++)
-            {
-                var p = world.CreateRigidBody();
-                p.AddShape(new SphereShape(0.04f));
-                p.Position = Vector3.Lerp(a, b, i / (perBelt - 1f));
-                p.SetMassInertia(ParticleMass);
-                p.Friction = 0.6f;
-                moved.Add(p);
-                if (previous is not null)
-                {
-                    // The engine's elastic link: a soft limit at the rest length, a hard one at the maximum stretch.
-                    var rest = (p.Position - previous.Position).Length();
-                    var spring = world.CreateConstraint<DistanceLimit>(previous, p);
-                    spring.Initialize(previous.Position, p.Position, new LinearLimit(-rest, 0));
-                    var k = Stiffness / rest;
-                    var softness = 1f / (Step / world.SubstepCount * k + 2f * LinkDampingRatio * MathF.Sqrt(k * ParticleMass * 0.5f));
-                    spring.Softness = softness;
-                    spring.Bias = Step * k * softness;
-                    var limit = world.CreateConstraint<DistanceLimit>(previous, p);
-                    limit.Initialize(previous.Position, p.Position, new LinearLimit(-rest, rest * MaxStretch));
-                }
-
-                if (i == 0 || i == perBelt - 1)
-                {
-                    p.MotionType = MotionType.Kinematic;
-                    pinned.Add((p, p.Position));
-                }
-
-                p.Tag = ChainTags[r];
-                previous = p;
-            }
-        }
-
-        world.BroadPhaseFilter = new SameChainFilter();
+        // A tied strap is laid, not simulated: in Jitter its whole work is pressing each good it lies on.
+        JVector press = new Vector3(0, -Tension, 0);
         JVector push = new Vector3(0, 0, -Push);
         JVector truck = JVector.Zero;
         JVector step = TruckStep;
@@ -208,14 +171,10 @@ internal static class PhysicsBench
                 body.Position += step;
             }
 
-            foreach (var (body, local) in pinned)
-            {
-                body.Position = local + truck;
-            }
-
             foreach (var box in boxes)
             {
                 box.AddForce(push);
+                box.AddForce(press);
             }
 
             world.Step(Step, multiThread: false);
@@ -231,12 +190,4 @@ internal static class PhysicsBench
     }
 
     private readonly record struct Timings(double Median, double Mean, double P95, double BytesPerStep, int OnBed);
-
-    /// <summary>Keeps particles of one chain from colliding with each other, as the engine does.</summary>
-    private sealed class SameChainFilter : Jitter2.Collision.IBroadPhaseFilter
-    {
-        public bool Filter(Jitter2.Collision.IDynamicTreeProxy proxyA, Jitter2.Collision.IDynamicTreeProxy proxyB) =>
-            proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b || a.RigidBody.Tag is null
-            || !ReferenceEquals(a.RigidBody.Tag, b.RigidBody.Tag);
-    }
 }

@@ -6,11 +6,12 @@ return args.FirstOrDefault() switch
     "level" => Bench.LevelBench.Run(),
     "render" => Bench.RenderBench.Run(),
     "autoplay" => Bench.AutoplayBench.Run(),
+    "straps" => Bench.StrapShots.Run(args.ElementAtOrDefault(1) ?? "docs/screens"),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay; run render under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
     return 2;
 }

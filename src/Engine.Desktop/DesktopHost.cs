@@ -28,6 +28,9 @@ public sealed class DesktopHost
     /// <summary>Costs of the frames run so far.</summary>
     public FrameStats Stats { get; } = new();
 
+    /// <summary>True when the screenshot asked for could not be written.</summary>
+    public bool ScreenshotFailed { get; private set; }
+
     /// <summary>Draws over the scene each frame, in window pixels; the UI canvas hooks in here.</summary>
     public Action<CanvasPainter>? DrawOverlay { get; set; }
 
@@ -98,6 +101,11 @@ public sealed class DesktopHost
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new WindowUnavailableException();
+        }
+
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (_options.Fullscreen)
@@ -170,21 +178,29 @@ public sealed class DesktopHost
     private void SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, full))
-            {
-                throw new IOException($"Cannot write the screenshot {full}.");
-            }
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            ScreenshotFailed = !Raylib.ExportImage(image, full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotFailed = true;
         }
         finally
         {
             Raylib.UnloadImage(image);
         }
 
-        _world.Log.Info($"Screenshot saved to {full}");
+        if (ScreenshotFailed)
+        {
+            _world.Log.Error($"Cannot write the screenshot {full}; give --screenshot a path in a folder you can write to.");
+        }
+        else
+        {
+            _world.Log.Info($"Screenshot saved to {full}");
+        }
     }
 
     private static void HandleWindowKeys()

@@ -13,6 +13,7 @@ internal sealed class DesktopPointerSource(Screen screen) : IPointerSource
     public void Sample(PointerSample sample)
     {
         sample.MousePosition = ToEngine(Raylib.GetMousePosition());
+        sample.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
         SampleButton(sample, MouseButton.Left, Raylib_cs.MouseButton.Left);
         SampleButton(sample, MouseButton.Right, Raylib_cs.MouseButton.Right);
     }

@@ -20,7 +20,14 @@ public static class CommandLine
           --fps                 show the average and current frame rate in the top left corner
           --solve LEVEL|all     search belt placements on a level (or every level of the build list) headless and print a table
           --json                with --solve: print one JSON object per level per line instead
+          --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
           --help                show this text
+
+        Exit codes:
+          0  the game ended normally        4  the data folder cannot be used
+          1  an unexpected error (see log)  5  no display for the window
+          2  a bad option or level name     6  the screenshot cannot be written
+          3  the game's level files are missing or broken
         """;
 
     private const int MinWindowSide = 100;
@@ -83,6 +90,9 @@ public static class CommandLine
                 case "--fps":
                     options = options with { ShowFrameRate = true };
                     break;
+                case "--export-audio":
+                    options = options with { ExportAudioDirectory = value };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
@@ -135,7 +145,7 @@ public static class CommandLine
             { ScreenshotPath: not null, Frames: null } => "--screenshot needs --frames to say when to take the picture.",
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
-            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { Solve: "" } => "An option was given an empty value.",
+            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { Solve: "" } => "An option was given an empty value.",
             { Json: true, Solve: null } => "--json goes with --solve.",
             { Solve: not null } when options with { Solve = null, Json = false, Seed = null } != new LaunchOptions() =>
                 "--solve runs headless on its own and takes only --json and --seed.",
@@ -145,7 +155,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--solve";
+        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--export-audio" or "--solve";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

@@ -25,6 +25,9 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>Write the game's sounds as WAV files here and exit.</summary>
+    public string? ExportAudioDirectory { get; init; }
+
     /// <summary>Show the developers' frame-rate overlay.</summary>
     public bool ShowFrameRate { get; init; }
 

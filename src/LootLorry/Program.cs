@@ -28,8 +28,34 @@ public static class Program
             return SolveCommand.Run(options.Solve, options.Json, options.Seed ?? 1, Console.Out, Console.Error);
         }
 
+        if (options.ExportAudioDirectory is { } audioDirectory)
+        {
+            Console.WriteLine($"Wrote {AudioExport.Run(audioDirectory).Count} sounds to {Path.GetFullPath(audioDirectory)}.");
+            return 0;
+        }
+
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? UserDataDirectory.Default());
-        Directory.CreateDirectory(dataDirectory);
+        var levels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
+        if (StartupChecks.DataFolder(dataDirectory) is { } dataProblem)
+        {
+            return Fail(dataProblem, ExitCode.UnusableDataFolder);
+        }
+
+        if (StartupChecks.ContentFolder(levels) is { } contentProblem)
+        {
+            return Fail(contentProblem, ExitCode.BrokenContent);
+        }
+
+        if (options.ScreenshotPath is { } shot && StartupChecks.ScreenshotPath(shot) is { } shotProblem)
+        {
+            return Fail(shotProblem, ExitCode.UnwritableScreenshot);
+        }
+
+        if (!options.Headless && StartupChecks.Display() is { } displayProblem)
+        {
+            return Fail(displayProblem, ExitCode.NoDisplay);
+        }
+
         using var log = new FileLog(Path.Combine(dataDirectory, "log.txt"));
         if (options.ResetProgress)
         {
@@ -39,9 +65,9 @@ public static class Program
         var settings = new JsonFileSettingsStore(dataDirectory, log);
         using var world = new World(settings, log, options.Seed);
         world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(Path.Combine(dataDirectory, "analytics.jsonl"));
-        if (!StartScene(world, options, log))
+        if (StartScene(world, levels, options, log) is var started && started != ExitCode.Ok)
         {
-            return 2;
+            return started;
         }
 
         if (options.Headless)
@@ -58,7 +84,22 @@ public static class Program
             Frames = options.Frames,
         });
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
-        return host.Run();
+        try
+        {
+            var code = host.Run();
+            return host.ScreenshotFailed ? ExitCode.UnwritableScreenshot : code;
+        }
+        catch (WindowUnavailableException)
+        {
+            log.Error(StartupChecks.NoDisplayMessage);
+            return ExitCode.NoDisplay;
+        }
+    }
+
+    private static int Fail(string problem, int code)
+    {
+        Console.Error.WriteLine(problem);
+        return code;
     }
 
     private static void ResetProgress(string dataDirectory, ILog log)
@@ -72,22 +113,35 @@ public static class Program
         log.Info("Saved progress was reset.");
     }
 
-    /// <summary>Opens the requested level (by default the first of the build list).</summary>
-    private static bool StartScene(World world, LaunchOptions options, ILog log)
+    /// <summary>Opens the requested level (by default the first of the build list); returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
+    private static int StartScene(World world, string levels, LaunchOptions options, ILog log)
     {
         var level = options.Level;
-        var levels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
         try
         {
             GameLevels.Use(world, levels, level, options.ShowFrameRate);
-            world.Scenes.LoadScene(level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
-            return true;
+        }
+        catch (ArgumentException e)
+        {
+            log.Error(e.Message);
+            return ExitCode.BadCommandLine;
         }
         catch (InvalidDataException e)
         {
             // The log writes error lines to the console as well.
-            log.Error(e.Message);
-            return false;
+            log.Error($"{e.Message.TrimEnd('.')}. The game's build list is broken; restore content/levels/build.json.");
+            return ExitCode.BrokenContent;
+        }
+
+        try
+        {
+            world.Scenes.LoadScene(level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
+            return ExitCode.Ok;
+        }
+        catch (InvalidDataException e)
+        {
+            log.Error($"The level cannot be opened: {e.Message.TrimEnd('.')}. Fix the level file (see content/levels/README.md).");
+            return ExitCode.BrokenContent;
         }
     }
 }

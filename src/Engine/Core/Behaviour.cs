@@ -13,6 +13,7 @@ public abstract class Behaviour : Component
     [NotCloned] private bool _enabledLive;
     [NotCloned] private bool _started;
     [NotCloned] internal int UpdateSlot = -1;
+    [NotCloned] internal BehaviourList.Group? UpdateGroup;
     [NotCloned] internal int RoutineCount;
 
     public bool Enabled
@@ -37,10 +38,23 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>
+    /// Raised after <see cref="OnDisable"/> each time the behaviour is switched off (disabled, its
+    /// object deactivated or destroyed): for helpers that undo what they set up for it when enabled.
+    /// </summary>
+    public event Action? SwitchedOff;
+
     /// <summary>Enabled, and its object is active in an activated scene.</summary>
     public bool IsActiveAndEnabled => _enabledLive;
 
     internal bool HasStarted => _started;
+
+    /// <summary>
+    /// When this behaviour's Update, LateUpdate and FixedUpdate run in a frame: lower orders first,
+    /// equal orders in the order they were enabled. A behaviour that must run before others (one
+    /// that samples what they read) says so with a negative order; read once, when it is enabled.
+    /// </summary>
+    public virtual int UpdateOrder => 0;
 
     protected virtual void Awake()
     {
@@ -164,5 +178,6 @@ public abstract class Behaviour : Component
         _enabledLive = false;
         World.Behaviours.Remove(this);
         OnDisable();
+        SwitchedOff?.Invoke();
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Engine;
@@ -11,7 +12,8 @@ namespace Engine;
 /// </summary>
 internal static class ObjectCloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldsByType = [];
+    // Shared by the worlds of every thread.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = [];
 
     public static GameObject Clone(World world, GameObject template, Scene scene, Transform? parent)
     {
@@ -147,7 +149,7 @@ internal static class ObjectCloner
         }
 
         var result = fields.ToArray();
-        FieldsByType[type] = result;
+        FieldsByType.TryAdd(type, result);
         return result;
     }
 

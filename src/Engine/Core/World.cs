@@ -9,6 +9,7 @@ public sealed class World : IDisposable
     [ThreadStatic] private static World? _current;
 
     private readonly List<IWorldSystem> _systems = [];
+    private readonly Dictionary<Type, object> _shared = [];
     private readonly List<Behaviour> _pendingStart = [];
     private readonly List<Behaviour> _startBatch = [];
     private readonly List<GameObject> _destroyQueue = [];
@@ -70,6 +71,23 @@ public sealed class World : IDisposable
         return system;
     }
 
+    /// <summary>
+    /// This world's one object of type <typeparamref name="T"/>, made on first use: the home of state
+    /// that would otherwise be static, such as tables of single instances and class-wide events.
+    /// </summary>
+    public T Shared<T>() where T : class, new() => Shared(static _ => new T());
+
+    /// <summary>This world's one object of type <typeparamref name="T"/>, made by <paramref name="create"/> on first use.</summary>
+    public T Shared<T>(Func<World, T> create) where T : class
+    {
+        if (!_shared.TryGetValue(typeof(T), out var found))
+        {
+            _shared.Add(typeof(T), found = create(this));
+        }
+
+        return (T)found;
+    }
+
     /// <summary>Makes this the world that static helpers and new objects refer to.</summary>
     public void MakeCurrent() => _current = this;
 
@@ -87,10 +105,7 @@ public sealed class World : IDisposable
 
         RunStarts();
         RunFixedSteps();
-        for (var i = 0; i < Behaviours.Count; i++)
-        {
-            Behaviours[i]?.Update();
-        }
+        Behaviours.Update();
 
         Routines.ResumeAll();
         for (var i = 0; i < _systems.Count; i++)
@@ -101,10 +116,7 @@ public sealed class World : IDisposable
             }
         }
 
-        for (var i = 0; i < Behaviours.Count; i++)
-        {
-            Behaviours[i]?.LateUpdate();
-        }
+        Behaviours.LateUpdate();
 
         for (var i = 0; i < _systems.Count; i++)
         {
@@ -217,6 +229,9 @@ public sealed class World : IDisposable
 
     public void Dispose()
     {
+        // Components tearing down may reach for single instances through the current world.
+        var previous = _current;
+        _current = this;
         Routines.Clear();
         Scenes.UnloadAll();
         foreach (var s in _systems)
@@ -225,10 +240,7 @@ public sealed class World : IDisposable
         }
 
         _systems.Clear();
-        if (_current == this)
-        {
-            _current = null;
-        }
+        _current = previous == this ? null : previous;
     }
 
     internal void QueueStart(Behaviour behaviour) => _pendingStart.Add(behaviour);
@@ -260,10 +272,7 @@ public sealed class World : IDisposable
         {
             _fixedAccumulator -= dt;
             steps++;
-            for (var i = 0; i < Behaviours.Count; i++)
-            {
-                Behaviours[i]?.FixedUpdate();
-            }
+            Behaviours.FixedUpdate();
 
             for (var i = 0; i < _systems.Count; i++)
             {

@@ -36,6 +36,9 @@ public sealed class PointerInput : IWorldSystem
 
     public Touch GetTouch(int index) => _touches[index];
 
+    /// <summary>The back key (Escape, a phone's back button) was pressed since last frame.</summary>
+    public bool BackPressed { get; private set; }
+
     /// <summary>The button went down this frame (also when it came up again in the same frame).</summary>
     public bool GetButtonDown(MouseButton button) => _down[(int)button];
 
@@ -63,6 +66,7 @@ public sealed class PointerInput : IWorldSystem
         Source?.Sample(_sample);
         SampleMouse();
         SampleTouches();
+        BackPressed = _sample.BackPressed;
     }
 
     private void SampleMouse()
@@ -79,10 +83,38 @@ public sealed class PointerInput : IWorldSystem
         }
     }
 
+    /// <summary>
+    /// Lists the fingers in the order they went down, so the first finger stays the first entry
+    /// whatever the others do: fingers already down, then one that tapped between the last two
+    /// frames, then the fingers new this frame.
+    /// </summary>
     private void SampleTouches()
     {
         _touches.Clear();
         _next.Clear();
+        foreach (var p in _previous)
+        {
+            var index = IndexOf(_sample.Touches, p.FingerId);
+            if (index < 0)
+            {
+                // A finger the source stopped reporting without a word has been lifted.
+                _touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Ended));
+                continue;
+            }
+
+            var s = _sample.Touches[index];
+            var phase = s.Contact switch
+            {
+                TouchContact.Lifted => TouchPhase.Ended,
+                TouchContact.Canceled => TouchPhase.Canceled,
+                _ => s.Position == p.Position ? TouchPhase.Stationary : TouchPhase.Moved,
+            };
+            _touches.Add(new Touch(s.FingerId, s.Position, s.Position - p.Position, phase));
+            if (s.Contact == TouchContact.Down)
+            {
+                _next.Add(s);
+            }
+        }
 
         // A finger that touched and lifted between two frames began last frame; it ends now.
         foreach (var lifted in _liftedAtBirth)
@@ -93,47 +125,19 @@ public sealed class PointerInput : IWorldSystem
         _liftedAtBirth.Clear();
         foreach (var s in _sample.Touches)
         {
-            var known = IndexOf(_previous, s.FingerId);
-            if (known < 0)
+            if (IndexOf(_previous, s.FingerId) >= 0 || s.Contact == TouchContact.Canceled)
             {
-                if (s.Contact == TouchContact.Canceled)
-                {
-                    continue;
-                }
-
-                _touches.Add(new Touch(s.FingerId, s.Position, Vector2.Zero, TouchPhase.Began));
-                if (s.Contact == TouchContact.Lifted)
-                {
-                    _liftedAtBirth.Add(s);
-                }
-                else
-                {
-                    _next.Add(s);
-                }
-
                 continue;
             }
 
-            var before = _previous[known].Position;
-            var phase = s.Contact switch
+            _touches.Add(new Touch(s.FingerId, s.Position, Vector2.Zero, TouchPhase.Began));
+            if (s.Contact == TouchContact.Lifted)
             {
-                TouchContact.Lifted => TouchPhase.Ended,
-                TouchContact.Canceled => TouchPhase.Canceled,
-                _ => s.Position == before ? TouchPhase.Stationary : TouchPhase.Moved,
-            };
-            _touches.Add(new Touch(s.FingerId, s.Position, s.Position - before, phase));
-            if (s.Contact == TouchContact.Down)
+                _liftedAtBirth.Add(s);
+            }
+            else
             {
                 _next.Add(s);
-            }
-        }
-
-        // A finger the source stopped reporting without a word has been lifted.
-        foreach (var p in _previous)
-        {
-            if (IndexOf(_sample.Touches, p.FingerId) < 0)
-            {
-                _touches.Add(new Touch(p.FingerId, p.Position, Vector2.Zero, TouchPhase.Ended));
             }
         }
 

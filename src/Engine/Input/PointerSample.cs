@@ -27,6 +27,9 @@ public sealed class PointerSample
         _releases[i] = releases;
     }
 
+    /// <summary>The back key (Escape on a desktop, the back button on a phone) was pressed since the last sample.</summary>
+    public bool BackPressed { get; set; }
+
     public bool IsHeld(MouseButton button) => _held[(int)button];
 
     public int Presses(MouseButton button) => _presses[(int)button];
@@ -39,5 +42,6 @@ public sealed class PointerSample
         Array.Clear(_presses);
         Array.Clear(_releases);
         Touches.Clear();
+        BackPressed = false;
     }
 }

@@ -15,6 +15,7 @@ public sealed class ScriptedPointerSource : IPointerSource
     private readonly List<Finger> _fingers = [];
     private Vector2 _mouse;
     private Vector2 _mouseEnd;
+    private bool _back;
 
     /// <summary>Where the mouse will be at the next sample once the queued path has been walked.</summary>
     public Vector2 MousePosition => _mouseEnd;
@@ -53,6 +54,9 @@ public sealed class ScriptedPointerSource : IPointerSource
         ReleaseMouse(button);
     }
 
+    /// <summary>Presses the back key (Escape) before the next frame.</summary>
+    public void PressBack() => _back = true;
+
     public void TouchDown(int fingerId, Vector2 at)
     {
         if (Find(fingerId) is not null)
@@ -90,6 +94,8 @@ public sealed class ScriptedPointerSource : IPointerSource
         }
 
         sample.MousePosition = _mouse;
+        sample.BackPressed = _back;
+        _back = false;
         for (var i = 0; i < _held.Length; i++)
         {
             sample.SetButton((MouseButton)i, _held[i], _presses[i], _releases[i]);

@@ -5,8 +5,8 @@ using Jitter2.Dynamics;
 namespace Engine;
 
 /// <summary>
-/// Decides which shape pairs reach the narrow phase. Pairs with a trigger never do: the trigger
-/// records the collider overlapping it instead. Rope particles follow their collision filters and
+/// Decides which shape pairs reach the narrow phase. Pairs with a trigger never do: a trigger
+/// with an <see cref="ITriggerHandler"/> on its object records the collider overlapping it instead. Rope particles follow their collision filters and
 /// never collide with their own rope; pinned particles collide with nothing.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
@@ -54,6 +54,12 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 
     private void Record(Collider trigger, RigidBodyShape triggerShape, RigidBodyShape otherShape)
     {
+        // A ray target nobody listens to (a bar, the load surface) needs no overlap test.
+        if (trigger.GameObject.GetComponent<ITriggerHandler>() is null)
+        {
+            return;
+        }
+
         var other = otherShape.RigidBody;
         // Static colliders never enter a volume: the floor under a trigger would "enter" it at once.
         if (other.Tag is not PhysicsBody owner || other.MotionType == MotionType.Static)

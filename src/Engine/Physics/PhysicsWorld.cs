@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -30,12 +31,16 @@ public sealed class PhysicsWorld : IWorldSystem
 
     public PhysicsWorld()
     {
-        // Four substeps and (8, 4) iterations keep a tied rope taut over the goods at 1/60 s.
+        // Four substeps and (8, 4) iterations keep strapped goods still on a moving bed at 1/60 s; two let a tall one creep.
         _jitter.SubstepCount = 4;
         _jitter.SolverIterations = (8, 4);
-        // Sleeping bodies drop out of trigger pairs and cost little here; keep everything awake.
-        _jitter.AllowDeactivation = false;
+        // Settled goods sleep until a push wakes them. A body asleep inside a trigger drops out of
+        // its pairs and enters again when it wakes; the one listening trigger, the drop volume,
+        // counts an item once.
+        _jitter.AllowDeactivation = true;
         _jitter.BroadPhaseFilter = _filter;
+        // The regular solver orders contacts by hash codes that are seeded anew in every process.
+        _jitter.SolveMode = SolveMode.Deterministic;
         _rayFilter = AcceptsRay;
     }
 

@@ -18,7 +18,9 @@ public sealed class Rope : Behaviour
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
     [NotCloned] private RopeLay? _lay;
-    private float _pretension = 6.5f;
+    [NotCloned] private RopeLay? _spareLay;
+    [NotCloned] private bool _awaitingPins;
+    private float _pretension = 7.5f;
     private float _width = 0.12f;
     private bool _touchesColliders = true;
     [NotCloned] private PhysicsWorld? _physics;
@@ -41,11 +43,15 @@ public sealed class Rope : Behaviour
             }
 
             _blueprint = value;
-            if (value is null && _lay is not null)
+            // A laid strap stays drawn through a rebuild: with no blueprint, and with a new one until
+            // the next step shows whether its two attachments hold both ends again.
+            if (_lay is not null && (value is null || _attachments.Count == 2))
             {
+                _awaitingPins = value is not null;
                 return;
             }
 
+            _awaitingPins = false;
             Unload();
             Load();
         }
@@ -255,6 +261,13 @@ public sealed class Rope : Behaviour
 
     internal void BeforeStep(float deltaTime)
     {
+        if (_awaitingPins)
+        {
+            _awaitingPins = false;
+            Unload();
+            Load();
+        }
+
         if (!IsLoaded || _blueprint is null)
         {
             return;
@@ -297,6 +310,25 @@ public sealed class Rope : Behaviour
         }
     }
 
+    /// <summary>
+    /// A loose strap is laid again after the frame's moves, so the one in the player's hand is drawn
+    /// to where its end is now, not where it was at the physics step.
+    /// </summary>
+    protected internal override void LateUpdate()
+    {
+        if (_lay is null || _touchesColliders || _blueprint is null || _awaitingPins)
+        {
+            return;
+        }
+
+        foreach (var attachment in _attachments)
+        {
+            attachment.Hold(_lay);
+        }
+
+        _lay.Lay();
+    }
+
     protected override void OnEnable()
     {
         Physics.AddRope(this);
@@ -326,7 +358,9 @@ public sealed class Rope : Behaviour
 
             if (IsHeldAtBothEnds())
             {
-                _lay = new RopeLay(Physics.Jitter, Transform, first, last) { Width = _width };
+                _lay = _spareLay ?? new RopeLay(Physics.Jitter, Transform);
+                _lay.Width = _width;
+                _lay.Reset(first, last);
                 _lay.Lay();
                 return;
             }
@@ -342,6 +376,7 @@ public sealed class Rope : Behaviour
     {
         _chain?.Destroy();
         _chain = null;
+        _spareLay = _lay ?? _spareLay;
         _lay = null;
         _tied = false;
     }

@@ -76,7 +76,7 @@ public sealed class RopeAttachment : Behaviour
                 _offsets = new Vector3[indices.Count];
                 for (var i = 0; i < indices.Count; i++)
                 {
-                    _offsets[i] = _target.InverseTransformPoint(chain.Position(indices[i]));
+                    _offsets[i] = chain.KeepsOffsets ? _target.InverseTransformPoint(chain.Position(indices[i])) : Vector3.Zero;
                 }
             }
         }

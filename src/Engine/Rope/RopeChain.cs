@@ -99,6 +99,8 @@ internal sealed class RopeChain : IRopeParticles
 
     public int Count => _bodies.Length;
 
+    public bool KeepsOffsets => true;
+
     /// <summary>The rope's length with every link at its rest length.</summary>
     public float RestLength { get; }
 

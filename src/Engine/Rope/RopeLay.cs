@@ -26,6 +26,15 @@ internal sealed class RopeLay : IRopeParticles
     /// <summary>How far a good's top may lie under the strap and still count as pressed by it.</summary>
     private const float ContactTolerance = 0.01f;
 
+    /// <summary>Moves smaller than this, in the rope's space, leave the strap where it lies.</summary>
+    private const float Settled = 5e-4f;
+
+    /// <summary>
+    /// How far below its lower end the strap looks for ground: the bed under the bars, not the road
+    /// under the truck, whose place in the rope's space changes as the truck drives.
+    /// </summary>
+    private const float Reach = 1f;
+
     /// <summary>Height above the higher end from which the profile is sounded.</summary>
     private const float SoundingHeight = 1.5f;
 
@@ -42,15 +51,28 @@ internal sealed class RopeLay : IRopeParticles
     private readonly List<JBody> _held = [];
     private Vector3 _start;
     private Vector3 _end;
+    private JBody[] _laidBodies = new JBody[16];
+    private Vector3[] _laidPositions = new Vector3[16];
+    private int _laidCount = -1;
+    private Vector3 _laidStart;
+    private Vector3 _laidEnd;
 
-    public RopeLay(Jitter2.World world, Transform frame, Vector3 start, Vector3 end)
+    public RopeLay(Jitter2.World world, Transform frame)
     {
         _world = world;
         _frame = frame;
         Vector3 gravity = world.Gravity;
         _up = gravity.LengthSquared() > 0 ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+    }
+
+    /// <summary>Starts over between new ends: nothing held, the next <see cref="Lay"/> lays it afresh.</summary>
+    public void Reset(Vector3 start, Vector3 end)
+    {
         _start = start;
         _end = end;
+        _laidCount = -1;
+        _pressed.Clear();
+        _held.Clear();
     }
 
     /// <summary>Width of the strap across its path.</summary>
@@ -64,6 +86,9 @@ internal sealed class RopeLay : IRopeParticles
 
     /// <summary>A drawn point in world space, where the rope's object is now.</summary>
     public Vector3 Position(int index) => Vector3.Transform(_local[index], _frame.LocalToWorldMatrix);
+
+    /// <summary>A strap's ends lie on their targets, however far a rebuilt blueprint's ends lag behind them.</summary>
+    public bool KeepsOffsets => false;
 
     /// <summary>The first pinned particle holds the start; any other pinned one the end.</summary>
     Vector3 IRopeParticles.Position(int index) => index == 0 ? _start : _end;
@@ -100,9 +125,18 @@ internal sealed class RopeLay : IRopeParticles
         _x[samples] = span;
         _h[samples] = Vector3.Dot(_end, _up);
         _support[samples] = null;
+        var high = MathF.Max(baseHeight, _h[samples]) + SoundingHeight;
+        var toLocal = _frame.WorldToLocalMatrix;
+        Gather(span, direction, high);
+        if (!Moved(toLocal))
+        {
+            return;
+        }
+
+        Remember(toLocal);
         if (samples > 1)
         {
-            Sound(samples, span, direction, side, baseHeight);
+            Sound(samples, span, direction, side, baseHeight, high);
         }
 
         var top = UpperHull(samples + 1);
@@ -142,23 +176,23 @@ internal sealed class RopeLay : IRopeParticles
         JVector push = -_up * force;
         foreach (var body in _held)
         {
+            // A good asleep under its strap stays asleep: the press only adds to forces that move it.
             if (body.MotionType == MotionType.Dynamic && _pressed.Contains(body))
             {
-                body.AddForce(push);
+                body.AddForce(push, wakeup: false);
             }
         }
     }
 
-    /// <summary>Measures the height of the solid ground under every sample, across the strap's width.</summary>
-    private void Sound(int samples, float span, Vector3 direction, Vector3 side, float baseHeight)
+    /// <summary>The solid shapes in the slab the strap may lie on, from well under its ends to above them.</summary>
+    private void Gather(float span, Vector3 direction, float high)
     {
-        var high = MathF.Max(baseHeight, _h[samples]) + SoundingHeight;
         var half = Width * 0.5f;
         var a = _start - _up * (Vector3.Dot(_start, _up) - high);
         var b = a + direction * span;
         var min = Vector3.Min(a, b) - new Vector3(half);
         var max = Vector3.Max(a, b) + new Vector3(half);
-        var low = Vector3.Min(_start, _end) - _up * SoundingHeight * 2f;
+        var low = Vector3.Min(_start, _end) - _up * Reach;
         min = Vector3.Min(min, low);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, new JBoundingBox(min, max));
@@ -169,7 +203,56 @@ internal sealed class RopeLay : IRopeParticles
                 _candidates.RemoveAt(i);
             }
         }
+    }
 
+    /// <summary>Whether the ends or anything under the strap moved in the rope's space since the last lay.</summary>
+    private bool Moved(Matrix4x4 toLocal)
+    {
+        if (_laidCount != _candidates.Count
+            || Vector3.DistanceSquared(Vector3.Transform(_start, toLocal), _laidStart) > Settled * Settled
+            || Vector3.DistanceSquared(Vector3.Transform(_end, toLocal), _laidEnd) > Settled * Settled)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var body = ((RigidBodyShape)_candidates[i]).RigidBody;
+            if (body != _laidBodies[i]
+                || Vector3.DistanceSquared(Vector3.Transform((Vector3)body.Position, toLocal), _laidPositions[i]) > Settled * Settled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Remember(Matrix4x4 toLocal)
+    {
+        _laidStart = Vector3.Transform(_start, toLocal);
+        _laidEnd = Vector3.Transform(_end, toLocal);
+        _laidCount = _candidates.Count;
+        if (_laidBodies.Length < _candidates.Count)
+        {
+            _laidBodies = new JBody[_candidates.Count * 2];
+            _laidPositions = new Vector3[_candidates.Count * 2];
+        }
+
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var body = ((RigidBodyShape)_candidates[i]).RigidBody;
+            _laidBodies[i] = body;
+            _laidPositions[i] = Vector3.Transform((Vector3)body.Position, toLocal);
+        }
+    }
+
+    /// <summary>Measures the height of the solid ground under every sample, across the strap's width.</summary>
+    private void Sound(int samples, float span, Vector3 direction, Vector3 side, float baseHeight, float high)
+    {
+        var half = Width * 0.5f;
+        var a = _start - _up * (Vector3.Dot(_start, _up) - high);
+        var depth = high - MathF.Min(baseHeight, _h[samples]) + Reach;
         JVector down = -_up;
         for (var j = 1; j < samples; j++)
         {
@@ -184,7 +267,8 @@ internal sealed class RopeLay : IRopeParticles
                 foreach (var proxy in _candidates)
                 {
                     var shape = (RigidBodyShape)proxy;
-                    if (shape.RayCast(origin, down, out _, out var lambda) && lambda > 0f)
+                    if (Crosses(shape.WorldBoundingBox, origin, down, depth)
+                        && shape.RayCast(origin, down, out _, out var lambda) && lambda > 0f)
                     {
                         var height = high - lambda + Lift;
                         if (height > _h[j])
@@ -196,6 +280,40 @@ internal sealed class RopeLay : IRopeParticles
                 }
             }
         }
+    }
+
+    /// <summary>Whether the ray from <paramref name="origin"/> along the unit <paramref name="direction"/> meets the box within <paramref name="length"/>.</summary>
+    private static bool Crosses(JBoundingBox box, Vector3 origin, Vector3 direction, float length)
+    {
+        var near = 0f;
+        var far = length;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            var min = ((Vector3)box.Min)[axis];
+            var max = ((Vector3)box.Max)[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min || o > max)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (min - o) / d;
+            var t2 = (max - o) / d;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+            if (near > far)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Solid engine bodies and other ropes' particles are ground; triggers are not.</summary>
@@ -268,7 +386,7 @@ internal sealed class RopeLay : IRopeParticles
         }
 
         Length = length;
-        var toLocal = Matrix4x4.Invert(_frame.LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+        var toLocal = _frame.WorldToLocalMatrix;
         var spare = PointCount - top;
         var written = 0;
         var along = 0f;

@@ -40,13 +40,31 @@ public sealed class BuildList
     public static BuildList Load(string levelsFolder)
     {
         var file = System.IO.Path.Combine(levelsFolder, FileName);
-        List<string> paths = [];
+        string json;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file));
-            if (!doc.RootElement.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+            json = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{file}: cannot be read ({e.Message})", e);
+        }
+
+        List<string> paths = [];
+        using (var doc = StrictJson.Parse(json, file))
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
             {
                 throw new InvalidDataException($"{file}: $.scenes must be an array of level file names.");
+            }
+
+            foreach (var property in root.EnumerateObject())
+            {
+                if (property.Name != "scenes")
+                {
+                    throw new InvalidDataException($"{file}: {StrictJson.PathOf("$", property.Name)}: unknown property (known: scenes)");
+                }
             }
 
             var i = 0;
@@ -61,10 +79,6 @@ public sealed class BuildList
                 paths.Add(System.IO.Path.Combine(levelsFolder, name));
                 i++;
             }
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{file}: not valid JSON ({e.Message}).", e);
         }
 
         if (paths.Count == 0)

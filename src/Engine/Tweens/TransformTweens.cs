@@ -6,19 +6,19 @@ namespace Engine;
 public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
-    public static Vector3Tween DoMove(this Transform t, Vector3 to, float duration) =>
-        Play(t, new Vector3Tween(() => t.Position, v => t.Position = v, to, duration));
+    public static ValueTween<Vector3> DoMove(this Transform t, Vector3 to, float duration) =>
+        Play(t, new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, Interpolations.Vector));
 
-    public static Vector3Tween DoLocalMove(this Transform t, Vector3 to, float duration) =>
-        Play(t, new Vector3Tween(() => t.LocalPosition, v => t.LocalPosition = v, to, duration));
+    public static ValueTween<Vector3> DoLocalMove(this Transform t, Vector3 to, float duration) =>
+        Play(t, new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, Interpolations.Vector));
 
     /// <summary>Turns the world rotation to Euler angles <paramref name="toDegrees"/>, each axis the short way.</summary>
-    public static EulerTween DoRotate(this Transform t, Vector3 toDegrees, float duration) =>
-        Play(t, new EulerTween(() => t.EulerAngles, v => t.EulerAngles = v, toDegrees, duration));
+    public static ValueTween<Vector3> DoRotate(this Transform t, Vector3 toDegrees, float duration) =>
+        Play(t, new ValueTween<Vector3>(() => t.EulerAngles, v => t.EulerAngles = v, toDegrees, duration, Interpolations.EulerDegrees));
 
     /// <summary>Turns the local rotation to Euler angles <paramref name="toDegrees"/>, each axis the short way.</summary>
-    public static EulerTween DoLocalRotate(this Transform t, Vector3 toDegrees, float duration) =>
-        Play(t, new EulerTween(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, toDegrees, duration));
+    public static ValueTween<Vector3> DoLocalRotate(this Transform t, Vector3 toDegrees, float duration) =>
+        Play(t, new ValueTween<Vector3>(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, toDegrees, duration, Interpolations.EulerDegrees));
 
     /// <summary>Turns the world rotation to <paramref name="to"/> along the shortest arc.</summary>
     public static QuaternionTween DoRotateQuaternion(this Transform t, Quaternion to, float duration) =>
@@ -27,11 +27,11 @@ public static class TransformTweens
     public static QuaternionTween DoLocalRotateQuaternion(this Transform t, Quaternion to, float duration) =>
         Play(t, new QuaternionTween(() => t.LocalRotation, q => t.LocalRotation = q, to, duration));
 
-    public static Vector3Tween DoScale(this Transform t, Vector3 to, float duration) =>
-        Play(t, new Vector3Tween(() => t.LocalScale, v => t.LocalScale = v, to, duration));
+    public static ValueTween<Vector3> DoScale(this Transform t, Vector3 to, float duration) =>
+        Play(t, new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, Interpolations.Vector));
 
     /// <summary>Scales uniformly to <paramref name="to"/> on all three axes.</summary>
-    public static Vector3Tween DoScale(this Transform t, float to, float duration) => t.DoScale(new Vector3(to), duration);
+    public static ValueTween<Vector3> DoScale(this Transform t, float to, float duration) => t.DoScale(new Vector3(to), duration);
 
     /// <summary>Shakes the local position by up to <paramref name="strength"/> on each axis and puts it back.</summary>
     public static ShakeTween DoShakePosition(this Transform t, float duration, Vector3 strength, int vibrato = 10,

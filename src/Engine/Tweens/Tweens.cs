@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine;
 
 /// <summary>Starts tweens in the current world.</summary>
@@ -7,14 +9,14 @@ public static class Tweens
     public static TweenRunner Runner => World.Current.GetSystem<TweenRunner>();
 
     /// <summary>Tweens a float from what <paramref name="getter"/> reads when it starts to <paramref name="to"/>.</summary>
-    public static FloatTween To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        Runner.Play(new FloatTween(getter, setter, to, duration));
+    public static ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
+        Runner.Play(new ValueTween<float>(getter, setter, to, duration, Interpolations.Number));
 
-    public static ColorTween To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        Runner.Play(new ColorTween(getter, setter, to, duration));
+    public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
+        Runner.Play(new ValueTween<Color>(getter, setter, to, duration, Interpolations.Rgba));
 
-    public static Vector3Tween To(Func<System.Numerics.Vector3> getter, Action<System.Numerics.Vector3> setter, System.Numerics.Vector3 to, float duration) =>
-        Runner.Play(new Vector3Tween(getter, setter, to, duration));
+    public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
+        Runner.Play(new ValueTween<Vector3>(getter, setter, to, duration, Interpolations.Vector));
 
     /// <summary>An empty sequence, playing from this frame on; fill it before the frame's tweens run.</summary>
     public static Sequence Sequence() => Runner.Sequence();

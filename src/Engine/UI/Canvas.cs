@@ -16,10 +16,13 @@ public sealed class Canvas : Behaviour
     [NotCloned] private int _fittedHeight = -1;
     [NotCloned] private Vector2 _fittedReference;
     [NotCloned] private float _fittedMatch = float.NaN;
+    [NotCloned] private CanvasScaleMode _fittedMode;
     private float _match = 0.5f;
 
     /// <summary>The screen size the layout is authored for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080f, 1920f);
+
+    public CanvasScaleMode ScaleMode { get; set; }
 
     /// <summary>0 scales by the width ratio, 1 by the height ratio, values between blend them.</summary>
     public float MatchWidthOrHeight
@@ -35,9 +38,14 @@ public sealed class Canvas : Behaviour
 
     public RectTransform RectTransform => _rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    /// <summary>The scale factor for a screen, by the rule above.</summary>
-    public static float ScaleFor(Vector2 screen, Vector2 reference, float match)
+    /// <summary>The scale factor for a screen, by the rule of <paramref name="mode"/>.</summary>
+    public static float ScaleFor(Vector2 screen, Vector2 reference, float match, CanvasScaleMode mode = CanvasScaleMode.MatchWidthOrHeight)
     {
+        if (mode == CanvasScaleMode.Expand)
+        {
+            return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+        }
+
         var logWidth = MathF.Log2(screen.X / reference.X);
         var logHeight = MathF.Log2(screen.Y / reference.Y);
         return MathF.Pow(2f, logWidth + (logHeight - logWidth) * Math.Clamp(match, 0f, 1f));
@@ -47,7 +55,7 @@ public sealed class Canvas : Behaviour
     public void Refresh()
     {
         var screen = World.Screen;
-        if (screen.Width == _fittedWidth && screen.Height == _fittedHeight && ReferenceResolution == _fittedReference && MatchWidthOrHeight == _fittedMatch)
+        if (screen.Width == _fittedWidth && screen.Height == _fittedHeight && ReferenceResolution == _fittedReference && MatchWidthOrHeight == _fittedMatch && ScaleMode == _fittedMode)
         {
             return;
         }
@@ -61,8 +69,9 @@ public sealed class Canvas : Behaviour
         _fittedHeight = screen.Height;
         _fittedReference = ReferenceResolution;
         _fittedMatch = MatchWidthOrHeight;
+        _fittedMode = ScaleMode;
         var size = new Vector2(screen.Width, screen.Height);
-        ScaleFactor = ScaleFor(size, ReferenceResolution, MatchWidthOrHeight);
+        ScaleFactor = ScaleFor(size, ReferenceResolution, MatchWidthOrHeight, ScaleMode);
         Transform.LocalRotation = Quaternion.Identity;
         Transform.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1f);
         Transform.LocalPosition = new Vector3(size / 2f, 0f);

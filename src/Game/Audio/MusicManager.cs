@@ -11,15 +11,7 @@ public sealed class MusicManager : Singleton<MusicManager>
     public AudioClip? menuTrack;
     public AudioClip? gameTrack;
 
-    protected override void OnEnable() => GameManager.Instance.StateChanged += OnStateChanged;
-
-    protected override void OnDisable()
-    {
-        if (GameManager.HasInstance)
-        {
-            GameManager.Instance.StateChanged -= OnStateChanged;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {

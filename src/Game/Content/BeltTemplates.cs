@@ -25,6 +25,12 @@ public static class BeltTemplates
 
     private const float PickUpSize = 0.3f;
 
+    /// <summary>The pull a tied belt presses each good it lies on with, in newtons.</summary>
+    public const float StrapPretension = 7.5f;
+
+    /// <summary>A belt's extra pull at twice its rest length, in newtons: stretch over tall goods adds little.</summary>
+    public const float StrapStiffness = 20f;
+
     private static readonly Color FrameColor = Color.FromHex("#5B6770");
     private static readonly Color SpawnMarkColor = Color.FromHex("#3FA7D6");
     private static readonly Color ClipColor = Color.FromHex("#2E2E2E");
@@ -52,6 +58,7 @@ public static class BeltTemplates
         frame.isVertical = placement.IsVertical;
         frame.needsAttachment = placement.NeedsAttachment;
         frame.attachmentZRotation = placement.AttachmentZRotation;
+        frame.barThickness = FrameThickness;
         return frame;
     }
 
@@ -84,6 +91,7 @@ public static class BeltTemplates
         var controller = go.AddComponent<BeltController>();
         controller.lorryCollider = loadSurface;
         controller.attachments = pool;
+        go.AddComponent<TiedBeltHover>();
         go.SetActive(true);
         return controller;
     }
@@ -130,6 +138,10 @@ public static class BeltTemplates
 
         var ropeObject = world.CreateObject("Rope", root);
         var rope = ropeObject.AddComponent<Rope>();
+        // Tied at 7.5 N and barely firmer over tall goods: a strap holds its own row against the
+        // drive's push, but not a row pushed into it as well.
+        rope.Pretension = StrapPretension;
+        rope.Stiffness = StrapStiffness;
         var startAttachment = ropeObject.AddComponent<RopeAttachment>();
         var endAttachment = ropeObject.AddComponent<RopeAttachment>();
         var ropeAttachments = ropeObject.AddComponent<RopeAttachments>();

@@ -21,5 +21,8 @@ public static class CameraLooks
         adjuster.width = ReferenceWidth;
         adjuster.height = ReferenceHeight;
         adjuster.scaleAmount = FieldOfView * ReferenceWidth / ReferenceHeight;
+        // A screen wider than the reference keeps the reference's vertical view: the UI keeps its
+        // height there too, so the bed stays between the bars above and the controls below.
+        adjuster.minimumFieldOfView = FieldOfView;
     }
 }

@@ -10,9 +10,13 @@ namespace Game.Content;
 /// </summary>
 public static class CameraTemplate
 {
-    /// <summary>Behind and above the truck, looking down at the open bed; relative to the truck.</summary>
-    public static readonly Vector3 BehindLorryPosition = new(0f, 5.2f, -6.2f);
-    public static readonly Vector3 BehindLorryLookAt = new(0f, 1.3f, -0.6f);
+    /// <summary>
+    /// Behind and above the truck, looking down at the open bed; relative to the truck. The bed
+    /// with its bars sits between 30 % and 72 % of the screen's height, clear of the belt bar
+    /// above and the Go button below.
+    /// </summary>
+    public static readonly Vector3 BehindLorryPosition = new(0f, 5.8f, -6.2f);
+    public static readonly Vector3 BehindLorryLookAt = new(0f, 0.8f, -0.7f);
 
     /// <summary>Off the truck's left side, a little behind, seeing its whole length and the robbers beside it; relative to the truck.</summary>
     public static readonly Vector3 OpeningPosition = new(-15f, 6f, -5f);

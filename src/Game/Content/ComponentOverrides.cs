@@ -34,6 +34,7 @@ public static class ComponentOverrides
             }
 
             var value = Convert(at, field.FieldType);
+            LevelLimits.CheckOverride(at, type.Name, field.Name, value);
             var applied = false;
             foreach (var component in components)
             {
@@ -51,16 +52,12 @@ public static class ComponentOverrides
         }
     }
 
-    /// <summary>Copies every setting a level file could give from <paramref name="source"/> to <paramref name="target"/> of the same type.</summary>
-    public static void CopySettings(Component source, Component target)
+    /// <summary>Copies the public field <paramref name="field"/> from <paramref name="source"/> to <paramref name="target"/> of the same type.</summary>
+    public static void CopySetting(Component source, Component target, string field)
     {
-        foreach (var field in source.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
-        {
-            if (!field.IsInitOnly && CanConvert(field.FieldType))
-            {
-                field.SetValue(target, field.GetValue(source));
-            }
-        }
+        var info = source.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)
+            ?? throw new ArgumentException($"{source.GetType().Name} has no public setting '{field}'.", nameof(field));
+        info.SetValue(target, info.GetValue(source));
     }
 
     private static bool CanConvert(Type type) =>

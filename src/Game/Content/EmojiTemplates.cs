@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine;
 using UI;
 
@@ -12,9 +11,6 @@ public static class EmojiTemplates
 
     // Painting the faces takes a while, so every level of every world shares them; they never change.
     private static readonly Lazy<Sprite[]> Faces = new(EmojiFaces.All);
-
-    // The emoji is a template of the world, shared by its levels.
-    private static readonly ConditionalWeakTable<World, GameObject> Emojis = [];
 
     /// <summary>
     /// Adds the spawner with a full-screen layer for the emojis as the first child of
@@ -31,7 +27,8 @@ public static class EmojiTemplates
 
         var spawner = layer.GameObject.AddComponent<EmojiSpawner>();
         spawner.emojiParent = layer;
-        spawner.sadEmojiPrefab = Emojis.GetValue(canvas.World, BuildEmoji);
+        // The emoji is a template of the world, shared by its levels.
+        spawner.sadEmojiPrefab = canvas.World.Shared(static w => new SadEmoji(BuildEmoji(w))).Template;
         spawner.emojiMinCount = 3;
         spawner.emojiMaxCount = 6;
         return spawner;
@@ -52,4 +49,6 @@ public static class EmojiTemplates
         popup.startDisappearTime = 0.6f;
         return emoji;
     }
+
+    private sealed record SadEmoji(GameObject Template);
 }

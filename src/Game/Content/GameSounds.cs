@@ -20,7 +20,7 @@ public static class GameSounds
 
     public static AudioClip GameTrack => Game.Value;
 
-    /// <summary>Effects by name: "Click", "Stretch", "Tie", "Snap", "Drop", "Coin", "Win", "Lose", "Siren", "Engine".</summary>
+    /// <summary>Effects by name: "Click", "Stretch", "Tie", "Snap", "Drop", "Coin", "Win", "Lose", "Siren", "Engine", and "No" for a refused action.</summary>
     public static SoundGroup[] EffectGroups => Groups.Value;
 
     private static SoundGroup[] MakeGroups() =>
@@ -38,6 +38,8 @@ public static class GameSounds
         new("Win", [Arpeggio("Win", [0, 4, 7, 12], 0.12f)]),
         new("Lose", [Arpeggio("Lose", [7, 3, 0, -5], 0.18f)]),
         new("Siren", [new SynthBuffer(1.6f).Tone(0, 0.4f, 700, 950, 0.7f).Tone(0.4f, 0.4f, 950, 700, 0.7f).Tone(0.8f, 0.4f, 700, 950, 0.7f).Tone(1.2f, 0.4f, 950, 700, 0.7f).ToClip("Siren")]),
+        // Soft and low: two falling sine notes.
+        new("No", [new SynthBuffer(0.3f).Tone(0, 0.1f, 330, 320, 0.45f, Waveform.Sine, decay: 0.06f).Tone(0.11f, 0.17f, 247, 233, 0.45f, Waveform.Sine, decay: 0.1f).ToClip("No")]),
         new("Engine", [new SynthBuffer(1.2f, noiseSeed: 4).Tone(0, 1.2f, 55, 90, 1, Waveform.Saw).Tone(0, 1.2f, 0, 0, 0.2f, Waveform.Noise).ToClip("Engine")]),
     ];
 

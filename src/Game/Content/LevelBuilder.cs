@@ -8,6 +8,15 @@ namespace Game.Content;
 /// <summary>Builds a level scene from its level file: templates first, then the file's settings, then its overrides.</summary>
 public sealed class LevelBuilder : ISceneFactory
 {
+    /// <summary>The settings of run-wide managers that every level file gives as its own data.</summary>
+    private static readonly (string Type, string Field)[] LevelData =
+    [
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForMarker)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForFullCompletion)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForLose)),
+        (nameof(MoneySystem), nameof(MoneySystem.randomMultiplierRange)),
+    ];
+
     /// <summary>Adds the frame-rate overlay to every level built.</summary>
     public bool ShowsFrameRate { get; init; }
 
@@ -26,6 +35,7 @@ public sealed class LevelBuilder : ISceneFactory
         LevelTemplates.AddGameTimer(scene);
         LevelTemplates.AddScreenshotCapturer(scene);
         LevelTemplates.AddAudio(scene);
+        LevelTemplates.AddAnalytics(scene);
         var money = LevelTemplates.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
         money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;
@@ -62,9 +72,11 @@ public sealed class LevelBuilder : ISceneFactory
         StageTemplates.AddStages(scene, cast);
         StageTemplates.AddLighting(scene, level.LightPreset);
 
-        ComponentOverrides.Apply(scene, level.Name, WithInitialState(level));
+        var overrides = WithInitialState(level);
+        ComponentOverrides.Apply(scene, level.Name, overrides);
         CheckTruck(truck, level);
-        HandSettingsToKeptInstances(scene);
+        CheckMarkers(levelManager, level);
+        HandSettingsToKeptInstances(scene, overrides);
     }
 
     /// <summary>The win drive divides by the truck's speed and waits out its swing: an override must keep them sound.</summary>
@@ -81,12 +93,24 @@ public sealed class LevelBuilder : ISceneFactory
         }
     }
 
-    private static InvalidDataException OverrideError(LevelFile level, string field, string message)
+    /// <summary>Overridden markers keep the order the file's markers must have.</summary>
+    private static void CheckMarkers(LevelManager levelManager, LevelFile level)
+    {
+        if (!(levelManager.firstMarker < levelManager.secondMarker))
+        {
+            var field = level.Overrides.Any(o => o.TypeName == nameof(LevelManager) && o.FieldName == nameof(LevelManager.secondMarker))
+                ? nameof(LevelManager.secondMarker)
+                : nameof(LevelManager.firstMarker);
+            throw OverrideError(level, field, "the second marker must lie above the first", nameof(LevelManager));
+        }
+    }
+
+    private static InvalidDataException OverrideError(LevelFile level, string field, string message, string type = nameof(Truck))
     {
         var path = "$.overrides";
         foreach (var setting in level.Overrides)
         {
-            if (setting.TypeName == nameof(Truck) && setting.FieldName == field)
+            if (setting.TypeName == type && setting.FieldName == field)
             {
                 path = setting.JsonPath;
             }
@@ -123,11 +147,18 @@ public sealed class LevelBuilder : ISceneFactory
 
     /// <summary>
     /// A run-wide manager that already lives across loads makes this level's copy remove itself, so
-    /// the level's settings are handed to the running instance: each level plays with its own values,
-    /// and none linger from the level before.
+    /// the settings a level file gives it are handed to the running instance: the level data every
+    /// file holds (rewards) and the fields that this level or an earlier one overrides, so no
+    /// override lingers from the level before. What the running game changed stays.
     /// </summary>
-    private static void HandSettingsToKeptInstances(Scene scene)
+    private static void HandSettingsToKeptInstances(Scene scene, IReadOnlyList<SettingOverride> overrides)
     {
+        var setByLevels = scene.World.Shared<FieldsSetByLevels>().Fields;
+        foreach (var setting in overrides)
+        {
+            setByLevels.Add((setting.TypeName, setting.FieldName));
+        }
+
         List<Component> kept = [];
         foreach (var root in scene.World.Scenes.KeptScene.RootObjects)
         {
@@ -146,10 +177,42 @@ public sealed class LevelBuilder : ISceneFactory
             {
                 if (copy.GetType() == running.GetType() && IsSingleInstance(copy.GetType()))
                 {
-                    ComponentOverrides.CopySettings(copy, running);
+                    HandOver(copy, running, LevelData);
+                    HandOver(copy, running, setByLevels);
                     break;
                 }
             }
         }
+    }
+
+    private static void HandOver(Component copy, Component running, IEnumerable<(string Type, string Field)> settings)
+    {
+        foreach (var (typeName, field) in settings)
+        {
+            if (IsNamed(copy.GetType(), typeName))
+            {
+                ComponentOverrides.CopySetting(copy, running, field);
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="type"/> or a class it derives from has this name, as an override's type name matches.</summary>
+    private static bool IsNamed(Type type, string name)
+    {
+        for (var t = type; t is not null; t = t.BaseType)
+        {
+            if (t.Name == name)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>The fields of run-wide managers that some level loaded in this world has overridden.</summary>
+    private sealed class FieldsSetByLevels
+    {
+        public HashSet<(string Type, string Field)> Fields { get; } = [];
     }
 }

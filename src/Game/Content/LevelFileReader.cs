@@ -1,5 +1,5 @@
-using System.Text.Json;
 using Core;
+using Engine;
 
 namespace Game.Content;
 
@@ -23,8 +23,6 @@ public static class LevelFileReader
     private const float MinSwayPeriod = 0.5f;
     private const float MaxSwayPeriod = 10f;
 
-    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, MaxDepth = 16 };
-
     /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
     public static LevelFile Read(string path)
     {
@@ -45,20 +43,8 @@ public static class LevelFileReader
     /// <summary>Checks the text of a level file; <paramref name="name"/> is the file name used in messages.</summary>
     public static LevelFile Parse(string json, string name)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(json, Options);
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"{name}: $: not valid JSON (line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1})", e);
-        }
-
-        using (document)
-        {
-            return ReadLevel(new JsonPathReader(name, document.RootElement, "$"));
-        }
+        using var document = StrictJson.Parse(json, name);
+        return ReadLevel(new JsonPathReader(name, document.RootElement, "$"));
     }
 
     /// <summary>The levels folder and the file name, such as "levels/Level 1.json".</summary>
@@ -76,8 +62,8 @@ public static class LevelFileReader
         var markers = level.Required("markers");
         var (first, second) = ReadMarkers(markers);
         var truck = ReadTruck(level.Required("truck"));
-        var spawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", ReadSpawnFrame);
-        var attachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", ReadAttachmentFrame);
+        var spawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", LevelLimits.MaxFrames, ReadSpawnFrame);
+        var attachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", LevelLimits.MaxFrames, ReadAttachmentFrame);
         var belts = ReadBelts(level.Required("belts"));
         return new LevelFile
         {
@@ -87,7 +73,7 @@ public static class LevelFileReader
             FirstMarker = first,
             SecondMarker = second,
             Truck = truck,
-            Goods = ReadList(level.Required("goods"), "goods", ReadGoods),
+            Goods = ReadList(level.Required("goods"), "goods", LevelLimits.MaxGoods, ReadGoods),
             SpawnFrames = spawnFrames,
             AttachmentFrames = attachmentFrames,
             Belts = belts,
@@ -111,11 +97,7 @@ public static class LevelFileReader
         var i = 0;
         foreach (var marker in markers.Items())
         {
-            if (values[i] is < 0f or > 1f)
-            {
-                throw marker.Error($"a marker must lie between 0 and 1, found {values[i]}");
-            }
-
+            LevelLimits.Marker(marker, values[i]);
             i++;
         }
 
@@ -125,7 +107,7 @@ public static class LevelFileReader
     private static TruckSettings ReadTruck(JsonPathReader truck)
     {
         truck.ExpectObject("kind", "initialDriveDuration");
-        return new TruckSettings(truck.Required("kind").Enum<TruckKind>("truck kind"), Duration(truck.Required("initialDriveDuration")));
+        return new TruckSettings(truck.Required("kind").Enum<TruckKind>("truck kind"), LevelLimits.Duration(truck.Required("initialDriveDuration")));
     }
 
     private static GoodsPlacement ReadGoods(JsonPathReader item)
@@ -140,7 +122,9 @@ public static class LevelFileReader
                 $"an item must stand on the bed: x within ±{BedHalfWidth}, z within ±{BedHalfDepth}, y from 0 to {MaxGoodsHeight}, found [{p.X}, {p.Y}, {p.Z}]");
         }
 
-        return new GoodsPlacement(item.Required("kind").Enum<GoodsKind>("kind"), pose);
+        var kind = item.Required("kind").Enum<GoodsKind>("kind");
+        LevelLimits.WholeOnBed(item, kind, pose, BedHalfWidth, BedHalfDepth);
+        return new GoodsPlacement(kind, pose);
     }
 
     private static SpawnFramePlacement ReadSpawnFrame(JsonPathReader frame)
@@ -197,9 +181,9 @@ public static class LevelFileReader
         var poolSize = belts.Required("poolSize");
         var capacity = belts.Required("capacity");
         return new BeltSettings(
-            poolSize.Int() is var count and >= 1 ? count : throw poolSize.Error("a level needs at least one belt"),
-            capacity.Float() is var units and > 0f ? units : throw capacity.Error("the belt capacity must be above 0"),
-            NotNegative(belts.Required("costPerDiagonal")));
+            poolSize.Int() is var count and >= 1 ? LevelLimits.Count(poolSize, count, LevelLimits.MaxBelts, "belts") : throw poolSize.Error("a level needs at least one belt"),
+            LevelLimits.Capacity(capacity, capacity.Float()),
+            LevelLimits.NotNegative(belts.Required("costPerDiagonal"), belts.Required("costPerDiagonal").Float()));
     }
 
     /// <summary>Bumps in time order, each over before the drive ends; a sway gentle enough not to tip the truck.</summary>
@@ -290,12 +274,7 @@ public static class LevelFileReader
     {
         rewards.ExpectObject("marker", "fullCompletion", "lose", "randomMultiplier");
         var range = rewards.Required("randomMultiplier");
-        var factor = range.Vector2();
-        if (factor.X < 0f || factor.Y < factor.X)
-        {
-            throw range.Error($"expected [lowest, highest] with 0 <= lowest <= highest, found [{factor.X}, {factor.Y}]");
-        }
-
+        var factor = LevelLimits.MultiplierRange(range, range.Vector2());
         return new RewardSettings(Money(rewards.Required("marker")), Money(rewards.Required("fullCompletion")), Money(rewards.Required("lose")), factor);
     }
 
@@ -316,7 +295,7 @@ public static class LevelFileReader
         return result;
     }
 
-    private static List<T> ReadList<T>(JsonPathReader array, string what, Func<JsonPathReader, T> read)
+    private static List<T> ReadList<T>(JsonPathReader array, string what, int max, Func<JsonPathReader, T> read)
     {
         List<T> items = [];
         foreach (var item in array.Items())
@@ -324,24 +303,10 @@ public static class LevelFileReader
             items.Add(read(item));
         }
 
+        LevelLimits.Count(array, items.Count, max, what);
+
         return items.Count > 0 ? items : throw array.Error($"a level needs at least one of its {what}");
     }
 
-    private static float Duration(JsonPathReader value)
-    {
-        var seconds = value.Float();
-        return seconds >= 0f ? seconds : throw value.Error($"a duration cannot be negative, found {seconds}");
-    }
-
-    private static float NotNegative(JsonPathReader value)
-    {
-        var number = value.Float();
-        return number >= 0f ? number : throw value.Error($"cannot be negative, found {number}");
-    }
-
-    private static int Money(JsonPathReader value)
-    {
-        var money = value.Int();
-        return money >= 0 ? money : throw value.Error($"money cannot be negative, found {money}");
-    }
+    private static int Money(JsonPathReader value) => LevelLimits.Money(value, value.Int());
 }

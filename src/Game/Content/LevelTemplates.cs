@@ -1,3 +1,4 @@
+using Analytics;
 using Audio;
 using Core;
 using Core.StageManagers;
@@ -47,6 +48,13 @@ public static class LevelTemplates
         music.menuTrack = GameSounds.MenuTrack;
         music.gameTrack = GameSounds.GameTrack;
         return manager;
+    }
+
+    /// <summary>The two analytics starters, kept across loads: the social events service and the game analytics service.</summary>
+    public static void AddAnalytics(Scene scene)
+    {
+        scene.CreateObject(nameof(AppEventsManager)).AddComponent<AppEventsManager>().dontDestroy = true;
+        scene.CreateObject(nameof(GameStatsManager)).AddComponent<GameStatsManager>().dontDestroy = true;
     }
 
     public static MoneySystem AddMoneySystem(Scene scene)

@@ -129,8 +129,9 @@ public static class TruckTemplate
         component.approachPoint = Child(anchors, "Approach Point", new Vector3(-2.4f, 0f, -1f));
         component.insideTruckTransforms =
         [
-            Child(anchors, "Seat Near", new Vector3(-0.55f, BedTop, 0.3f)),
-            Child(anchors, "Seat Far", new Vector3(0.5f, BedTop, 0.2f)),
+            // Backs to the headboard, ahead of the front row of goods, so they hide none of it.
+            Child(anchors, "Seat Near", new Vector3(-0.55f, BedTop, BedFront - 0.15f)),
+            Child(anchors, "Seat Far", new Vector3(0.5f, BedTop, BedFront - 0.2f)),
         ];
         // On the bed's right edge, at floor height: the robber runs there across the emptied bed and
         // his jump carries him down on the side the arrest view looks at.

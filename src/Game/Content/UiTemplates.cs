@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Core;
 using Engine;
 using Game.Content.Ui;
@@ -19,9 +18,6 @@ public static class UiTemplates
 {
     public const string CanvasName = "UI";
 
-    // The flying money images are templates shared by every level of a world.
-    private static readonly ConditionalWeakTable<World, RewardTemplates> Rewards = [];
-
     /// <summary>
     /// Adds the canvas with its popups as a root of <paramref name="scene"/>. Build it after the game
     /// manager and before the stage managers: the screen of a state must be up before the stage
@@ -33,11 +29,14 @@ public static class UiTemplates
     {
         var canvasObject = scene.CreateObject(CanvasName);
         canvasObject.Layer = Layers.UI;
-        canvasObject.AddComponent<Canvas>();
+        // Every screen shape shows the whole layout; a longer side only adds room around it.
+        canvasObject.AddComponent<Canvas>().ScaleMode = CanvasScaleMode.Expand;
         canvasObject.AddComponent<UiRaycaster>();
         canvasObject.AddComponent<UiClicksChecker>();
         var root = canvasObject.Transform;
         var gameUi = canvasObject.AddComponent<GameUI>();
+        // Built after the state screens below, so it is drawn over them; made first so play can open it.
+        var pause = PauseScreen.Build(root);
         gameUi.popups =
         [
             StartScreen.Build(root),
@@ -45,12 +44,15 @@ public static class UiTemplates
                 "Drag a belt from the left bar\nover the goods to the right bar", dragAcross: true),
             TutorialScreens.Build<SecondTutorialPopup>(root, GameState.SecondLevelTutorial,
                 "Long belts use up your supply.\nStrap the goods that matter!", dragAcross: false),
-            PlayScreen.Build(root),
+            PlayScreen.Build(root, pause),
             DrivingScreen.Build(root),
-            WinScreen.Build(root, firstMarker, secondMarker, Rewards.GetValue(scene.World, static w => new RewardTemplates(w))),
+            WinScreen.Build(root, firstMarker, secondMarker, scene.World.Shared(static w => new RewardTemplates(w))),
             ArrestScreen.Build(root),
             LoseScreen.Build(root),
+            pause,
         ];
+        pause.Transform.SetAsLastSibling();
+        canvasObject.AddComponent<PauseControl>().pausePopup = pause;
         return gameUi;
     }
 

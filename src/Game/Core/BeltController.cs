@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Utils;
 
 namespace Core;
 
@@ -12,6 +13,7 @@ namespace Core;
 public sealed class BeltController : Behaviour
 {
     private const float RayDistance = 1000f;
+    private const float RefusedBarShake = 0.04f;
 
     /// <summary>Editor setting: how fast, per second, the belt end closes on the drag target.</summary>
     public float beltMoveSpeed = 12f;
@@ -103,17 +105,7 @@ public sealed class BeltController : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnLose;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnLose;
-            _gameManager = null;
-        }
+        _gameManager = GameStateSubscription.Hear(this, OnLose);
     }
 
     protected override void Update()
@@ -154,6 +146,7 @@ public sealed class BeltController : Behaviour
             if (!Cast(ray, spawnFrameLayer, out hit) || hit.Collider.GetComponent<SpawnFrame>() is not { } frame
                 || FirstFreeAttachment() is not { } attachment)
             {
+                RefuseOnBar(ray);
                 return;
             }
 
@@ -235,11 +228,22 @@ public sealed class BeltController : Behaviour
         }
         else
         {
+            // Let go over a bar that cannot take it (the start's side, or too short): say no.
+            RefuseOnBar(_inputManager.GetRayFromWorldPosition(end.Position));
             StartRoutine(BackToOriginalPositionCoroutine(end, belt));
         }
 
         World.Haptics.Pulse(HapticPulse.Medium);
         _currentBeltInitialDistance = 0f;
+    }
+
+    /// <summary>A press or a release on a bar that refuses it (an attachment bar, or a spawn bar with no belt left) shakes that bar.</summary>
+    private void RefuseOnBar(Ray ray)
+    {
+        if (Cast(ray, spawnFrameLayer, out var hit) || Cast(ray, attachmentFrameLayer, out hit))
+        {
+            RefusalFeedback.Play(hit.Collider.Transform, RefusedBarShake);
+        }
     }
 
     // Over a spawn frame, or still too short to tie: either way the belt cannot be tied here.

@@ -29,7 +29,6 @@ public sealed class CameraController : Behaviour
     public float followTargetSpeed = 6f;
 
     private Truck? _truck;
-    private GameManager? _gameManager;
     private Transform? _target;
     private Vector3 _targetOffset;
     private Vector3 _desiredPosition;
@@ -72,8 +71,7 @@ public sealed class CameraController : Behaviour
             _truck.StartedDrivingAwayTemp += OnTruckDrivingAwayTemp;
         }
 
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnStateChanged;
+        GameStateSubscription.Hear(this, OnStateChanged);
     }
 
     protected override void OnDisable()
@@ -81,11 +79,6 @@ public sealed class CameraController : Behaviour
         if (_truck is not null)
         {
             _truck.StartedDrivingAwayTemp -= OnTruckDrivingAwayTemp;
-        }
-
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnStateChanged;
         }
     }
 

@@ -15,7 +15,6 @@ public sealed class FireworkManager : Behaviour
     /// <summary>Editor setting: seconds between two bursts.</summary>
     public float delay = 0.45f;
 
-    private GameManager? _gameManager;
 
     protected override void Awake()
     {
@@ -26,19 +25,7 @@ public sealed class FireworkManager : Behaviour
         }
     }
 
-    protected override void OnEnable()
-    {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnStateChanged;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {

@@ -27,16 +27,15 @@ public sealed partial class GameManager
         }
     }
 
-    private static void LogSocialEvent(string eventName)
+    private void LogSocialEvent(string eventName)
     {
-        var world = World.Current;
-        var social = world.GetSystem<AnalyticsServices>().Social;
+        var social = World.GetSystem<AnalyticsServices>().Social;
         if (social.IsInitialized)
         {
             social.LogAppEvent(eventName);
         }
 
-        world.Log.Info(eventName);
+        World.Log.Info(eventName);
     }
 
     private void ReportAnalyticsEvent(string message, GameState currentState)

@@ -35,7 +35,7 @@ public sealed partial class GameManager
         }
 
         CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
-        CurrentLevel++;
+        CurrentLevel = Math.Min(CurrentLevel + 1, MaxLevelCount);
     }
 
     private int GetRandomSceneIndex()
@@ -78,6 +78,21 @@ public sealed partial class GameManager
         return _recentLevelIndices.IndexOf(index, from) >= 0;
     }
 
+    /// <summary>The highest level count; a saved count outside 1 to this is repaired.</summary>
+    public const int MaxLevelCount = 1_000_000_000;
+
+    /// <summary>Writes the level pointer and the balance and flushes the store, at the moments a crash must not undo.</summary>
+    private void SaveProgress()
+    {
+        Save();
+        if (MoneySystem.HasInstance)
+        {
+            MoneySystem.Instance.Save();
+        }
+
+        World.Settings.Flush();
+    }
+
     private void Save()
     {
         var s = World.Settings;
@@ -97,7 +112,13 @@ public sealed partial class GameManager
             return false;
         }
 
-        CurrentLevel = s.GetInt(CurrentLevelKey, 1);
+        var level = s.GetInt(CurrentLevelKey, 1);
+        CurrentLevel = Math.Clamp(level, 1, MaxLevelCount);
+        if (CurrentLevel != level)
+        {
+            World.Log.Info($"Saved level count {level} lies outside 1 to {MaxLevelCount}; taking {CurrentLevel}.");
+        }
+
         CurrentLevelIndex = s.GetInt(CurrentLevelIndexKey, 0);
         CurrentSceneName = s.GetString(CurrentSceneNameKey, "Level 1");
         _loopedOrder = s.GetInt(LoopedOrderKey, 0) == 1;

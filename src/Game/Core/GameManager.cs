@@ -64,6 +64,12 @@ public sealed partial class GameManager : Singleton<GameManager>
                 TutorialShown = true;
                 IncrementCurrentIndex();
             }
+
+            if (_state is GameState.Win or GameState.BeforeLose)
+            {
+                // The level's end is decided and its money paid: a crash from here on must not lose it.
+                SaveProgress();
+            }
         }
     }
 

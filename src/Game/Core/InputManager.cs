@@ -14,6 +14,8 @@ public sealed class InputManager : Behaviour
     private Camera? _mainCamera;
     private PointerInput? _pointer;
 
+    private bool _touchHeld;
+
     /// <summary>The pointer went down this frame.</summary>
     public bool TouchStarted { get; private set; }
 
@@ -25,6 +27,9 @@ public sealed class InputManager : Behaviour
 
     /// <summary>From the main camera through the pointer this frame; all zero when no pointer was sampled.</summary>
     public Ray Ray { get; private set; }
+
+    /// <summary>Samples the pointer before the behaviours that read it, the <see cref="BeltController"/> first among them.</summary>
+    public override int UpdateOrder => -100;
 
     /// <summary>Selects the touch path (true) or the mouse path (false).</summary>
     public bool IsTouchInterface { get; set; }
@@ -62,6 +67,16 @@ public sealed class InputManager : Behaviour
     protected override void Update()
     {
         ResetInput();
+
+        // The pause screen takes the pointer; the game field under it sees nothing but the end of a
+        // touch that began before it, so a belt in the hand is let go rather than held for ever.
+        if (GameTimer.HasInstance && GameTimer.Instance.Paused)
+        {
+            TouchEnded = _touchHeld;
+            _touchHeld = false;
+            return;
+        }
+
         if (IsTouchInterface)
         {
             HandleMobileInput();
@@ -70,6 +85,8 @@ public sealed class InputManager : Behaviour
         {
             HandlePcInput();
         }
+
+        _touchHeld = TouchStarted || TouchContinued;
     }
 
     private void HandleMobileInput()

@@ -34,9 +34,9 @@ public sealed class ItemManager : Behaviour
         CurrentCountInTruck = TotalCount;
     }
 
-    protected override void OnEnable() => StolenItem.Dropped += OnItemDropped;
+    protected override void OnEnable() => StolenItem.AllIn(World).Dropped += OnItemDropped;
 
-    protected override void OnDisable() => StolenItem.Dropped -= OnItemDropped;
+    protected override void OnDisable() => StolenItem.AllIn(World).Dropped -= OnItemDropped;
 
     private void OnItemDropped(StolenItem item)
     {

@@ -8,6 +8,9 @@ namespace Core;
 /// <summary>The money balance: level rewards, spending on upgrades, and its saved value.</summary>
 public sealed class MoneySystem : Singleton<MoneySystem>
 {
+    /// <summary>The balance never rises above this; a saved balance outside 0 to this is repaired.</summary>
+    public const int MaxMoney = 1_000_000_000;
+
     private const string MoneyKey = "Money";
     private const float FirstRewardThreshold = 0.32f;
     private const float SecondRewardThreshold = 0.65f;
@@ -91,7 +94,7 @@ public sealed class MoneySystem : Singleton<MoneySystem>
     {
         MoneyOnLevel = GetMoneyMultipliedWithUpgrade(initialMoney);
         MoneyOnLevel = GetMoneyMultiplierWithRandom(MoneyOnLevel);
-        Money += MoneyOnLevel;
+        Money = (int)Math.Clamp((long)Money + MoneyOnLevel, 0, MaxMoney);
     }
 
     private int GetMoneyMultipliedWithUpgrade(int money) =>
@@ -100,7 +103,18 @@ public sealed class MoneySystem : Singleton<MoneySystem>
     private int GetMoneyMultiplierWithRandom(int money) =>
         RoundToEven(World.Random.Range(randomMultiplierRange.X, randomMultiplierRange.Y) * money);
 
-    private void Save() => World.Settings.SetInt(MoneyKey, Money);
+    /// <summary>Writes the balance into the settings store; the caller flushes it.</summary>
+    internal void Save() => World.Settings.SetInt(MoneyKey, Money);
 
-    private void Load() => Money = World.Settings.GetInt(MoneyKey);
+    private void Load()
+    {
+        var saved = World.Settings.GetInt(MoneyKey);
+        var money = Math.Clamp(saved, 0, MaxMoney);
+        if (money != saved)
+        {
+            World.Log.Info($"Saved money {saved} lies outside 0 to {MaxMoney}; taking {money}.");
+        }
+
+        Money = money;
+    }
 }

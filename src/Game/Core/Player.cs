@@ -17,7 +17,6 @@ public sealed class Player : Behaviour
 
     private float _currentBeltCapacity;
     private LevelManager? _levelManager;
-    private GameManager? _gameManager;
 
     /// <summary>Raised on every write of <see cref="CurrentBeltCapacity"/> with the fraction left (1 full, 0 or below used up).</summary>
     public event Action<float>? CurrentBeltCapacityChanged;
@@ -74,20 +73,7 @@ public sealed class Player : Behaviour
         CurrentBeltCapacity = maxBeltCapacity;
     }
 
-    protected override void OnEnable()
-    {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnStateChanged;
-            _gameManager = null;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {

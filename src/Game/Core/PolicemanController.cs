@@ -16,7 +16,6 @@ public sealed class PolicemanController : Behaviour
     /// <summary>Editor setting: seconds between two policemen coming in.</summary>
     public float delayBeforePolicemanActivation = 0.4f;
 
-    private GameManager? _gameManager;
 
     public bool HasPolicemen => policemen.Length > 0;
 
@@ -31,20 +30,7 @@ public sealed class PolicemanController : Behaviour
         }
     }
 
-    protected override void OnEnable()
-    {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += ActivatePolicemanOnWin;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= ActivatePolicemanOnWin;
-            _gameManager = null;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, ActivatePolicemanOnWin);
 
     private void ActivatePolicemanOnWin(GameState state)
     {

@@ -14,8 +14,8 @@ public class StolenItem : Behaviour
     private ConstantForce? _backForce;
     private Truck? _truck;
 
-    /// <summary>Raised once for every item that falls out.</summary>
-    public static event Action<StolenItem>? Dropped;
+    /// <summary>The events every item of <paramref name="world"/> raises.</summary>
+    public static StolenItemEvents AllIn(World world) => world.Shared<StolenItemEvents>();
 
     /// <summary>The item has fallen out of the truck.</summary>
     public bool WasDropped { get; set; }
@@ -23,7 +23,7 @@ public class StolenItem : Behaviour
     /// <summary>The item leaves the truck: it stops riding along and tumbles freely, heavy enough not to bounce about.</summary>
     public virtual void GetDroppedOut()
     {
-        Dropped?.Invoke(this);
+        AllIn(World).RaiseDropped(this);
         Transform.SetParent(null);
         if (_backForce is not null)
         {

@@ -84,18 +84,13 @@ public sealed class Truck : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnWin;
-        Robber.InsideTruck += ParentRobber;
+        _gameManager = GameStateSubscription.Hear(this, OnWin);
+        Robber.AllIn(World).InsideTruck += ParentRobber;
     }
 
     protected override void OnDisable()
     {
-        Robber.InsideTruck -= ParentRobber;
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnWin;
-        }
+        Robber.AllIn(World).InsideTruck -= ParentRobber;
     }
 
     protected override void Update()

@@ -41,14 +41,14 @@ public sealed class EmojiSpawner : Behaviour
 
     protected override void OnEnable()
     {
-        Robber.BecameSad += SpawnEmojisForRobber;
-        Policeman.BecameSad += SpawnEmojisForPoliceman;
+        Robber.AllIn(World).BecameSad += SpawnEmojisForRobber;
+        Policeman.AllIn(World).BecameSad += SpawnEmojisForPoliceman;
     }
 
     protected override void OnDisable()
     {
-        Robber.BecameSad -= SpawnEmojisForRobber;
-        Policeman.BecameSad -= SpawnEmojisForPoliceman;
+        Robber.AllIn(World).BecameSad -= SpawnEmojisForRobber;
+        Policeman.AllIn(World).BecameSad -= SpawnEmojisForPoliceman;
     }
 
     private void SpawnEmojisForRobber(Robber robber) => StartRoutine(SpawnEmojisCoroutine(robber.HeadPosition));

@@ -19,15 +19,7 @@ public sealed class GameUI : Behaviour
 
     protected override void Awake() => _lastOpened = FindFirst<BasePopup>();
 
-    protected override void OnEnable() => GameManager.Instance.StateChanged += OnStateChanged;
-
-    protected override void OnDisable()
-    {
-        if (GameManager.HasInstance)
-        {
-            GameManager.Instance.StateChanged -= OnStateChanged;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {

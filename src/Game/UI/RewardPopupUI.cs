@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Utils;
 
 namespace UI;
 
@@ -19,20 +18,23 @@ public sealed class RewardPopupUI : Behaviour
 
     public Ease ease = Ease.InQuad;
 
-    /// <summary>Raised shortly before arrival by the images that carry money, with that money.</summary>
-    public static event Action<int>? ReachedDestination;
+    /// <summary>The events every reward image of <paramref name="world"/> raises.</summary>
+    public static RewardPopupUIEvents AllIn(World world) => world.Shared<RewardPopupUIEvents>();
 
     public void Initialize(Vector3 destination, int money, bool shouldTriggerReachedDestinationEvent)
     {
         Transform.DoMove(destination, moveDuration).SetEase(ease);
         Transform.DoScale(endScale, moveDuration).SetEase(ease);
         moneyImage.DoFade(endAlpha, moveDuration).SetEase(ease);
+        // One timeline for the report and the destruction, so the report always comes first, even
+        // when a long frame passes both at once. A tween, not a routine: the image goes even if
+        // its popup is hidden before it lands (the hidden popup no longer listens).
+        var timeline = Tweens.Sequence().AppendInterval(0.97f * moveDuration);
         if (shouldTriggerReachedDestinationEvent)
         {
-            Util.InvokeU(this, () => ReachedDestination?.Invoke(money), 0.97f * moveDuration);
+            timeline.AppendCallback(() => AllIn(World).RaiseReachedDestination(money));
         }
 
-        // A tween, not a routine: the image goes even if its popup is hidden before it lands.
-        Tweens.Sequence().AppendInterval(moveDuration + 0.001f).OnComplete(() => World.Destroy(GameObject));
+        timeline.AppendInterval(0.03f * moveDuration + 0.001f).OnComplete(() => World.Destroy(GameObject));
     }
 }

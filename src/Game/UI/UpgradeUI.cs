@@ -1,6 +1,7 @@
 using System.Globalization;
 using Core.UpgradeSystem;
 using Engine;
+using Utils;
 
 namespace UI;
 
@@ -15,10 +16,18 @@ public sealed class UpgradeUI : Behaviour
 
     public Text upgradeCostText = null!;
 
+    /// <summary>Editor setting: tells what the next level gives.</summary>
+    public Text upgradeEffectText = null!;
+
+    /// <summary>Editor setting: the effect's wording, with the next level's gain in percent for {0}.</summary>
+    public string upgradeEffectFormat = "+{0}%";
+
+    private const float RefusedCardShake = 18f;
+
     private Upgrade? _currentUpgrade;
 
-    /// <summary>Raised after any card bought a level, so every card re-reads the money left.</summary>
-    public static event Action? UpgradeLeveledUp;
+    /// <summary>The events every card of <paramref name="world"/> raises.</summary>
+    public static UpgradeUIEvents AllIn(World world) => world.Shared<UpgradeUIEvents>();
 
     public void Initialize(Upgrade upgrade)
     {
@@ -30,15 +39,24 @@ public sealed class UpgradeUI : Behaviour
     /// <summary>Bound to the card's button: buys the next level if the money is there.</summary>
     public void TryUpgradeLevel()
     {
-        if (_currentUpgrade is not null && UpgradeManager.Instance.TryIncreaseUpgradeLevel(_currentUpgrade))
+        if (_currentUpgrade is null)
         {
-            UpgradeLeveledUp?.Invoke();
+            return;
+        }
+
+        if (UpgradeManager.Instance.TryIncreaseUpgradeLevel(_currentUpgrade))
+        {
+            AllIn(World).RaiseUpgradeLeveledUp();
+        }
+        else
+        {
+            RefusalFeedback.Play(Transform, RefusedCardShake);
         }
     }
 
-    protected override void OnEnable() => UpgradeLeveledUp += RefreshChangeableParams;
+    protected override void OnEnable() => AllIn(World).UpgradeLeveledUp += RefreshChangeableParams;
 
-    protected override void OnDisable() => UpgradeLeveledUp -= RefreshChangeableParams;
+    protected override void OnDisable() => AllIn(World).UpgradeLeveledUp -= RefreshChangeableParams;
 
     private void RefreshChangeableParams()
     {
@@ -50,5 +68,9 @@ public sealed class UpgradeUI : Behaviour
         backgroundImage.Sprite = UpgradeManager.Instance.IsUpgradeAvailable(upgrade) ? upgrade.IconAvailable : upgrade.IconUnavailable;
         upgradeLevelText.Value = string.Format(CultureInfo.InvariantCulture, "{0} lvl", upgrade.CurrentLevel);
         upgradeCostText.Value = upgrade.CurrentCost.ToString(CultureInfo.InvariantCulture);
+
+        // The multiplier grows by the same step at every level: that step is the next level's gain.
+        var gain = MathF.Round(upgrade.IncreasePerLevel * 100f, MidpointRounding.ToEven);
+        upgradeEffectText.Value = string.Format(CultureInfo.InvariantCulture, upgradeEffectFormat, gain);
     }
 }

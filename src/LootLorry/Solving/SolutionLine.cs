@@ -6,7 +6,7 @@ namespace LootLorry.Solving;
 
 /// <summary>
 /// One level's solver result as it is printed: a JSON object on one line with a fixed set of keys,
-/// or a row of a Markdown table. Lines from other solver processes are read back through it.
+/// or a row of a Markdown table.
 /// </summary>
 public sealed record SolutionLine(
     string Level,
@@ -44,37 +44,6 @@ public sealed record SolutionLine(
         s.BestOutcome.Result.ToString(),
         s.PlacementsTried,
         s.Seconds);
-
-    /// <summary>Reads a line written by <see cref="ToJson"/>; a line of any other shape is refused.</summary>
-    public static SolutionLine Parse(string json)
-    {
-        try
-        {
-            using var document = JsonDocument.Parse(json);
-            var root = document.RootElement;
-            var noBelt = root.GetProperty("noBelt");
-            var one = root.GetProperty("bestOneBelt");
-            var best = root.GetProperty("best");
-            return new SolutionLine(
-                root.GetProperty("level").GetString() ?? throw new FormatException("The level has no name."),
-                root.GetProperty("goods").GetInt32(),
-                root.GetProperty("secondMarker").GetSingle(),
-                noBelt.GetProperty("result").GetString() ?? "",
-                noBelt.GetProperty("kept").GetInt32(),
-                one.GetProperty("kept").GetInt32(),
-                one.GetProperty("keptFraction").GetSingle(),
-                best.GetProperty("belts").GetInt32(),
-                best.GetProperty("kept").GetInt32(),
-                best.GetProperty("keptFraction").GetSingle(),
-                best.GetProperty("result").GetString() ?? "",
-                root.GetProperty("placementsTried").GetInt32(),
-                root.GetProperty("seconds").GetDouble());
-        }
-        catch (Exception e) when (e is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
-        {
-            throw new FormatException($"Not a solver line: {json}", e);
-        }
-    }
 
     public string ToJson()
     {

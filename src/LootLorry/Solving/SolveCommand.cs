@@ -1,15 +1,14 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 using System.Globalization;
-using System.Reflection;
 using Engine;
 using Game.Content;
 
 namespace LootLorry.Solving;
 
 /// <summary>
-/// The solver from the command line: one level in this process, or every level of the build list,
-/// each in a solver process of its own (worlds share single instances within a process), as many
-/// at once as there are cores. Prints a Markdown table or one JSON line per level in build order.
+/// The solver from the command line: one level, or every level of the build list with one world per
+/// thread, as many at once as there are cores. Prints a Markdown table or one JSON line per level in
+/// build order.
 /// </summary>
 public static class SolveCommand
 {
@@ -18,7 +17,7 @@ public static class SolveCommand
 
     private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    /// <returns>0 when every level was solved, 1 when a level could not be played, 2 for a level that does not exist.</returns>
+    /// <returns>0 when every level was solved, 2 for a level that does not exist, 3 when a level cannot be read or played.</returns>
     public static int Run(string target, bool json, int seed, TextWriter output, TextWriter error) =>
         Run(LevelsFolder, target, json, seed, output, error);
 
@@ -32,7 +31,7 @@ public static class SolveCommand
         if (!IsLevelName(levelsFolder, target))
         {
             error.WriteLine($"There is no level named '{target}' in {levelsFolder}; give a level file's name without .json, or '{All}'.");
-            return 2;
+            return ExitCode.BadCommandLine;
         }
 
         LevelSolution solution;
@@ -43,7 +42,7 @@ public static class SolveCommand
         catch (Exception e) when (e is InvalidDataException or TimeoutException)
         {
             error.WriteLine($"{target}: {e.Message}");
-            return 1;
+            return ExitCode.BrokenContent;
         }
 
         var line = SolutionLine.From(solution);
@@ -59,7 +58,7 @@ public static class SolveCommand
             output.WriteLine($"bestPlacement: {BestPlacementJson(solution.Best)}");
         }
 
-        return 0;
+        return ExitCode.Ok;
     }
 
     /// <summary>The best placement as a level file records it.</summary>
@@ -83,26 +82,34 @@ public static class SolveCommand
     private static int SolveBuildList(string levelsFolder, bool json, int seed, TextWriter output, TextWriter error)
     {
         BuildList list;
+        List<int> order;
         try
         {
             list = BuildList.Load(levelsFolder);
+            // Levels with the most goods take longest: they start first, so no core waits on one at the end.
+            order = [.. Enumerable.Range(0, list.Count).OrderByDescending(i => LevelFileReader.Read(list.GetPath(i)).Goods.Count)];
         }
         catch (InvalidDataException e)
         {
             error.WriteLine(e.Message);
-            return 1;
+            return ExitCode.BrokenContent;
         }
 
-        var levels = new string[list.Count];
-        for (var i = 0; i < levels.Length; i++)
+        var player = new PlacementPlayer(levelsFolder, seed);
+        var lines = new SolutionLine?[list.Count];
+        var failures = new string?[list.Count];
+        var cores = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), cores, i =>
         {
-            levels[i] = BuildList.NameOfPath(list.GetPath(i));
-        }
-
-        var lines = new string?[levels.Length];
-        var failures = new string?[levels.Length];
-        Parallel.For(0, levels.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
-            (lines[i], failures[i]) = SolveInChild(levels[i], seed));
+            try
+            {
+                lines[i] = SolutionLine.From(new LevelSolver(player).Solve(BuildList.NameOfPath(list.GetPath(i))));
+            }
+            catch (Exception e) when (e is InvalidDataException or TimeoutException)
+            {
+                failures[i] = e.Message;
+            }
+        });
 
         if (!json)
         {
@@ -110,52 +117,18 @@ public static class SolveCommand
         }
 
         var failed = 0;
-        for (var i = 0; i < levels.Length; i++)
+        for (var i = 0; i < list.Count; i++)
         {
             if (lines[i] is not { } line)
             {
                 failed++;
-                error.WriteLine($"{levels[i]}: {failures[i]}");
+                error.WriteLine($"{BuildList.NameOfPath(list.GetPath(i))}: {failures[i]}");
                 continue;
             }
 
-            output.WriteLine(json ? line : SolutionLine.Parse(line).ToTableRow());
+            output.WriteLine(json ? line.ToJson() : line.ToTableRow());
         }
 
-        return failed == 0 ? 0 : 1;
-    }
-
-    /// <summary>Runs this program as a solver of one level and returns its JSON line, or why there is none.</summary>
-    private static (string? Line, string? Failure) SolveInChild(string level, int seed)
-    {
-        var start = SelfStart();
-        foreach (var arg in new[] { "--solve", level, "--json", "--seed", seed.ToString(CultureInfo.InvariantCulture) })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        start.RedirectStandardOutput = true;
-        start.RedirectStandardError = true;
-        using var child = Process.Start(start) ?? throw new InvalidOperationException("The solver could not start a process of its own.");
-        var errors = child.StandardError.ReadToEndAsync();
-        var text = child.StandardOutput.ReadToEnd();
-        child.WaitForExit();
-        var line = text.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).LastOrDefault();
-        return child.ExitCode == 0 && line is not null
-            ? (line, null)
-            : (null, $"the solver process ended with exit code {child.ExitCode}: {errors.Result.Trim()}");
-    }
-
-    /// <summary>How to start this program again: its own executable, or the runtime with its assembly.</summary>
-    private static ProcessStartInfo SelfStart()
-    {
-        var process = Environment.ProcessPath ?? throw new InvalidOperationException("The program's own path is unknown.");
-        var start = new ProcessStartInfo(process) { UseShellExecute = false };
-        if (Path.GetFileNameWithoutExtension(process).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-        {
-            start.ArgumentList.Add(Assembly.GetEntryAssembly()?.Location ?? throw new InvalidOperationException("The program's own assembly is unknown."));
-        }
-
-        return start;
+        return failed == 0 ? ExitCode.Ok : ExitCode.BrokenContent;
     }
 }

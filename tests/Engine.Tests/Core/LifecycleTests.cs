@@ -34,6 +34,31 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void ALowerUpdateOrderRunsFirstWhateverTheEnableOrderAndOneEnabledMidFrameStartsFirst()
+    {
+        var scene = _world.Scenes.CreateScene("Level");
+        var late = Add(scene.CreateObject("late"), "Late");
+        var early = Add(scene.CreateObject("early"), "Early");
+        early.Order = -1;
+        var earliest = Add(scene.CreateObject("earliest"), "Earliest");
+        earliest.Order = -2;
+        earliest.Enabled = false;
+        var after = Add(scene.CreateObject("after"), "After");
+        after.Order = 1;
+        after.Enabled = false;
+        late.OnUpdate = _ => (earliest.Enabled, after.Enabled) = (true, true);
+        scene.Activate();
+
+        _world.Tick(TestWorld.Step);
+        Assert.Equal(["Early.Update", "Late.Update"], _journal.Where(e => e.EndsWith(".Update", StringComparison.Ordinal)));
+
+        _journal.Clear();
+        _world.Tick(TestWorld.Step);
+        Assert.Equal(["Earliest.Start", "After.Start", "Earliest.Update", "Early.Update", "Late.Update", "After.Update"],
+            _journal.Where(e => e.EndsWith(".Update", StringComparison.Ordinal) || e.EndsWith(".Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void AnObjectThatKeepsItselfAcrossLoadsOnWakingDoesNotStopItsNeighbourWaking()
     {
         var scene = _world.Scenes.CreateScene("Level");

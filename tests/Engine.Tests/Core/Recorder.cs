@@ -9,6 +9,12 @@ internal sealed class Recorder : Behaviour
 
     public Action<Recorder>? OnAwake { get; set; }
 
+    public Action<Recorder>? OnUpdate { get; set; }
+
+    public int Order { get; set; }
+
+    public override int UpdateOrder => Order;
+
     protected override void Awake()
     {
         Journal.Add(Label + ".Awake");
@@ -19,7 +25,11 @@ internal sealed class Recorder : Behaviour
 
     protected override void Start() => Journal.Add(Label + ".Start");
 
-    protected internal override void Update() => Journal.Add(Label + ".Update");
+    protected internal override void Update()
+    {
+        Journal.Add(Label + ".Update");
+        OnUpdate?.Invoke(this);
+    }
 
     protected internal override void LateUpdate() => Journal.Add(Label + ".LateUpdate");
 

@@ -111,6 +111,21 @@ public sealed class PointerInputTests : IDisposable
     }
 
     [Fact]
+    public void ASecondFingersQuickTapNeverComesAheadOfTheFirstFinger()
+    {
+        _script.TouchDown(0, new Vector2(1f, 1f));
+        _world.Run(1);
+        _script.TapTouch(1, new Vector2(5f, 5f));
+        _world.Run(1);
+        Assert.Equal([(0, TouchPhase.Stationary), (1, TouchPhase.Began)], Phases());
+        _script.MoveTouch(0, new Vector2(3f, 1f));
+        _world.Run(1);
+        Assert.Equal([(0, TouchPhase.Moved), (1, TouchPhase.Ended)], Phases());
+        _world.Run(1);
+        Assert.Equal([(0, TouchPhase.Stationary)], Phases());
+    }
+
+    [Fact]
     public void AFingerTheSourceForgetsEnds()
     {
         var source = new ForgetfulSource();

@@ -36,6 +36,25 @@ public sealed class BodySyncTests : IDisposable
     }
 
     [Fact]
+    public void ASleepingBodyMovedByCodeIsFoundWhereItWasMovedToAndWakesWhenPushed()
+    {
+        var box = PhysicsScene.DynamicBox("Box", new Vector3(0, 0.25f, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        _world.RunSeconds(3f);
+        Assert.False(box.GetComponent<Rigidbody>()!.Body!.IsActive, "a settled body should sleep");
+
+        box.Transform.Position = new Vector3(4, 0.25f, -2);
+        _world.Run(1);
+
+        Assert.True(_world.Physics().Raycast(new Vector3(4, 3, -2), -Vector3.UnitY, out var hit));
+        Assert.Equal("Box", hit.Collider.Name);
+        Assert.False(_world.Physics().Raycast(new Vector3(0, 3, 0), -Vector3.UnitY, out hit) && hit.Collider.Name == "Box");
+
+        box.AddComponent<ConstantForce>().Force = new Vector3(8, 0, 0);
+        _world.RunSeconds(1f);
+        Assert.True(box.Transform.Position.X > 4.5f, $"the push did not wake the box, at {box.Transform.Position}");
+    }
+
+    [Fact]
     public void GoodsOnAMovingKinematicTruckRideAlongWithIt()
     {
         var truck = new GameObject("Truck");

@@ -18,7 +18,7 @@ public sealed class RopeHoldTests : IDisposable
         _world.RunSeconds(5f);
 
         var moved = Vector3.Distance(held, load.Local(load.Held));
-        Assert.True(moved < 0.03f, $"the held box moved {moved:F3} m");
+        Assert.True(moved < 0.02f, $"the held box moved {moved:F3} m");
         Assert.True(load.Local(load.Free).Y < -0.5f, $"the free box is still at {load.Local(load.Free)}");
     }
 
@@ -37,7 +37,7 @@ public sealed class RopeHoldTests : IDisposable
         }
 
         var moved = Vector3.Distance(held, load.Local(load.Held));
-        Assert.True(moved < 0.03f, $"the held box moved {moved:F3} m on the bed");
+        Assert.True(moved < 0.02f, $"the held box moved {moved:F3} m on the bed");
         Assert.True(load.Local(load.Free).Y < -0.5f, $"the free box is still at {load.Local(load.Free)}");
         var longest = load.Rope.RestLength * (1f + load.Rope.MaxStretch);
         Assert.True(load.Rope.Length < longest * 1.01f, $"the belt stretched to {load.Rope.Length} of at most {longest}");

@@ -101,4 +101,20 @@ public sealed class RopeLayTests : IDisposable
         Assert.Equal(0, rope.PressedCount);
         Assert.True(Vector3.Distance(before, box.Transform.Position) < 1e-3f, "the loose strap shoved the good");
     }
+
+    [Fact]
+    public void AStrapIsDrawnWhereTheTruckIsNotWhereItWasAtTheLastStep()
+    {
+        var bed = new StrapBed();
+        bed.Add(0f, 0f, new Vector3(0.5f, 0.6f, 0.5f));
+        var rope = bed.Tie(new Vector3(-1.15f, Bar, 0f), new Vector3(1.15f, Bar, 0f));
+        _world.Run(1);
+        var laid = bed.Local(rope.GetParticlePosition(RopeLay.PointCount / 2));
+
+        // As the truck's own Update moves it after the physics step of a frame.
+        bed.Truck.Transform.Position += new Vector3(0.3f, 0f, 0.13f);
+
+        Assert.True(Vector3.Distance(bed.Truck.Transform.TransformPoint(new Vector3(-1.15f, Bar, 0f)), rope.GetParticlePosition(0)) < 1e-4f);
+        Assert.True(Vector3.Distance(laid, bed.Local(rope.GetParticlePosition(RopeLay.PointCount / 2))) < 1e-4f);
+    }
 }

@@ -91,6 +91,16 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"RotateLooped.duration": 0.5}""", "$.overrides['RotateLooped.duration']: the level holds no RotateLooped")]
     [InlineData("""{"Truck.driveForwardSpeed": 0}""", "$.overrides['Truck.driveForwardSpeed']: the truck's speed must be above 0, found 0")]
     [InlineData("""{"Truck.rotationLength": -1}""", "$.overrides['Truck.rotationLength']: the swing's length cannot be negative, found -1")]
+    [InlineData("""{"Truck.initialDriveDuration": -5}""", "$.overrides['Truck.initialDriveDuration']: a duration must lie between 0 and 60 s, found -5")]
+    [InlineData("""{"Truck.initialDriveDuration": 1e30}""", "$.overrides['Truck.initialDriveDuration']: a duration must lie between 0 and 60 s, found 1E+30")]
+    [InlineData("""{"CameraController.moveBehindLorryDuration": 61}""", "$.overrides['CameraController.moveBehindLorryDuration']: a duration must lie between 0 and 60 s, found 61")]
+    [InlineData("""{"LevelManager.firstMarker": 5}""", "$.overrides['LevelManager.firstMarker']: a marker must lie between 0 and 1, found 5")]
+    [InlineData("""{"LevelManager.secondMarker": -1}""", "$.overrides['LevelManager.secondMarker']: a marker must lie between 0 and 1, found -1")]
+    [InlineData("""{"LevelManager.secondMarker": 0.2}""", "$.overrides['LevelManager.secondMarker']: the second marker must lie above the first")]
+    [InlineData("""{"LevelManager.firstMarker": 0.95}""", "$.overrides['LevelManager.firstMarker']: the second marker must lie above the first")]
+    [InlineData("""{"Player.maxBeltCapacity": 0}""", "$.overrides['Player.maxBeltCapacity']: the belt capacity must be above 0")]
+    [InlineData("""{"MoneySystem.fixedMoneyForLose": -1}""", "$.overrides['MoneySystem.fixedMoneyForLose']: money cannot be negative, found -1")]
+    [InlineData("""{"MoneySystem.randomMultiplierRange": [2, 1]}""", "$.overrides['MoneySystem.randomMultiplierRange']: expected [lowest, highest] with 0 <= lowest <= highest, found [2, 1]")]
     public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => Build(overrides));

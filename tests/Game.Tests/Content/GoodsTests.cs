@@ -65,7 +65,7 @@ public sealed class GoodsTests : IDisposable
         Assert.True(force.Enabled);
         List<StolenItem> dropped = [];
         List<int> counts = [];
-        StolenItem.Dropped += dropped.Add;
+        StolenItem.AllIn(_game.World).Dropped += dropped.Add;
         _items.CurrentCountInTruckChanged += counts.Add;
         try
         {
@@ -89,7 +89,7 @@ public sealed class GoodsTests : IDisposable
         }
         finally
         {
-            StolenItem.Dropped -= dropped.Add;
+            StolenItem.AllIn(_game.World).Dropped -= dropped.Add;
         }
     }
 

@@ -1,4 +1,5 @@
 using Core;
+using Audio;
 using Core.UpgradeSystem;
 using Engine;
 using Game.Content;
@@ -16,8 +17,9 @@ public sealed class LevelBuilderTests : IDisposable
         _levels = Directory.CreateDirectory(Path.Combine(_root, "levels")).FullName;
         Write("A.json", LevelJson.With("""{"tutorial": "Second", "markers": [0.4, 0.8], "overrides": {"MoneySystem.fixedMoneyForLose": 80}}"""));
         Write("B.json", LevelJson.Valid);
+        Write("Loud.json", LevelJson.With("""{"overrides": {"AudioManager.musicVolumePercent": 0.9, "MoneySystem.fixedMoneyForLose": 70}}"""));
         Write("Broken.json", LevelJson.With("""{"goods": [{"kind": "Piano", "position": [0, 0, 0]}]}"""));
-        Write(BuildList.FileName, """{"scenes": ["A.json", "B.json", "Broken.json"]}""");
+        Write(BuildList.FileName, """{"scenes": ["A.json", "B.json", "Loud.json", "Broken.json"]}""");
         _world.Scenes.BuildList = BuildList.Load(_levels);
         _world.Scenes.Factory = new LevelBuilder();
     }
@@ -68,6 +70,26 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
+    public void AKeptManagerTakesOnlyWhatTheNewLevelFileSetsAndKeepsWhatThePlayerChanged()
+    {
+        _world.Scenes.LoadScene("A");
+        var audio = AudioManager.Instance;
+        var template = audio.musicVolumePercent;
+        audio.ChangeVolumePercent(0.2f);
+
+        _world.Scenes.LoadScene("B");
+        Assert.Equal((0.2f, 60), (AudioManager.Instance.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
+
+        _world.Scenes.LoadScene("Loud");
+        Assert.Same(audio, AudioManager.Instance);
+        Assert.Equal((0.9f, 70), (audio.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
+
+        // A level without the override does not keep the one of the level before.
+        _world.Scenes.LoadScene("B");
+        Assert.Equal((template, 60), (audio.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
+    }
+
+    [Fact]
     public void BrokenLevelFailsToLoadSayingWhereAndTheOpenLevelStays()
     {
         _world.Scenes.LoadScene("B");
@@ -80,5 +102,27 @@ public sealed class LevelBuilderTests : IDisposable
         Assert.Equal("levels/Broken.json: $.goods[0].kind: unknown kind 'Piano' (known: MoneyBag, Safe, GoldBars, Painting, Television, Vase, Crate)", load.Error);
         Assert.Same(open, _world.FindFirst<LevelManager>());
         Assert.False(open!.IsDestroyed);
+    }
+
+    [Fact]
+    public void EveryRunStartsBothAnalyticsServicesSoLevelEventsReachTheFile()
+    {
+        var file = Path.Combine(_root, "analytics.jsonl");
+        _world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(file);
+        _world.Scenes.LoadScene("A");
+        _world.Tick(1f / 60f);
+        GameManager.Instance.State = GameState.StartCutScene;
+        _world.Scenes.LoadScene("B");
+        _world.Tick(1f / 60f);
+        GameManager.Instance.State = GameState.ShortTransitionToPlaying;
+
+        var calls = File.ReadAllLines(file).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Select(e => $"{e.GetProperty("service").GetString()} {e.GetProperty("call").GetString()}"
+                + (e.TryGetProperty("data", out var d) && d.TryGetProperty("name", out var n) ? " " + n.GetString() : "")).ToList();
+        // One launch and one start of each service, however many levels load.
+        Assert.Equal(1, calls.Count(c => c == "social ActivateApp"));
+        Assert.Equal(1, calls.Count(c => c == "gameStats Initialize"));
+        Assert.Equal(2, calls.Count(c => c == "social LogAppEvent Level 1 Started!"));
+        Assert.Equal(2, calls.Count(c => c.StartsWith("metrics", StringComparison.Ordinal) && c.Contains("level_start", StringComparison.Ordinal)));
     }
 }

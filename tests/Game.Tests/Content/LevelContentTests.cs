@@ -1,3 +1,4 @@
+using Analytics;
 using Audio;
 using Core;
 using Core.StageManagers;
@@ -28,6 +29,8 @@ public sealed class LevelContentTests
         AssertSingle<UpgradeManager>(game);
         AssertSingle<GameTimer>(game);
         AssertSingle<AudioManager>(game);
+        AssertSingle<AppEventsManager>(game);
+        AssertSingle<GameStatsManager>(game);
         AssertSingle<LevelManager>(game);
         AssertSingle<ItemManager>(game);
         AssertSingle<Player>(game);

@@ -19,7 +19,18 @@ public sealed class LevelFileReaderTests
         { """{"goods": [{"kind": "Safe", "position": [0, 1, "2"]}]}""", "$.goods[0].position[2]: expected a number, found the string \"2\"" },
         { """{"goods": [{"kind": "Safe", "position": [0, 1, 2], "colour": 1}]}""", "$.goods[0].colour: unknown property (known: kind, position, rotation)" },
         { """{"gods": []}""", "$.gods: unknown property (known: initialState, tutorial, markers, truck, goods, spawnFrames, attachmentFrames, belts, rewards, lightPreset, road, bestPlacement, overrides)" },
-        { """{"truck": {"kind": "Pickup", "initialDriveDuration": -1}}""", "$.truck.initialDriveDuration: a duration cannot be negative, found -1" },
+        { """{"truck": {"kind": "Pickup", "initialDriveDuration": -1}}""", "$.truck.initialDriveDuration: a duration must lie between 0 and 60 s, found -1" },
+        { """{"truck": {"kind": "Pickup", "initialDriveDuration": 1e30}}""", "$.truck.initialDriveDuration: a duration must lie between 0 and 60 s, found 1E+30" },
+        { """{"truck": {"kind": "Pickup", "initialDriveDuration": 1e39}}""", "$.truck.initialDriveDuration: expected a number, found the number 1e39" },
+        { """{"belts": {"poolSize": 33, "capacity": 10, "costPerDiagonal": 1}}""", "$.belts.poolSize: a level holds at most 32 belts, found 33" },
+        { """{"belts": {"poolSize": 2147483647, "capacity": 10, "costPerDiagonal": 1}}""", "$.belts.poolSize: a level holds at most 32 belts, found 2147483647" },
+        { "{\"goods\": [" + string.Join(", ", Enumerable.Repeat("""{"kind": "Vase", "position": [0, 0, 0]}""", 65)) + "]}", "$.goods: a level holds at most 64 goods, found 65" },
+        { "{\"spawnFrames\": [" + string.Join(", ", Enumerable.Repeat("""{"position": [-1.15, 0.45, 0]}""", 17)) + "]}", "$.spawnFrames: a level holds at most 16 spawn frames, found 17" },
+        { """{"goods": [{"kind": "Painting", "position": [0.8, 0, 0]}]}""",
+            "$.goods[0]: a Painting must lie whole on the bed (x within ±1.1, z within ±1.5), but a corner reaches [1.225, 0, -0.125]" },
+        { """{"goods": [{"kind": "Painting", "position": [0, 0, 1.3], "rotation": [0, 90, 0]}]}""",
+            "$.goods[0]: a Painting must lie whole on the bed (x within ±1.1, z within ±1.5), but a corner reaches [-0.125, 0, 1.725]" },
+        { """{"truck": {"kind": "Pickup", "kind": "Van", "initialDriveDuration": 1}}""", "$.truck.kind: the key 'kind' is given twice" },
         { """{"truck": {"kind": "Tank", "initialDriveDuration": 1}}""", "$.truck.kind: unknown truck kind 'Tank' (known: Pickup, Van, Lorry)" },
         { """{"markers": [0.5, 1.2]}""", "$.markers[1]: a marker must lie between 0 and 1, found 1.2" },
         { """{"markers": [0.7, 0.7]}""", "$.markers: the second marker must lie above the first" },
@@ -71,10 +82,16 @@ public sealed class LevelFileReaderTests
         Assert.Equal($"{File}: {message}", e.Message);
     }
 
+    [Fact]
+    public void AKeyGivenTwiceIsNamedWithItsPath()
+    {
+        var e = Assert.Throws<InvalidDataException>(() => LevelFileReader.Parse("""{"markers": [0.5, 0.9], "markers": [0.1, 0.2]}""", File));
+        Assert.Equal($"{File}: $.markers: the key 'markers' is given twice", e.Message);
+    }
+
     [Theory]
     [InlineData("{\"markers\": [0.5, 0.9],")]
     [InlineData("")]
-    [InlineData("{\"markers\": [0.5, 0.9], \"markers\": [0.1, 0.2]}")]
     public void TextThatIsNotJsonIsRefused(string text)
     {
         var e = Assert.Throws<InvalidDataException>(() => LevelFileReader.Parse(text, File));

@@ -251,6 +251,8 @@ public sealed class BeltControllerTests : IDisposable
         var belt = _scene.Belt(0);
         var drop = across < 1f ? OverAttachmentBar : BeltScene.OnPlane(SpawnTap.X + across, 2f);
         _scene.DragEndTo(drop, belt);
+        // Rebuilt on the way as it grew, the strap still reaches the end.
+        AssertDrawnFromStartToEnd(belt);
         var rebuilds = 0;
         belt.BeltUpdated += _ => rebuilds++;
         var from = belt.Transform.Position;
@@ -279,5 +281,57 @@ public sealed class BeltControllerTests : IDisposable
         _scene.PressAt(SpawnTap);
         Assert.True(_scene.Pool[0].ActiveSelf);
         Assert.False(_scene.Pool[1].ActiveSelf);
+
+        // Taken again, it is drawn as a whole strap from its start to its end on every frame of the drag.
+        _scene.Pointer.MoveMouse(_scene.ScreenForEnd(BeltScene.OnPlane(SpawnTap.X + 1.5f, 2f), belt), 20);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _scene.Tick();
+            AssertDrawnFromStartToEnd(belt);
+        }
+    }
+
+    private static void AssertDrawnFromStartToEnd(BeltControl belt)
+    {
+        var rope = belt.rope!;
+        Assert.True(rope.IsLaid, "the belt in hand is not laid as a strap");
+        var length = Vector3.Distance(belt.InitialPosition, belt.Transform.Position);
+        Assert.True(Vector3.Distance(belt.InitialPosition, rope.GetParticlePosition(0)) < 0.01f);
+        Assert.True(Vector3.Distance(belt.Transform.Position, rope.GetParticlePosition(rope.ParticleCount - 1)) < 0.01f, "the strap is drawn short of the belt end");
+        for (var i = 1; i < rope.ParticleCount; i++)
+        {
+            var gap = Vector3.Distance(rope.GetParticlePosition(i - 1), rope.GetParticlePosition(i));
+            Assert.True(gap <= length * 0.1f + 1e-3f, $"points {i - 1} and {i} are {gap:F3} m apart on a {length:F3} m strap");
+        }
+    }
+
+    /// <summary>
+    /// Seen from behind and above, as in a level: the ray meets the wide touch target well before
+    /// the drawn bar, yet the belt starts where the finger is on the bar and is tied onto the other bar.
+    /// </summary>
+    [Theory]
+    [InlineData(-0.9f)]
+    [InlineData(0f)]
+    [InlineData(0.8f)]
+    public void ABeltStartsUnderTheFingerOnTheBarAndIsTiedOntoTheOtherBar(float depth)
+    {
+        _scene.Camera.Transform.Position = new Vector3(0f, 5f, -6f);
+        _scene.Camera.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
+        var finger = new Vector3(BeltScene.SpawnBar.X, BeltScene.SpawnBar.Y + Game.Content.BeltTemplates.FrameThickness * 0.5f, depth);
+
+        _scene.PressAt(finger);
+
+        var belt = _scene.Belt(0);
+        Assert.True(Vector3.Distance(new Vector3(BeltScene.SpawnBar.X, BeltScene.SpawnBar.Y, depth), belt.InitialPosition) < 0.01f, $"the belt starts at {belt.InitialPosition}, the finger is at {finger}");
+
+        // Straight behind the bed again, where the drag's surface faces the camera.
+        _scene.Camera.Transform.Position = new Vector3(0f, 1.6f, -8f);
+        _scene.Camera.Transform.LookAt(new Vector3(0f, 1.6f, 0f));
+        _scene.DragEndTo(new Vector3(OverAttachmentBar.X + 0.1f, OverAttachmentBar.Y, belt.InitialPosition.Z), belt);
+        _scene.Release();
+
+        var tied = new Vector3(BeltScene.AttachmentBar.X, BeltScene.AttachmentBar.Y, belt.InitialPosition.Z);
+        Assert.True(belt.CapacityTaken > 0f);
+        Assert.True(Vector3.Distance(tied, belt.Transform.Position) < 0.01f, $"the belt is tied at {belt.Transform.Position}, not on the bar at {tied}");
     }
 }

@@ -33,7 +33,6 @@ internal sealed class BeltScene : IDisposable
         cameraObject.Transform.Position = new Vector3(0f, 1.6f, -8f);
         cameraObject.Transform.LookAt(new Vector3(0f, 1.6f, 0f));
         Camera = cameraObject.AddComponent<Camera>();
-        Input = scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
         var truck = scene.CreateObject("Truck").Transform;
         var surface = BeltTemplates.CreateLoadSurface(truck, new Vector3(0f, 1.65f, 0f), new Vector3(2.5f, 1.3f, BeltTemplates.FrameLength));
@@ -41,6 +40,8 @@ internal sealed class BeltScene : IDisposable
         BeltTemplates.CreateAttachmentFrame(truck, new Pose(AttachmentBar, Vector3.Zero));
         Pool = BeltTemplates.CreateBeltPool(truck, poolSize);
         Controller = BeltTemplates.CreateBeltController(scene, surface, Pool);
+        // Made last: the input samples the pointer before the controller reads it because it says so.
+        Input = scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
         World.GetSystem<PointerInput>().Source = Pointer;
         World.Haptics = Haptics;

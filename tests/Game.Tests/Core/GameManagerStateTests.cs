@@ -21,6 +21,22 @@ public sealed class GameManagerStateTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
+    public void AStateSubscriptionHearsWhileItsBehaviourIsEnabledAndOnlyOnceAfterAReEnable()
+    {
+        var listener = _game.World.CreateObject("listener").AddComponent<StateListener>();
+        _manager.State = GameState.Playing;
+        listener.Enabled = false;
+        _manager.State = GameState.Driving;
+        listener.Enabled = true;
+        _manager.State = GameState.Win;
+        _game.World.Destroy(listener.GameObject);
+        _game.Run(1);
+        _manager.State = GameState.Lose;
+
+        Assert.Equal([GameState.Playing, GameState.Win], listener.Heard);
+    }
+
+    [Fact]
     public void SettingTheCurrentStateAgainRaisesNothing()
     {
         _manager.State = GameState.Playing;
@@ -149,4 +165,11 @@ public sealed class GameManagerStateTests : IDisposable
     }
 
     private sealed class Probe : Behaviour;
+
+    private sealed class StateListener : Behaviour
+    {
+        public List<GameState> Heard { get; } = [];
+
+        protected override void OnEnable() => GameStateSubscription.Hear(this, Heard.Add);
+    }
 }

@@ -91,6 +91,12 @@ public sealed class InputManagerTests : IDisposable
         _pointer.LiftTouch(1);
         Assert.Equal("C", Flags());
 
+        // Nor does a quick tap that goes down and up between two frames.
+        _pointer.TapTouch(2, OverButton);
+        Assert.Equal("C", Flags());
+        Assert.Equal("C", Flags());
+        Assert.Equal(_camera.ScreenPointToRay(OverField), _input.Ray);
+
         _pointer.CancelTouch(0);
         Assert.Equal("E", Flags());
         Assert.Equal("", Flags());

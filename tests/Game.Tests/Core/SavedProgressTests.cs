@@ -48,8 +48,7 @@ public sealed class SavedProgressTests : IDisposable
     public void PausingSavesAndResumingDoesNot()
     {
         using var game = NewGame();
-        var manager = GameManager.Instance;
-        manager.State = GameState.Win;
+        GameManager.Instance.CurrentLevel = 2;
 
         game.World.Pause(false);
         Assert.False(File.Exists(Path.Combine(_folder, JsonFileSettingsStore.FileName)));

@@ -36,10 +36,10 @@ internal sealed class StageScene : IDisposable
             Farthest.robberMeshes = Farthest.robberMeshes[..robberLooks];
         }
 
-        Robber.InsideTruck += OnInsideTruck;
-        Robber.BecameSad += OnRobberSad;
-        Robber.PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.PistolPointed += OnPistolPointed;
+        Robber.AllIn(World).InsideTruck += OnInsideTruck;
+        Robber.AllIn(World).BecameSad += OnRobberSad;
+        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed += OnPistolPointed;
         Game.StateChanged += OnStateChanged;
         scene.Activate();
 
@@ -122,10 +122,10 @@ internal sealed class StageScene : IDisposable
 
     public void Dispose()
     {
-        Robber.InsideTruck -= OnInsideTruck;
-        Robber.BecameSad -= OnRobberSad;
-        Robber.PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.PistolPointed -= OnPistolPointed;
+        Robber.AllIn(World).InsideTruck -= OnInsideTruck;
+        Robber.AllIn(World).BecameSad -= OnRobberSad;
+        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed -= OnPistolPointed;
         World.Dispose();
     }
 

@@ -31,14 +31,14 @@ public sealed class StartCutSceneTests : IDisposable
 
         var cameraWhenSeated = System.Numerics.Vector3.Zero;
         void OnSeated(Robber robber) => cameraWhenSeated = _stage.Camera.Transform.Position;
-        Robber.InsideTruck += OnSeated;
+        Robber.AllIn(_stage.World).InsideTruck += OnSeated;
         _stage.RunUntil(() => _stage.CountOf("seated Farthest Robber") == 1);
-        Robber.InsideTruck -= OnSeated;
+        Robber.AllIn(_stage.World).InsideTruck -= OnSeated;
         var seated = _stage.TimeOf("seated Farthest Robber");
         Assert.Equal(opening, cameraWhenSeated);
-        _stage.RunUntil(() => _stage.Game.State == GameState.FirstLevelTutorial);
+        _stage.RunUntil(() => _stage.Game.State == GameState.Playing);
 
-        Assert.Equal(seated + m, _stage.TimeOf("state FirstLevelTutorial"), Tolerance);
+        Assert.Equal(seated + m, _stage.TimeOf("state Playing"), Tolerance);
         Assert.Equal(_stage.Camera.behindLorryPositionT!.Position, _stage.Camera.Transform.Position, Near);
         Assert.Equal(0, _stage.CountOf("seated Closest Robber"));
         Assert.True(seated - t0 > 0.5f);
@@ -46,7 +46,7 @@ public sealed class StartCutSceneTests : IDisposable
         _stage.RunSeconds(2f);
         Assert.Equal(1, _stage.CountOf("seated Closest Robber"));
         Assert.Same(_stage.Truck.Transform, _stage.Closest.Transform.Parent);
-        Assert.Equal(GameState.FirstLevelTutorial, _stage.Game.State);
+        Assert.Equal(GameState.Playing, _stage.Game.State);
     }
 
     [Fact]
@@ -72,10 +72,10 @@ public sealed class StartCutSceneTests : IDisposable
     [InlineData(false, true, 2, false, GameState.SecondLevelTutorial)]
     [InlineData(true, true, 2, true, GameState.SecondLevelTutorial)]
     [InlineData(false, true, 3, true, GameState.Playing)]
-    [InlineData(false, true, 3, false, GameState.FirstLevelTutorial)]
+    [InlineData(false, true, 3, false, GameState.Playing)]
     [InlineData(true, false, 1, true, GameState.FirstLevelTutorial)]
     [InlineData(false, false, 5, true, GameState.Playing)]
-    [InlineData(false, false, 5, false, GameState.FirstLevelTutorial)]
+    [InlineData(false, false, 5, false, GameState.Playing)]
     public void TheOpeningEndsInTheTutorialThatTheLevelAndTheRunCallFor(bool firstTutorialLevel, bool secondTutorialLevel, int currentLevel, bool tutorialShown, GameState next)
     {
         _stage.Level.isFirstTutorialLevel = firstTutorialLevel;

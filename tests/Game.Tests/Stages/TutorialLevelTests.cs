@@ -73,4 +73,21 @@ public sealed class TutorialLevelTests
         Assert.Null(game.World.FindFirst<BackgroundDarken>());
         Assert.Null(game.World.FindFirst<TruckTutorialPainter>());
     }
+
+    [Fact]
+    public void AnotherLevelPlayedFirstInARunGoesStraightToPlayWithoutTheFirstLevelsHint()
+    {
+        // As after a restart of the app with saved progress: the run has not shown the tutorial.
+        using var game = new GameHarness("Level 3");
+        game.RunUntilState(GameState.Start, 2f);
+        Assert.False(GameManager.Instance.TutorialShown);
+        List<GameState> states = [];
+        GameManager.Instance.StateChanged += states.Add;
+
+        game.Press(game.Find<global::UI.Popups.StartPopup>().Transform.Find("PlayButton")!.GetComponent<Button>()!);
+        game.RunUntilState(GameState.Playing, 5f);
+
+        Assert.Equal([GameState.ShortTransitionToPlaying, GameState.Playing], states);
+        Assert.False(game.Find<global::UI.Popups.FirstTutorialPopup>(includeInactive: true).GameObject.ActiveSelf);
+    }
 }

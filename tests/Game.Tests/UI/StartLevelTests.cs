@@ -21,15 +21,19 @@ public sealed class StartLevelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, GameState.StartCutScene)]
-    [InlineData(false, true, GameState.StartCutScene)]
-    [InlineData(true, true, GameState.StartCutScene)]
-    [InlineData(true, false, GameState.ShortTransitionToPlaying)]
-    public void PlayStartsTheLongCutSceneUntilTheFirstWinAndAlwaysInTheFirstTutorial(bool tutorialShown, bool firstTutorialLevel, GameState expected)
+    [InlineData(false, false, false, GameState.ShortTransitionToPlaying)]
+    [InlineData(true, false, false, GameState.ShortTransitionToPlaying)]
+    [InlineData(false, true, false, GameState.StartCutScene)]
+    [InlineData(true, true, false, GameState.StartCutScene)]
+    [InlineData(false, false, true, GameState.StartCutScene)]
+    [InlineData(true, false, true, GameState.ShortTransitionToPlaying)]
+    public void PlayStartsTheLongCutSceneOnlyWhereATutorialFollows(bool tutorialShown, bool firstTutorialLevel, bool secondTutorialLevel, GameState expected)
     {
         var level = Open(0);
         level.Game.TutorialShown = tutorialShown;
-        level.World.FindFirst<LevelManager>()!.isFirstTutorialLevel = firstTutorialLevel;
+        var levelManager = level.World.FindFirst<LevelManager>()!;
+        levelManager.isFirstTutorialLevel = firstTutorialLevel;
+        levelManager.isSecondTutorialLevel = secondTutorialLevel;
         var start = level.Popup<StartPopup>();
 
         level.Click(start.Transform.Find("PlayButton")!);
@@ -83,14 +87,14 @@ public sealed class StartLevelTests : IDisposable
         var start = level.Popup<StartPopup>();
         var belts = start.mainUiHolder.GetComponent<UpgradePanelUI>()!.upgradeUis[0];
         var raised = 0;
-        UpgradeUI.UpgradeLeveledUp += Count;
+        UpgradeUI.AllIn(level.World).UpgradeLeveledUp += Count;
         try
         {
             level.Click(belts);
         }
         finally
         {
-            UpgradeUI.UpgradeLeveledUp -= Count;
+            UpgradeUI.AllIn(level.World).UpgradeLeveledUp -= Count;
         }
 
         Assert.Equal((0, 40, "1 lvl"), (raised, level.Money.Money, belts.upgradeLevelText.Value));

@@ -70,7 +70,7 @@ public sealed class WidgetMotionTests : IDisposable
         flying.endAlpha = 0.5f;
         List<(int Money, float At)> reports = [];
         void Heard(int money) => reports.Add((money, _world.Time.Time));
-        RewardPopupUI.ReachedDestination += Heard;
+        RewardPopupUI.AllIn(_world).ReachedDestination += Heard;
         try
         {
             flying.Initialize(new Vector3(100f, 200f, 0f), 25, true);
@@ -80,7 +80,7 @@ public sealed class WidgetMotionTests : IDisposable
         }
         finally
         {
-            RewardPopupUI.ReachedDestination -= Heard;
+            RewardPopupUI.AllIn(_world).ReachedDestination -= Heard;
         }
 
         var (money, at) = Assert.Single(reports);

@@ -79,4 +79,33 @@ public sealed class WinPopupTests : IDisposable
         Assert.Contains(_level.Log.Lines, l => l.StartsWith("error: ", StringComparison.Ordinal) && l.Contains("You got 0!", StringComparison.Ordinal));
         Assert.True(UiLevel.Shown(win.continueButton));
     }
+
+    // Steady rates from 15 to 240 Hz, and uneven runs with hitches up to the engine's step clamp.
+    [Theory]
+    [InlineData(new[] { 1f / 15f })]
+    [InlineData(new[] { 1f / 24f })]
+    [InlineData(new[] { 1f / 30f })]
+    [InlineData(new[] { 1f / 60f })]
+    [InlineData(new[] { 1f / 144f })]
+    [InlineData(new[] { 1f / 240f })]
+    [InlineData(new[] { 1f / 60f, 0.1f, 1f / 144f, 0.05f, 1f / 30f })]
+    [InlineData(new[] { 0.1f, 1f / 240f, 1f / 240f, 0.07f })]
+    public void TheCounterEndsAtTheMoneyPaidAtAnyFrameRate(float[] frameTimes)
+    {
+        _level.World.FindFirst<LevelManager>()!.LevelResultRatio = 1f;
+        _level.Money.MoneyOnLevel = 40;
+        _level.Game.State = GameState.Win;
+        var win = _level.Popup<WinPopup>();
+
+        for (var elapsed = 0f; elapsed < 8f;)
+        {
+            foreach (var dt in frameTimes)
+            {
+                _level.World.Tick(dt);
+                elapsed += dt;
+            }
+        }
+
+        Assert.Equal("Reward: 40", win.rewardText.Value);
+    }
 }

@@ -5,8 +5,9 @@ using Engine;
 namespace Game.Content.Autoplay;
 
 /// <summary>
-/// Plays a level headless the way a player would, with a belt straight across each row of goods or
-/// none at all. A fixed seed makes every run the same, so it proves a level fair.
+/// Plays a level headless the way a player would, with a belt straight across each row of goods,
+/// across the back row only, or none at all. A fixed seed makes every run the same, so it proves
+/// a level fair.
 /// </summary>
 public static class LevelAutoplay
 {
@@ -16,47 +17,32 @@ public static class LevelAutoplay
     /// <summary>How far inside a bar's end the bot still takes or ties a belt.</summary>
     private const float Reach = 0.1f;
 
-    /// <summary>Plays <paramref name="level"/> (a file name in <paramref name="levelsFolder"/> without extension) once.</summary>
-    public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1)
+    /// <summary>
+    /// Plays <paramref name="level"/> (a file name in <paramref name="levelsFolder"/> without extension) once;
+    /// <paramref name="observe"/> sees the world once the belts are tied and on every tenth frame of the drive.
+    /// </summary>
+    public static AutoplayResult Play(string levelsFolder, string level, AutoplayStrategy strategy, int seed = 1, Action<World>? observe = null)
     {
         using var game = new ScriptedLevel(levelsFolder, level, seed);
-        game.ReachPlaying();
+        return Play(game, strategy, observe);
+    }
 
-        var items = game.Items;
-        var rows = RowsOf(game);
-        if (strategy == AutoplayStrategy.BeltAcrossEachRow)
-        {
-            TieBelts(game, rows);
-        }
-        else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
-        {
-            TieBelts(game, [rows[^1]]);
-        }
-
-        var tied = game.TiedBelts;
-        var goods = items.TotalCount;
-        game.Drive();
-
-        var levelManager = game.World.FindFirst<LevelManager>()!;
-        return new AutoplayResult(
-            level,
-            strategy,
-            goods,
-            rows.Count,
-            tied,
-            items.CurrentCountInTruck,
-            game.State,
-            levelManager.LevelResultRatio,
-            levelManager.MarkersFilled(),
-            MoneySystem.Instance.MoneyOnLevel);
+    /// <summary>
+    /// Plays the level open in <paramref name="world"/>, from its load to the end of the drive, with
+    /// <paramref name="pointer"/> as the world's pointer; the caller decides what comes next.
+    /// </summary>
+    public static AutoplayResult PlayOpenLevel(World world, ScriptedPointerSource pointer, AutoplayStrategy strategy, Action<World>? observe = null)
+    {
+        using var game = new ScriptedLevel(world, pointer);
+        return Play(game, strategy, observe);
     }
 
     /// <summary>The truck-local depths of the goods, front first, near ones merged into one row.</summary>
-    private static List<float> RowsOf(ScriptedLevel game)
+    public static List<float> RowsOf(World world)
     {
-        var truck = game.Truck;
+        var truck = world.FindFirst<Truck>()!.Transform;
         List<float> depths = [];
-        foreach (var item in game.Items.StolenItemsInTruck)
+        foreach (var item in world.FindFirst<ItemManager>()!.StolenItemsInTruck)
         {
             depths.Add(truck.InverseTransformPoint(item.Transform.Position).Z);
         }
@@ -81,6 +67,50 @@ public static class LevelAutoplay
         }
 
         return rows;
+    }
+
+    private static AutoplayResult Play(ScriptedLevel game, AutoplayStrategy strategy, Action<World>? observe)
+    {
+        var level = game.World.Scenes.ActiveScene.Name;
+        game.ReachPlaying();
+
+        var items = game.Items;
+        var rows = RowsOf(game.World);
+        if (strategy == AutoplayStrategy.BeltAcrossEachRow)
+        {
+            TieBelts(game, rows);
+        }
+        else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
+        {
+            TieBelts(game, [rows[^1]]);
+        }
+
+        var tied = game.TiedBelts;
+        observe?.Invoke(game.World);
+        var goods = items.TotalCount;
+        var frame = 0;
+        game.Drive(() =>
+        {
+            if (observe is not null && ++frame % 10 == 0)
+            {
+                observe(game.World);
+            }
+
+            return false;
+        });
+
+        var levelManager = game.World.FindFirst<LevelManager>()!;
+        return new AutoplayResult(
+            level,
+            strategy,
+            goods,
+            rows.Count,
+            tied,
+            items.CurrentCountInTruck,
+            game.State,
+            levelManager.LevelResultRatio,
+            levelManager.MarkersFilled(),
+            MoneySystem.Instance.MoneyOnLevel);
     }
 
     /// <summary>

@@ -19,16 +19,27 @@ public sealed class ScriptedLevel : IDisposable
     private const int SettleFrames = 45;
     private const int ReleaseFrames = 30;
 
-    private readonly ScriptedPointerSource _pointer = new();
+    private readonly ScriptedPointerSource _pointer;
     private readonly List<BeltControl> _belts = [];
+    private readonly bool _ownsWorld;
 
-    /// <param name="level">A level file name in <paramref name="levelsFolder"/>, without extension.</param>
+    /// <summary>Opens <paramref name="level"/>, a level file name in <paramref name="levelsFolder"/> without extension, in a world of its own.</summary>
     public ScriptedLevel(string levelsFolder, string level, int seed)
     {
         World = new World(seed: seed);
+        _pointer = new ScriptedPointerSource();
+        _ownsWorld = true;
         World.GetSystem<PointerInput>().Source = _pointer;
         GameLevels.Use(World, levelsFolder, level);
         World.Scenes.LoadScene(level);
+        RunUntil(() => GameManager.Instance.State is not (GameState.None or GameState.Loading), 5f, "the level's first screen");
+    }
+
+    /// <summary>Plays the level being opened in <paramref name="world"/>, whose pointer is <paramref name="pointer"/>; the world stays the caller's.</summary>
+    public ScriptedLevel(World world, ScriptedPointerSource pointer)
+    {
+        World = world;
+        _pointer = pointer;
         RunUntil(() => GameManager.Instance.State is not (GameState.None or GameState.Loading), 5f, "the level's first screen");
     }
 
@@ -148,7 +159,13 @@ public sealed class ScriptedLevel : IDisposable
         }
     }
 
-    public void Dispose() => World.Dispose();
+    public void Dispose()
+    {
+        if (_ownsWorld)
+        {
+            World.Dispose();
+        }
+    }
 
     private static Vector2 Screen(Camera camera, Vector3 point)
     {

@@ -14,20 +14,21 @@ internal static class LoseScreen
     {
         var popup = Popup<LosePopup>(canvas, GameState.Lose);
         var t = popup.Transform;
-        Image(t, "Backdrop", Center, new Vector2(0f, 250f), Size(980f, 640f), UiSprites.Rounded, UiPalette.Panel);
+        // Laid out like the win screen: banner, the panel with the bar and the message, then retry.
+        Image(t, "Backdrop", Center, new Vector2(0f, 150f), Size(980f, 760f), UiSprites.Rounded, UiPalette.SolidPanel);
 
-        popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -340f), Size(760f, 190f), UiPalette.Red, UiPalette.RedDark).Transform;
-        popup.bannerText = Label(t, "BannerText", Top, new Vector2(0f, -334f), Size(800f, 190f), "BUSTED!", 124f, outline: 10f).Transform;
+        popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -300f), Size(760f, 190f), UiPalette.Red, UiPalette.RedDark).Transform;
+        popup.bannerText = Label(t, "BannerText", Top, new Vector2(0f, -294f), Size(800f, 170f), "BUSTED!", 124f, outline: 10f).Transform;
         popup.bannerScaleDuration = 0.45f;
 
-        var progress = Node(t, "Progress", Center, new Vector2(0f, 360f), Size(880f, 300f));
+        var progress = Node(t, "Progress", Center, new Vector2(0f, 330f), Size(880f, 300f));
         popup.progressUi = progress.GameObject;
         Label(progress.Transform, "Caption", Center, new Vector2(0f, 100f), Size(800f, 70f), "GOODS SAVED", 50f, outline: 5f);
         popup.progressFill = Bar(progress.Transform, "Bar", Center, Vector2.Zero, Size(840f, 96f), UiPalette.Green, out _);
         Label(progress.Transform, "Percent", Center, new Vector2(0f, -100f), Size(300f, 90f), "0%", 72f);
         popup.delayAfterProgressShow = 0.3f;
 
-        popup.notEnoughGoodsSavedText = Label(t, "NotEnoughGoodsSavedText", Center, new Vector2(0f, 40f), Size(980f, 200f),
+        popup.notEnoughGoodsSavedText = Label(t, "NotEnoughGoodsSavedText", Center, new Vector2(0f, 20f), Size(940f, 200f),
             "Not enough goods\nsaved!", 84f, UiPalette.Warning, 8f);
         popup.notEnoughGoodsSavedText.Transform.LocalScale = Vector3.Zero;
         popup.notEnoughGoodsSavedTextScaleDuration = 0.35f;

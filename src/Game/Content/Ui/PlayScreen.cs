@@ -10,23 +10,27 @@ namespace Game.Content.Ui;
 /// <summary>The play screen: the belt left as a bar, the out-of-belt message and the Go button.</summary>
 internal static class PlayScreen
 {
-    public static GamePopup Build(Transform canvas)
+    public static GamePopup Build(Transform canvas, PausePopup pause)
     {
         var popup = Popup<GamePopup>(canvas, GameState.Playing);
         var t = popup.Transform;
+        Button(t, "PauseButton", TopRight, new Vector2(-70f, -70f), Size(110f, 110f), UiSprites.Circle,
+            UiPalette.Blue, UiPalette.BlueDark, "II", 56f, pause.Open);
 
         popup.capacityBarFill = Bar(t, "CapacityBar", Top, new Vector2(50f, -190f), Size(780f, 76f), UiPalette.Belt, out var bar);
         BeltIcon(t, Top, new Vector2(-400f, -190f), 136f);
         Label(bar.Transform, "Caption", Top, new Vector2(0f, 34f), Size(600f, 60f), "BELT LEFT", 40f, outline: 5f);
 
+        // Light with a heavy dark outline: it reads over every cab colour and over the road.
         popup.supplyRanOutText = Label(t, "SupplyRanOutText", Top, new Vector2(0f, -330f), Size(960f, 120f), "No belt left!", 90f,
-            UiPalette.Warning, 9f);
+            UiPalette.GoldLight, 16f);
 
-        var go = Button(t, "GoButton", Bottom, new Vector2(0f, 290f), Size(360f, 360f), UiSprites.Circle,
-            UiPalette.Red, UiPalette.RedDark, "GO!", 140f, popup.Go);
+        // Below the bed: the camera keeps the bed above the lowest 30 % of the reference screen.
+        var go = Button(t, "GoButton", Bottom, new Vector2(0f, 220f), Size(300f, 300f), UiSprites.Circle,
+            UiPalette.Red, UiPalette.RedDark, "GO!", 118f, popup.Go);
         popup.goButton = go;
         popup.goButtonScale = Pulse(go, 1.08f, 0.45f);
-        var hint = Label(go.Transform, "GoHint", Top, new Vector2(0f, 80f), Size(800f, 90f), "Strapped in? Hit GO!", 62f);
+        var hint = Label(go.Transform, "GoHint", Top, new Vector2(0f, 60f), Size(800f, 90f), "Strapped in? Hit GO!", 62f);
         popup.textScale = Pulse(hint, 1.1f, 0.45f);
         return popup;
     }

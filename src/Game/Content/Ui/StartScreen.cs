@@ -38,8 +38,8 @@ internal static class StartScreen
         var panel = main.GameObject.AddComponent<UpgradePanelUI>();
         panel.upgradeUis =
         [
-            UpgradeCard(main.Transform, "BeltSupplyCard", new Vector2(-240f, 300f), true),
-            UpgradeCard(main.Transform, "IncomeCard", new Vector2(240f, 300f), false),
+            UpgradeCard(main.Transform, "BeltSupplyCard", new Vector2(-240f, 290f), true),
+            UpgradeCard(main.Transform, "IncomeCard", new Vector2(240f, 290f), false),
         ];
 
         var play = Button(popup.Transform, "PlayButton", Bottom, new Vector2(0f, 640f), Size(640f, 190f), UiSprites.Pill,
@@ -61,23 +61,25 @@ internal static class StartScreen
 
     private static UpgradeUI UpgradeCard(Transform parent, string name, Vector2 position, bool beltSupply)
     {
-        var size = Size(420f, 300f);
+        var size = Size(420f, 360f);
         var background = Image(parent, name, Bottom, position, size, UiSprites.CardUnavailable, UiPalette.White);
         background.RaycastTarget = true;
         var card = background.GameObject.AddComponent<UpgradeUI>();
         card.backgroundImage = background;
         var t = background.Transform;
         card.upgradeNameText = Label(t, "Name", Top, new Vector2(0f, -42f), Size(380f, 70f), "", 54f);
+        card.upgradeEffectText = Label(t, "Effect", Top, new Vector2(0f, -100f), Size(380f, 46f), "", 40f, UiPalette.GoldLight, 5f);
+        card.upgradeEffectFormat = beltSupply ? "+{0}% belt" : "+{0}% income";
         if (beltSupply)
         {
-            BeltIcon(t, Center, new Vector2(-110f, 8f), 104f);
+            BeltIcon(t, Center, new Vector2(-110f, -8f), 96f);
         }
         else
         {
-            Coin(t, "IncomeIcon", Center, new Vector2(-110f, 8f), 104f);
+            Coin(t, "IncomeIcon", Center, new Vector2(-110f, -8f), 96f);
         }
 
-        card.upgradeLevelText = Label(t, "Level", Center, new Vector2(60f, 8f), Size(220f, 80f), "1 lvl", 58f);
+        card.upgradeLevelText = Label(t, "Level", Center, new Vector2(60f, -8f), Size(220f, 80f), "1 lvl", 58f);
         var price = Image(t, "Price", Bottom, new Vector2(0f, 58f), Size(330f, 84f), UiSprites.Pill, Color.Black.WithAlpha(0.3f));
         Coin(price.Transform, "Coin", Left, new Vector2(46f, 0f), 66f);
         card.upgradeCostText = Label(price.Transform, "Cost", Center, new Vector2(30f, 0f), Size(240f, 80f), "0", 52f);

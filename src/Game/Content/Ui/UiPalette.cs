@@ -7,6 +7,9 @@ internal static class UiPalette
 {
     public static readonly Color Ink = Color.FromHex("#1C2140");
     public static readonly Color Panel = Color.FromHex("#14182EB8");
+
+    /// <summary>Behind the result screens' text: opaque, so nothing of the scene shows through.</summary>
+    public static readonly Color SolidPanel = Color.FromHex("#1B2038");
     public static readonly Color BarBack = Color.FromHex("#1C2140D9");
     public static readonly Color White = Color.White;
     public static readonly Color Gold = Color.FromHex("#FFC62E");

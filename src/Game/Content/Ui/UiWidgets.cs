@@ -18,7 +18,7 @@ internal static class UiWidgets
     /// <summary>An empty layout object at <paramref name="position"/> from the parent's <paramref name="anchor"/>.</summary>
     public static RectTransform Node(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
+        var rect = parent.World.CreateObject(name, parent).AddComponent<RectTransform>();
         Place(rect, anchor, position, size);
         return rect;
     }
@@ -26,7 +26,7 @@ internal static class UiWidgets
     /// <summary>An empty layout object covering its parent.</summary>
     public static RectTransform Stretch(Transform parent, string name)
     {
-        var rect = new GameObject(name, parent).AddComponent<RectTransform>();
+        var rect = parent.World.CreateObject(name, parent).AddComponent<RectTransform>();
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
@@ -36,7 +36,7 @@ internal static class UiWidgets
 
     public static Image Image(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Sprite? sprite, Color color)
     {
-        var image = new GameObject(name, parent).AddComponent<Image>();
+        var image = parent.World.CreateObject(name, parent).AddComponent<Image>();
         image.Sprite = sprite;
         image.Color = color;
         image.RaycastTarget = false;
@@ -56,7 +56,7 @@ internal static class UiWidgets
     public static Text Label(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize,
         Color? color = null, float outline = 6f)
     {
-        var text = new GameObject(name, parent).AddComponent<Text>();
+        var text = parent.World.CreateObject(name, parent).AddComponent<Text>();
         text.Value = value;
         text.FontSize = fontSize;
         text.Bold = true;

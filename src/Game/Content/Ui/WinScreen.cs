@@ -17,13 +17,14 @@ internal static class WinScreen
     {
         var popup = Popup<WinPopup>(canvas, GameState.Win);
         var t = popup.Transform;
-        Image(t, "Backdrop", Center, new Vector2(0f, 250f), Size(980f, 640f), UiSprites.Rounded, UiPalette.Panel);
+        // From the top: banner, the panel with the bar and the reward, then continue near the bottom.
+        Image(t, "Backdrop", Center, new Vector2(0f, 150f), Size(980f, 760f), UiSprites.Rounded, UiPalette.SolidPanel);
 
-        popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -340f), Size(800f, 190f), UiPalette.Gold, UiPalette.GoldDark).Transform;
-        popup.bannerText = Label(t, "BannerText", Top, new Vector2(0f, -334f), Size(840f, 190f), "GREAT HEIST!", 104f, outline: 10f).Transform;
+        popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -300f), Size(800f, 190f), UiPalette.Gold, UiPalette.GoldDark).Transform;
+        popup.bannerText = Label(t, "BannerText", Top, new Vector2(0f, -294f), Size(840f, 170f), "GREAT HEIST!", 104f, outline: 10f).Transform;
         popup.bannerScaleDuration = 0.45f;
 
-        var progress = Node(t, "Progress", Center, new Vector2(0f, 360f), Size(BarWidth + 40f, 300f));
+        var progress = Node(t, "Progress", Center, new Vector2(0f, 330f), Size(BarWidth + 40f, 300f));
         popup.progressUi = progress.GameObject;
         Label(progress.Transform, "Caption", Center, new Vector2(0f, 100f), Size(800f, 70f), "GOODS SAVED", 50f, outline: 5f);
         popup.progressFill = Bar(progress.Transform, "Bar", Center, Vector2.Zero, Size(BarWidth, 96f), UiPalette.Green, out var bar);
@@ -34,10 +35,10 @@ internal static class WinScreen
         popup.secondMarker = Marker(bar.Transform, "SecondMarker", secondMarker, popup.progressFill.RectTransform.SizeDelta.X);
         popup.finalPopupSpawnTransform = Node(bar.Transform, "FinalSpawn", Right, new Vector2(-30f, 0f), Size(10f, 10f)).Transform;
 
-        var reward = Image(t, "Reward", Center, new Vector2(0f, 40f), Size(640f, 130f), UiSprites.Pill, Color.Black.WithAlpha(0.35f));
+        var reward = Image(t, "Reward", Center, new Vector2(0f, 20f), Size(640f, 130f), UiSprites.Pill, Color.Black.WithAlpha(0.35f));
         popup.rewardUi = reward.GameObject;
         popup.endPosition = Coin(reward.Transform, "Coin", Left, new Vector2(70f, 0f), 110f).Transform;
-        popup.rewardText = Label(reward.Transform, "RewardText", Center, new Vector2(50f, 0f), Size(500f, 110f), "Reward: 0", 66f);
+        popup.rewardText = Label(reward.Transform, "RewardText", Center, new Vector2(70f, 0f), Size(440f, 110f), "Reward: 0", 66f);
         popup.rewardTextFormat = "Reward: {0}";
         popup.rewardPopupPrefab = rewards.Coin;
         popup.finalRewardPopupPrefab = rewards.Note;

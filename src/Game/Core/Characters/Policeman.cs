@@ -28,11 +28,8 @@ public sealed class Policeman : Behaviour
 
     [NotCloned] private CharacterAnimationController? _animationController;
 
-    /// <summary>Raised 0.12 of the aiming clip after a policeman starts to aim.</summary>
-    public static event Action? PistolPointed;
-
-    /// <summary>Raised at the end of each win sequence, once the angry (or sad) animation is on.</summary>
-    public static event Action<Policeman>? BecameSad;
+    /// <summary>The events every policeman of <paramref name="world"/> raises.</summary>
+    public static PolicemanEvents AllIn(World world) => world.Shared<PolicemanEvents>();
 
     public Vector3 HeadPosition => (headTransform ?? Transform).Position;
 
@@ -65,7 +62,7 @@ public sealed class Policeman : Behaviour
     {
         yield return new WaitSeconds(MoveTo(moveTransform));
         _animationController?.SwitchAnimation(AnimationType.Angry);
-        BecameSad?.Invoke(this);
+        AllIn(World).RaiseBecameSad(this);
     }
 
     /// <summary>The run to the win anchor, then sadness; not started.</summary>
@@ -73,7 +70,7 @@ public sealed class Policeman : Behaviour
     {
         yield return new WaitSeconds(MoveTo(moveTransform));
         _animationController?.SwitchAnimation(AnimationType.Sad);
-        BecameSad?.Invoke(this);
+        AllIn(World).RaiseBecameSad(this);
     }
 
     protected override void Awake()
@@ -84,5 +81,5 @@ public sealed class Policeman : Behaviour
 
     private float MoveTo(Transform? anchor) => anchor is null ? 0f : MoveToPosition(anchor);
 
-    private static void RaisePistolPointed() => PistolPointed?.Invoke();
+    private void RaisePistolPointed() => AllIn(World).RaisePistolPointed();
 }

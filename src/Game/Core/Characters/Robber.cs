@@ -31,16 +31,9 @@ public sealed class Robber : Behaviour
 
     [NotCloned] private Truck? _truck;
     [NotCloned] private CharacterAnimationController? _animationController;
-    [NotCloned] private GameManager? _gameManager;
 
-    /// <summary>Raised once he is on his seat; the truck takes him along.</summary>
-    public static event Action<Robber>? InsideTruck;
-
-    /// <summary>Raised at the end of a surrender.</summary>
-    public static event Action<Robber>? BecameSad;
-
-    /// <summary>Raised halfway through the jump off the truck.</summary>
-    public static event Action? PolicemenCanApproach;
+    /// <summary>The events every robber of <paramref name="world"/> raises.</summary>
+    public static RobberEvents AllIn(World world) => world.Shared<RobberEvents>();
 
     /// <summary>The current mood; the setter stores the value only, <see cref="ChangeRobberMood"/> also swaps the heads.</summary>
     public RobberMood RobberMood { get; set; }
@@ -120,7 +113,7 @@ public sealed class Robber : Behaviour
         var j = _animationController?.SwitchAnimation(AnimationType.JumpingOff) ?? 0f;
         yield return new WaitSeconds(0.5f * j);
 
-        PolicemenCanApproach?.Invoke();
+        AllIn(World).RaisePolicemenCanApproach();
         yield return new WaitSeconds(0.5f * j);
 
         _animationController?.ApplyRootMotion(false);
@@ -131,7 +124,7 @@ public sealed class Robber : Behaviour
     {
         _animationController?.SwitchAnimation(AnimationType.Surrender);
         ChangeRobberMood(RobberMood.Sad);
-        BecameSad?.Invoke(this);
+        AllIn(World).RaiseBecameSad(this);
     }
 
     public void HideMoneyBag() => moneyBag?.SetActive(false);
@@ -144,19 +137,7 @@ public sealed class Robber : Behaviour
         ChangeRobberMood(RobberMood.Neutral);
     }
 
-    protected override void OnEnable()
-    {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnStateChanged;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnStateChanged;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {
@@ -171,6 +152,6 @@ public sealed class Robber : Behaviour
         Transform.SetPositionAndRotation(seat.Position, seat.Rotation);
         _animationController?.PlayDirectly(AnimationType.TruckIdle);
         HideMoneyBag();
-        InsideTruck?.Invoke(this);
+        AllIn(World).RaiseInsideTruck(this);
     }
 }

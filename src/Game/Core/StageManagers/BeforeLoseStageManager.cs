@@ -24,7 +24,6 @@ public sealed class BeforeLoseStageManager : Behaviour
     private CameraController? _cameraController;
     private PolicemanController? _policemanController;
     private EmojiSpawner? _emojiSpawner;
-    private GameManager? _gameManager;
     private bool _robbersSurrendered;
 
     protected override void Awake()
@@ -36,22 +35,15 @@ public sealed class BeforeLoseStageManager : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnStageStarted;
-        Robber.PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.PistolPointed += MakeRobbersSurrender;
+        GameStateSubscription.Hear(this, OnStageStarted);
+        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed += MakeRobbersSurrender;
     }
 
     protected override void OnDisable()
     {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnStageStarted;
-            _gameManager = null;
-        }
-
-        Robber.PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.PistolPointed -= MakeRobbersSurrender;
+        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed -= MakeRobbersSurrender;
     }
 
     private void OnStageStarted(GameState state)

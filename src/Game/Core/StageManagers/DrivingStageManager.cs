@@ -11,7 +11,6 @@ public sealed class DrivingStageManager : Behaviour
 {
     private Player? _player;
     private Truck? _truck;
-    private GameManager? _gameManager;
 
     /// <summary>Raised as the drive starts, with the seconds until the outcome is decided.</summary>
     public event Action<float>? StartedDriving;
@@ -22,19 +21,7 @@ public sealed class DrivingStageManager : Behaviour
         _truck = FindFirst<Truck>();
     }
 
-    protected override void OnEnable()
-    {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnDrivingStageStarted;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnDrivingStageStarted;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnDrivingStageStarted);
 
     private void OnDrivingStageStarted(GameState state)
     {

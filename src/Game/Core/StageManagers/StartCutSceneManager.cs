@@ -28,7 +28,6 @@ public sealed class StartCutSceneManager : Behaviour
     private CameraController? _cameraController;
     private Truck? _truck;
     private LevelManager? _levelManager;
-    private GameManager? _gameManager;
 
     public void StartTransitionToPlayingStageOnCutScene(GameState state)
     {
@@ -67,20 +66,7 @@ public sealed class StartCutSceneManager : Behaviour
         _levelManager = FindFirst<LevelManager>();
     }
 
-    protected override void OnEnable()
-    {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += StartTransitionToPlayingStageOnCutScene;
-    }
-
-    protected override void OnDisable()
-    {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= StartTransitionToPlayingStageOnCutScene;
-            _gameManager = null;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, StartTransitionToPlayingStageOnCutScene);
 
     protected override void Start()
     {
@@ -153,7 +139,8 @@ public sealed class StartCutSceneManager : Behaviour
         }
         else
         {
-            game.State = game.TutorialShown ? GameState.Playing : GameState.FirstLevelTutorial;
+            // The first level's hint and paint belong to that level alone.
+            game.State = GameState.Playing;
         }
     }
 }

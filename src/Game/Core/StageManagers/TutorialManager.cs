@@ -11,7 +11,6 @@ public sealed class TutorialManager : Behaviour
     [NotCloned] private TruckTutorialPainter? _painter;
     [NotCloned] private BackgroundDarken? _backgroundDarken;
     [NotCloned] private BeltController? _beltController;
-    [NotCloned] private GameManager? _gameManager;
 
     protected override void Awake()
     {
@@ -22,8 +21,7 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameManager.Instance;
-        _gameManager.StateChanged += OnStateChanged;
+        GameStateSubscription.Hear(this, OnStateChanged);
         if (_beltController is not null)
         {
             _beltController.FirstBeltTied += OnFirstBeltTied;
@@ -32,11 +30,6 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnDisable()
     {
-        if (_gameManager is not null)
-        {
-            _gameManager.StateChanged -= OnStateChanged;
-        }
-
         if (_beltController is not null)
         {
             _beltController.FirstBeltTied -= OnFirstBeltTied;

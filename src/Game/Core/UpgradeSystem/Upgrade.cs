@@ -5,6 +5,9 @@ namespace Core.UpgradeSystem;
 /// <summary>One upgrade whose price and effect both grow linearly with its open-ended level.</summary>
 public sealed class Upgrade
 {
+    /// <summary>The highest level: its price still fits a balance, and a saved level above it is repaired.</summary>
+    public const int MaxLevel = 10_000;
+
     /// <summary>Price of the step from level 1 to level 2.</summary>
     public int initialCost;
 
@@ -35,7 +38,10 @@ public sealed class Upgrade
 
     public int CurrentLevel { get; set; } = 1;
 
-    public int CurrentCost => initialCost + costIncreasePerLevel * CurrentLevelMultiplier;
+    /// <summary>The price of the next level, worked out in 64 bits so no level or setting can wrap it below 0.</summary>
+    public int CurrentCost => (int)Math.Clamp(initialCost + (long)costIncreasePerLevel * CurrentLevelMultiplier, 0, int.MaxValue);
+
+    public bool IsAtMaxLevel => CurrentLevel >= MaxLevel;
 
     private int CurrentLevelMultiplier => CurrentLevel - 1;
 

@@ -38,17 +38,21 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
 
     public bool IsUpgradeAvailable(Upgrade upgrade) => MoneySystem.Instance.HasEnoughMoney(upgrade.CurrentCost);
 
-    /// <summary>Buys one level when the balance covers its price.</summary>
+    /// <summary>Buys one level when the balance covers its price and saves the purchase at once.</summary>
     public bool TryIncreaseUpgradeLevel(Upgrade upgrade)
     {
         var cost = upgrade.CurrentCost;
-        if (!IsUpgradeAvailable(upgrade))
+        if (!IsUpgradeAvailable(upgrade) || upgrade.IsAtMaxLevel)
         {
             return false;
         }
 
-        MoneySystem.Instance.Money -= cost;
+        var money = MoneySystem.Instance;
+        money.Money -= cost;
         upgrade.IncreaseCurrentLevel();
+        money.Save();
+        Save();
+        World.Settings.Flush();
         return true;
     }
 
@@ -78,12 +82,21 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
         var settings = World.Settings;
         for (var i = 0; i < upgradesByType.Count; i++)
         {
-            // A missing or damaged entry keeps the record's level: no upgrade ever drops below level 1.
+            // A missing or damaged entry keeps the record's level; one out of range is brought into it.
             var key = LevelKey(i);
-            if (settings.HasKey(key))
+            if (!settings.HasKey(key))
             {
-                upgradesByType[i].Upgrade.CurrentLevel = Math.Max(1, settings.GetInt(key));
+                continue;
             }
+
+            var saved = settings.GetInt(key);
+            var level = Math.Clamp(saved, 1, Upgrade.MaxLevel);
+            if (level != saved)
+            {
+                World.Log.Info($"Saved upgrade level {saved} under \"{key}\" lies outside 1 to {Upgrade.MaxLevel}; taking {level}.");
+            }
+
+            upgradesByType[i].Upgrade.CurrentLevel = level;
         }
     }
 

@@ -8,15 +8,7 @@ public abstract class CustomPopup : BasePopup
     /// <summary>Editor setting: the state in which this popup is shown.</summary>
     public GameState initialState;
 
-    protected override void OnEnable() => GameManager.Instance.StateChanged += OnStateChange;
-
-    protected override void OnDisable()
-    {
-        if (GameManager.HasInstance)
-        {
-            GameManager.Instance.StateChanged -= OnStateChange;
-        }
-    }
+    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChange);
 
     // A popup never shows itself: GameUI does that.
     private void OnStateChange(GameState state)

@@ -34,7 +34,7 @@ public sealed class GamePopup : CustomPopup
     private BeltController? _beltController;
     private bool _showingSupplyRanOutText;
     private float _currentDelayBeforeShowingText;
-    private FloatTween? _updateCapacityBarTween;
+    private ValueTween<float>? _updateCapacityBarTween;
 
     /// <summary>Bound to the Go button; ignored while a belt is held or springs back.</summary>
     public void Go()

@@ -25,7 +25,9 @@ public sealed class StartPopup : CustomPopup
     public void StartPlaying()
     {
         var gameManager = GameManager.Instance;
-        var longCutScene = !gameManager.TutorialShown || _levelManager is { IsFirstTutorialLevel: true };
+        // The long opening leads into a tutorial, so only tutorial levels play it; any other level,
+        // even the first one played in a run, goes straight to play.
+        var longCutScene = _levelManager is { IsFirstTutorialLevel: true } || (!gameManager.TutorialShown && _levelManager is { IsSecondTutorialLevel: true });
         gameManager.State = longCutScene ? GameState.StartCutScene : GameState.ShortTransitionToPlaying;
     }
 
@@ -50,6 +52,15 @@ public sealed class StartPopup : CustomPopup
 
         // The switch outlives the level, so the lock follows it from the start.
         vibrationLock.SetActive(!World.Haptics.Enabled);
+    }
+
+    // The pause screen flips the switch too; the lock keeps up with it.
+    protected override void Update()
+    {
+        if (vibrationLock.ActiveSelf == World.Haptics.Enabled)
+        {
+            vibrationLock.SetActive(!World.Haptics.Enabled);
+        }
     }
 
     protected override void OnEnable()

@@ -101,13 +101,13 @@ public sealed class WinPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        RewardPopupUI.ReachedDestination += OnRewardPopupReachedDestination;
+        RewardPopupUI.AllIn(World).ReachedDestination += OnRewardPopupReachedDestination;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        RewardPopupUI.ReachedDestination -= OnRewardPopupReachedDestination;
+        RewardPopupUI.AllIn(World).ReachedDestination -= OnRewardPopupReachedDestination;
     }
 
     private IEnumerator AnimateWinCoroutine()

@@ -70,11 +70,7 @@ public class ObjectPool<T> : Behaviour where T : Component
             _pooledObjects.Enqueue(copy);
             copy.GameObject.SetActive(false);
         }
-
-        ReturnToPool.Disabled += OnCopyDisabled;
     }
-
-    protected override void OnDestroy() => ReturnToPool.Disabled -= OnCopyDisabled;
 
     private T MakeCopy()
     {
@@ -82,14 +78,15 @@ public class ObjectPool<T> : Behaviour where T : Component
         var copyObject = Instantiate(template.GameObject, Transform);
         var copy = copyObject.GetComponent<T>()
             ?? throw new InvalidOperationException($"The copy of {template.Name} made by the pool on {Name} has no {typeof(T).Name}.");
-        copyObject.AddComponent<ReturnToPool>();
+        copyObject.AddComponent<ReturnToPool>().Disabled += OnCopyDisabled;
         _made.Add(copy);
         return copy;
     }
 
     private void OnCopyDisabled(GameObject obj)
     {
-        if (obj.GetComponent<T>() is { } copy && _made.Contains(copy))
+        // A copy that outlived its pool (moved elsewhere) has nowhere to go back to.
+        if (!IsDestroyed && obj.GetComponent<T>() is { } copy && _made.Contains(copy))
         {
             // A copy being destroyed is switched off on its way out: forget it.
             if (obj.IsDestroyed)

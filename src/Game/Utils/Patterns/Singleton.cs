@@ -3,57 +3,54 @@ using Engine;
 namespace Utils.Patterns;
 
 /// <summary>
-/// A component that exists once per run: reached through <see cref="Instance"/>, found or created
-/// on first use; later copies remove their whole object.
+/// A component that exists once per run of a world: reached through <see cref="Instance"/>, found or
+/// created on first use; later copies remove their whole object. Each world keeps its own instance.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    private static T? instance;
-
     /// <summary>Editor setting: whether the registered instance survives scene loads.</summary>
     public bool dontDestroy;
 
+    /// <summary>The instance of the world being ticked or built on this thread.</summary>
     public static T Instance
     {
         get
         {
-            if (!IsMissing(instance))
-            {
-                return instance!;
-            }
-
             var world = World.Current;
-            instance = world.FindFirst<T>();
-            if (instance is null)
+            var slot = world.Shared<Slot>();
+            if (!IsMissing(slot.Instance))
             {
-                // Adding the component runs its creation step, which registers it.
-                instance = world.CreateObject(typeof(T).Name).AddComponent<T>();
+                return slot.Instance!;
             }
 
-            return instance;
+            slot.Instance = world.FindFirst<T>();
+            // Adding the component runs its creation step, which registers it.
+            slot.Instance ??= world.CreateObject(typeof(T).Name).AddComponent<T>();
+            return slot.Instance;
         }
     }
 
     /// <summary>Whether an instance is registered and alive, without finding or creating one.</summary>
-    public static bool HasInstance => !IsMissing(instance);
+    public static bool HasInstance => !IsMissing(World.Current.Shared<Slot>().Instance);
 
     /// <summary>False in a copy that registration found to be a duplicate.</summary>
-    protected bool IsRegisteredInstance => instance == this;
+    protected bool IsRegisteredInstance => World.Shared<Slot>().Instance == this;
 
     protected override void Awake() => RegisterInstance();
 
     /// <summary>The single-instance registration; classes that replace their creation step skip it.</summary>
     protected void RegisterInstance()
     {
-        if (IsMissing(instance))
+        var slot = World.Shared<Slot>();
+        if (IsMissing(slot.Instance))
         {
-            instance = (T)this;
+            slot.Instance = (T)this;
             if (dontDestroy)
             {
                 World.KeepAcrossLoads(GameObject);
             }
         }
-        else if (instance != this)
+        else if (slot.Instance != this)
         {
             // The copy lives until the end of the frame; switched off, it never starts, updates
             // or hears the application pause and quit, so it cannot act beside the real one.
@@ -62,5 +59,11 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
         }
     }
 
-    private static bool IsMissing(T? candidate) => candidate is null || candidate.IsDestroyed || candidate.World != World.Current;
+    private static bool IsMissing(T? candidate) => candidate is null || candidate.IsDestroyed;
+
+    /// <summary>One world's registered instance of <typeparamref name="T"/>.</summary>
+    private sealed class Slot
+    {
+        public T? Instance;
+    }
 }

@@ -31,11 +31,11 @@ internal sealed class CharacterScene : IDisposable
         stop.Position = new Vector3(0f, 0f, 14f);
         Policemen = CharacterTemplates.AddPolicemen(Scene, stop);
         Scene.Activate();
-        Robber.InsideTruck += OnInsideTruck;
-        Robber.BecameSad += OnRobberSad;
-        Robber.PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.PistolPointed += OnPistolPointed;
-        Policeman.BecameSad += OnPolicemanSad;
+        Robber.AllIn(World).InsideTruck += OnInsideTruck;
+        Robber.AllIn(World).BecameSad += OnRobberSad;
+        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed += OnPistolPointed;
+        Policeman.AllIn(World).BecameSad += OnPolicemanSad;
         Run(1);
     }
 
@@ -97,11 +97,11 @@ internal sealed class CharacterScene : IDisposable
 
     public void Dispose()
     {
-        Robber.InsideTruck -= OnInsideTruck;
-        Robber.BecameSad -= OnRobberSad;
-        Robber.PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.PistolPointed -= OnPistolPointed;
-        Policeman.BecameSad -= OnPolicemanSad;
+        Robber.AllIn(World).InsideTruck -= OnInsideTruck;
+        Robber.AllIn(World).BecameSad -= OnRobberSad;
+        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
+        Policeman.AllIn(World).PistolPointed -= OnPistolPointed;
+        Policeman.AllIn(World).BecameSad -= OnPolicemanSad;
         World.Dispose();
     }
 

@@ -136,4 +136,33 @@ public sealed class ExtensionsTests : IDisposable
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(unchecked((int)0x80000000), 31, true)]
+    [InlineData(unchecked((int)0x80000000), 63, true)] // layers count modulo 32
+    [InlineData(0b1010, 1, true)]
+    [InlineData(0b1010, 2, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(-1, 17, true)]
+    public void MaskContainsTellsWhetherTheLayersBitIsSet(int mask, int layer, bool contains) =>
+        Assert.Equal(contains, new LayerMask(mask).MaskContains(layer));
+
+    [Fact]
+    public void VelocityHelpersKeepOneOfSpeedAndDirection()
+    {
+        var body = _game.World.CreateObject("body").AddComponent<Rigidbody>();
+        body.Velocity = new Vector3(3f, 0f, 4f);
+
+        body.ChangeDirection(new Vector3(0f, 10f, 0f));
+        Assert.Equal(new Vector3(0f, 5f, 0f), body.Velocity);
+
+        body.NormalizeVelocity(2f);
+        Assert.Equal(new Vector3(0f, 2f, 0f), body.Velocity);
+
+        // A direction too short to have one, or a body at rest, leaves it still.
+        body.ChangeDirection(Vector3.Zero);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+        body.NormalizeVelocity(7f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
 }

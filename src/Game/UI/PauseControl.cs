@@ -1,0 +1,39 @@
+using Engine;
+using UI.Popups;
+
+namespace UI;
+
+/// <summary>Opens the pause screen on the back key (Escape) and when the app leaves the foreground; the back key also closes it.</summary>
+public sealed class PauseControl : Behaviour
+{
+    public PausePopup pausePopup = null!;
+
+    private PointerInput? _pointer;
+
+    protected override void Awake() => _pointer = World.GetSystem<PointerInput>();
+
+    protected override void Update()
+    {
+        if (_pointer is not { BackPressed: true })
+        {
+            return;
+        }
+
+        if (pausePopup.IsOpen)
+        {
+            pausePopup.Resume();
+        }
+        else
+        {
+            pausePopup.Open();
+        }
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            pausePopup.Open();
+        }
+    }
+}

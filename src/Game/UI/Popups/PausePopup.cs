@@ -1,0 +1,87 @@
+using Audio;
+using Core;
+using Engine;
+using UI.PopupSystem;
+using Utils;
+
+namespace UI.Popups;
+
+/// <summary>
+/// The pause screen, over whatever screen the state shows: resume, restart the level, the music,
+/// effects and vibration switches, and quit. Game time stands still while it shows. The sound
+/// switches are the audio manager's own, kept in the settings store; vibration is the haptics switch.
+/// </summary>
+public sealed class PausePopup : BasePopup
+{
+    public Text musicLabel = null!;
+
+    public Text sfxLabel = null!;
+
+    public Text vibrationLabel = null!;
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>Shows the screen and stops game time; nothing to pause while a level loads.</summary>
+    public void Open()
+    {
+        if (IsOpen || GameManager.Instance.State is GameState.None or GameState.Loading)
+        {
+            return;
+        }
+
+        Enable();
+        Refresh();
+    }
+
+    /// <summary>Bound to the resume button.</summary>
+    public void Resume() => Disable();
+
+    /// <summary>Bound to the restart button: plays the level again from its start.</summary>
+    public void RestartLevel()
+    {
+        Resume();
+        GameManager.Instance.Restart();
+    }
+
+    public void ToggleMusic()
+    {
+        var audio = AudioManager.Instance;
+        audio.TurnMusicActive(!audio.MusicActive);
+        Refresh();
+    }
+
+    public void ToggleSfx()
+    {
+        var audio = AudioManager.Instance;
+        audio.TurnSfxActive(!audio.SfxActive);
+        Refresh();
+    }
+
+    public void ToggleVibration()
+    {
+        World.Haptics.Enabled = !World.Haptics.Enabled;
+        Refresh();
+    }
+
+    /// <summary>Bound to the quit button: closes the game, saving as any quit does.</summary>
+    public void Quit() => World.Quit();
+
+    protected override void OnEnable() => GameTimer.Instance.SwitchPaused(true);
+
+    // However the screen goes (resumed, or its level unloaded under it), time runs again.
+    protected override void OnDisable()
+    {
+        if (GameTimer.HasInstance)
+        {
+            GameTimer.Instance.SwitchPaused(false);
+        }
+    }
+
+    private void Refresh()
+    {
+        var audio = AudioManager.Instance;
+        musicLabel.Value = audio.MusicActive ? "MUSIC: ON" : "MUSIC: OFF";
+        sfxLabel.Value = audio.SfxActive ? "SOUND: ON" : "SOUND: OFF";
+        vibrationLabel.Value = World.Haptics.Enabled ? "VIBRATION: ON" : "VIBRATION: OFF";
+    }
+}

@@ -1,2 +1,0 @@
-// Single-instance components keep one static instance per type, so game tests run one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Core;
+using Engine;
+using Game.Content;
+using Game.Tests.Support;
+using UI;
+using UI.Popups;
+using Utils;
+
+namespace Game.Tests.UI;
+
+/// <summary>Every refused action shakes what refused it and sounds a soft "no"; the play screen tells what can be done.</summary>
+public sealed class RefusalFeedbackTests
+{
+    private static readonly float Top = BeltTemplates.FrameThickness * 0.5f;
+
+    [Fact]
+    public void ATapOnAnAttachmentBarIsRefused()
+    {
+        using var game = Playing();
+        var bar = game.Find<AttachmentFrame>().Transform;
+        var rest = bar.LocalPosition;
+
+        game.Tap(game.ScreenPoint(bar.Position + Vector3.UnitY * Top));
+
+        AssertRefusedBy(game, bar, rest);
+        Assert.False(game.Find<BeltController>().IsDragging);
+    }
+
+    [Fact]
+    public void LettingGoOnTheBarTheBeltCameFromIsRefusedAndTheBeltSpringsBack()
+    {
+        using var game = Playing();
+        var bar = game.Find<SpawnFrame>().Transform;
+        var truck = game.Find<Truck>().Transform;
+        var local = truck.InverseTransformPoint(bar.Position);
+        var rest = bar.LocalPosition;
+        // Along the bar, from its back half to its front half.
+        game.Drag(truck.TransformPoint(local + new Vector3(0f, Top, -0.6f)), truck.TransformPoint(local + new Vector3(0f, Top, 0.6f)));
+
+        AssertRefusedBy(game, bar, rest);
+        Assert.Equal(0, game.Find<BeltController>().BeltsAttachedCount);
+    }
+
+    [Fact]
+    public void TyingABeltIsNotRefused()
+    {
+        using var game = Playing();
+        game.TieBeltAcross(0f);
+        Assert.DoesNotContain(game.World.GetSystem<AudioSystem>().Voices, v => v.Clip?.Name == RefusalFeedback.SoundName);
+    }
+
+    [Fact]
+    public void AnUpgradeThePlayerCannotAffordIsRefusedAndEveryCardSaysWhatItsNextLevelGives()
+    {
+        using var game = new GameHarness("Dev Start");
+        game.RunUntilState(GameState.Start, 3f);
+        game.Run(5);
+        var cards = game.Find<UpgradePanelUI>().upgradeUis;
+        Assert.Equal(("+10% belt", "+10% income"), (cards[0].upgradeEffectText.Value, cards[1].upgradeEffectText.Value));
+
+        var card = cards[0];
+        var rest = card.Transform.LocalPosition;
+        game.Press(card.GetComponent<Button>()!);
+
+        AssertRefusedBy(game, card.Transform, rest);
+        Assert.Equal(1, global::Core.UpgradeSystem.UpgradeManager.Instance.GetUpgrades()[0].CurrentLevel);
+    }
+
+    [Fact]
+    public void AHoveredTiedBeltsBuckleGrowsSayingItCanBeTakenAgain()
+    {
+        using var game = Playing();
+        game.TieBeltAcross(0f);
+        var hover = game.Find<TiedBeltHover>();
+        var belt = game.Find<BeltControl>();
+        var buckle = belt.binding!.Transform;
+
+        game.Pointer.MoveMouse(game.ScreenPoint(belt.Transform.Position));
+        game.Run(2);
+        Assert.Same(belt, hover.Hovered);
+        Assert.Equal(new Vector3(hover.hoverScale), buckle.LocalScale);
+
+        game.Pointer.MoveMouse(new Vector2(5f, 5f));
+        game.Run(2);
+        Assert.Null(hover.Hovered);
+        Assert.Equal(Vector3.One, buckle.LocalScale);
+    }
+
+    [Fact]
+    public void TheOutOfBeltMessageStandsOutFromAnyBackground()
+    {
+        using var game = Playing();
+        var text = game.Find<GamePopup>().supplyRanOutText;
+        // A light face inside a heavy dark outline reads on light and dark truck colours alike.
+        Assert.True(Contrast(text.Color, text.OutlineColor) >= 7f, $"contrast {Contrast(text.Color, text.OutlineColor)}");
+        Assert.True(text.OutlineWidth >= text.FontSize * 0.15f);
+    }
+
+    private static GameHarness Playing()
+    {
+        var game = new GameHarness();
+        game.RunUntilState(GameState.Playing, 3f);
+        return game;
+    }
+
+    /// <summary>The "no" sounded, and the refuser shakes off its place and comes back to <paramref name="rest"/>.</summary>
+    private static void AssertRefusedBy(GameHarness game, Transform refuser, Vector3 rest)
+    {
+        Assert.Contains(game.World.GetSystem<AudioSystem>().Voices, v => v.Clip?.Name == RefusalFeedback.SoundName);
+        var farthest = Vector3.Distance(refuser.LocalPosition, rest);
+        var start = game.World.Time.Time;
+        while (game.World.Time.Time - start < RefusalFeedback.ShakeDuration + 0.1f)
+        {
+            game.Run(1);
+            farthest = MathF.Max(farthest, Vector3.Distance(refuser.LocalPosition, rest));
+        }
+
+        Assert.True(farthest > 0f, $"{refuser.GameObject.Name} did not shake");
+        Assert.Equal(rest, refuser.LocalPosition);
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Luminance(Color c) => 0.2126f * Linear(c.R) + 0.7152f * Linear(c.G) + 0.0722f * Linear(c.B);
+        static float Linear(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        var (l1, l2) = (Luminance(a), Luminance(b));
+        return (MathF.Max(l1, l2) + 0.05f) / (MathF.Min(l1, l2) + 0.05f);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Core;
+using Engine;
+using Game.Content;
+using Game.Tests.Support;
+using UI.Popups;
+
+namespace Game.Tests.UI;
+
+/// <summary>
+/// Every screen of the game at window shapes from tall portrait (9:21) to wide landscape (21:9):
+/// no two texts or buttons overlap, all lie on screen, and in play the camera frames the whole
+/// bed with its bars clear of the controls.
+/// </summary>
+public sealed class ScreenShapeTests
+{
+    public static TheoryData<int, int> Shapes => new()
+    {
+        { 360, 840 },
+        { 400, 900 },
+        { 540, 960 },
+        { 1280, 720 },
+        { 840, 360 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void EveryScreenShowsWholeWithNothingOverlapping(int width, int height)
+    {
+        foreach (var (level, state) in new[]
+        {
+            ("Dev Start", GameState.Start), ("Dev Tutorial", GameState.FirstLevelTutorial), ("Dev Playing", GameState.Playing),
+            ("Dev Driving", GameState.Driving), ("Dev Win", GameState.Win), ("Dev Lose", GameState.Lose),
+        })
+        {
+            using var game = Open(level, state, width, height);
+            if (state == GameState.Playing)
+            {
+                ShowEverythingOfThePlayScreen(game);
+            }
+
+            AssertWholeAndApart(game, $"{level} at {width}x{height}");
+        }
+
+        // The pause screen covers the others; its own controls must fit and stand apart.
+        using var paused = Open("Dev Playing", GameState.Playing, width, height);
+        paused.Pointer.PressBack();
+        paused.Run(1);
+        AssertWholeAndApart(paused, $"the pause screen at {width}x{height}", paused.Find<PausePopup>().Transform);
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void InPlayTheCameraFramesTheWholeBedWithItsBarsClearOfTheControls(int width, int height)
+    {
+        using var game = Open("Dev Playing", GameState.Playing, width, height);
+        ShowEverythingOfThePlayScreen(game);
+        var truck = game.Find<Truck>().Transform;
+        var controls = Controls(game, nested: true).Select(c => c.Rect).ToList();
+        foreach (var x in new[] { -TruckTemplate.BedHalfWidth - 0.15f, TruckTemplate.BedHalfWidth + 0.15f })
+        {
+            foreach (var y in new[] { TruckTemplate.BedTop, TruckTemplate.BedTop + TruckTemplate.FrameHeight + 0.1f })
+            {
+                foreach (var z in new[] { TruckTemplate.BedBack, TruckTemplate.BedFront })
+                {
+                    var p = game.ScreenPoint(truck.TransformPoint(new Vector3(x, y, z)));
+                    Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"bed corner {x}, {y}, {z} off screen at {p}");
+                    Assert.DoesNotContain(controls, r => r.Contains(p));
+                }
+            }
+        }
+    }
+
+    private static GameHarness Open(string level, GameState state, int width, int height)
+    {
+        var game = new GameHarness(level);
+        game.World.Screen.SetSize(width, height);
+        game.RunUntilState(state, 3f);
+        // Let every screen's reveal play out.
+        game.RunSeconds(state == GameState.Playing ? 0.5f : 8f);
+        return game;
+    }
+
+    private static void ShowEverythingOfThePlayScreen(GameHarness game)
+    {
+        var play = game.Find<GamePopup>();
+        play.goButton.GameObject.SetActive(true);
+        play.supplyRanOutText.GameObject.SetActive(true);
+        game.Run(1);
+    }
+
+    private static void AssertWholeAndApart(GameHarness game, string where, Transform? within = null)
+    {
+        var controls = Controls(game, within: within);
+        Assert.NotEmpty(controls);
+        var screen = new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height);
+        foreach (var (name, rect) in controls)
+        {
+            Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.Max.X <= screen.Width + 0.5f && rect.Max.Y <= screen.Height + 0.5f,
+                $"{where}: {name} at {rect} leaves the screen");
+        }
+
+        for (var i = 0; i < controls.Count; i++)
+        {
+            for (var j = i + 1; j < controls.Count; j++)
+            {
+                Assert.False(Overlap(controls[i].Rect, controls[j].Rect), $"{where}: {controls[i].Name} {controls[i].Rect} overlaps {controls[j].Name} {controls[j].Rect}");
+            }
+        }
+    }
+
+    /// <summary>The shown texts and buttons of the level's UI; a button's own labels belong to it.</summary>
+    private static List<(string Name, Rect Rect)> Controls(GameHarness game, bool nested = false, Transform? within = null)
+    {
+        List<Widget> drawn = [];
+        game.Find<Canvas>().GetDrawList(drawn);
+        if (within is not null)
+        {
+            drawn.RemoveAll(w => !Within(w.Transform, within));
+        }
+
+        List<(string, Rect)> controls = [];
+        foreach (var widget in drawn)
+        {
+            var isButton = widget.GetComponent<Button>() is not null;
+            var isText = widget is Text { Value.Length: > 0 };
+            if ((isButton || isText) && (nested || !InsideAnotherControl(widget.Transform)))
+            {
+                controls.Add((Path(widget.Transform), widget.RectTransform.ScreenRect));
+            }
+        }
+
+        return controls;
+    }
+
+    private static bool InsideAnotherControl(Transform transform)
+    {
+        for (var t = transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<Button>() is not null || t.GameObject.GetComponent<Text>() is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Within(Transform t, Transform root)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+        {
+            if (at == root)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static bool Overlap(Rect a, Rect b) =>
+        a.X < b.Max.X - 0.5f && b.X < a.Max.X - 0.5f && a.Y < b.Max.Y - 0.5f && b.Y < a.Max.Y - 0.5f;
+
+    private static string Path(Transform t) => t.Parent is { } p && p.GameObject.GetComponent<Canvas>() is null ? Path(p) + "/" + t.GameObject.Name : t.GameObject.Name;
+}

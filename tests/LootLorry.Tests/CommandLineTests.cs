@@ -1,0 +1,80 @@
+using LootLorry;
+
+namespace LootLorry.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void ReadsEveryOption()
+    {
+        string[] args =
+        [
+            "--data-dir", "/tmp/d", "--level", "Dev Playing", "--reset-progress", "--window", "720x1280",
+            "--fullscreen", "--seed", "-7", "--screenshot", "shot.png", "--frames", "240", "--fps",
+        ];
+
+        Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
+        Assert.Equal(
+            new LaunchOptions
+            {
+                DataDirectory = "/tmp/d", Level = "Dev Playing", ResetProgress = true, WindowWidth = 720, WindowHeight = 1280,
+                Fullscreen = true, Seed = -7, ScreenshotPath = "shot.png", Frames = 240, ShowFrameRate = true,
+            },
+            o);
+    }
+
+    [Fact]
+    public void NoOptionsOpenTheDefaultPortraitWindow()
+    {
+        Assert.True(CommandLine.TryParse([], out var o, out _));
+        Assert.Equal((540, 960, false, false), (o.WindowWidth, o.WindowHeight, o.Headless, o.Help));
+        Assert.True(CommandLine.TryParse(["--headless", "--frames", "10"], out o, out _));
+        Assert.True(o.Headless);
+        Assert.True(CommandLine.TryParse(["-h"], out o, out _));
+        Assert.True(o.Help);
+    }
+
+    [Theory]
+    [InlineData("Unknown option '--colour'", "--colour")]
+    [InlineData("Unexpected argument 'level1'", "level1")]
+    [InlineData("--level needs a value", "--level")]
+    [InlineData("--level needs a value", "--level", "--headless")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "540")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "20x30")]
+    [InlineData("--window needs WIDTHxHEIGHT", "--window", "-540x960")]
+    [InlineData("--seed needs a whole number", "--seed", "1.5")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
+    [InlineData("--frames needs a whole number of at least 1", "--frames", "many")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png", "--frames", "3")]
+    [InlineData("cannot be used with --headless", "--headless", "--fullscreen")]
+    [InlineData("is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("empty value", "--data-dir", "")]
+    [InlineData("--solve needs a value", "--solve")]
+    [InlineData("--json goes with --solve", "--json")]
+    [InlineData("takes only --json and --seed", "--solve", "all", "--headless")]
+    [InlineData("takes only --json and --seed", "--level", "Level 3", "--solve", "Level 3")]
+    public void RefusesBadInputAndSaysWhatWasWrong(string expected, params string[] args)
+    {
+        Assert.False(CommandLine.TryParse(args, out _, out var error));
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void TheSolverTakesALevelOrAllWithJsonAndASeed()
+    {
+        Assert.True(CommandLine.TryParse(["--solve", "Level 3", "--json", "--seed", "4"], out var o, out var error), error);
+        Assert.Equal(new LaunchOptions { Solve = "Level 3", Json = true, Seed = 4 }, o);
+        Assert.True(CommandLine.TryParse(["--solve", "all"], out o, out _));
+        Assert.Equal(("all", false), (o.Solve, o.Json));
+    }
+
+    [Fact]
+    public void TheUsageNamesEveryOption()
+    {
+        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--solve", "--json", "--help" })
+        {
+            Assert.Contains(option, CommandLine.Usage);
+        }
+    }
+}
