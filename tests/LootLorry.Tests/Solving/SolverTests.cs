@@ -89,6 +89,34 @@ public sealed class SolverTests
         Assert.All(groups, g => Assert.Equal(0b011UL, g.Crossed));
     }
 
+    [Fact]
+    public void AllSolvesTheBuildListAndPrintsOneJsonLinePerLevel()
+    {
+        using var fixture = new SolverFixture();
+        var output = new StringWriter();
+        var error = new StringWriter();
+
+        var code = SolveCommand.Run(fixture.Folder, SolveCommand.All, json: true, seed: 1, output, error);
+
+        Assert.Equal((0, ""), (code, error.ToString()));
+        var line = Assert.Single(output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        using var json = JsonDocument.Parse(line);
+        Assert.Equal(SolverFixture.Level, json.RootElement.GetProperty("level").GetString());
+    }
+
+    [Fact]
+    public void ABrokenLevelFileIsReportedByNameWithExitCode3()
+    {
+        using var fixture = new SolverFixture();
+        File.WriteAllText(Path.Combine(fixture.Folder, "Broken.json"), """{"markers": [0.3]}""");
+        var error = new StringWriter();
+
+        var code = SolveCommand.Run(fixture.Folder, "Broken", json: false, seed: 1, new StringWriter(), error);
+
+        Assert.Equal(3, code);
+        Assert.Contains("Broken.json", error.ToString());
+    }
+
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("../levels/Fixture")]
