@@ -35,7 +35,8 @@ public static class PlacementGrid
         var points = new float[count];
         for (var i = 0; i < count; i++)
         {
-            points[i] = count == 1 ? 0f : -span * 0.5f + span * i / (count - 1);
+            // Whole millimetres: a level file records exactly the point that was played.
+            points[i] = count == 1 ? 0f : (float)Math.Round(-span * 0.5 + span * i / (count - 1), 3);
         }
 
         return points;

@@ -61,12 +61,12 @@ public static class SolveCommand
         return ExitCode.Ok;
     }
 
-    /// <summary>The best placement as a level file records it.</summary>
+    /// <summary>The best placement as a level file records it, each number written so that it reads back the same.</summary>
     public static string BestPlacementJson(IReadOnlyList<BeltPlacement> belts)
     {
         var items = belts.Select(b => string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"spawnFrame\": {b.SpawnFrame}, \"tap\": {Math.Round(b.Tap, 3)}, \"attachmentFrame\": {b.AttachmentFrame}, \"release\": {Math.Round(b.Release, 3)}}}"));
+            $"{{\"spawnFrame\": {b.SpawnFrame}, \"tap\": {b.Tap}, \"attachmentFrame\": {b.AttachmentFrame}, \"release\": {b.Release}}}"));
         return "[" + string.Join(", ", items) + "]";
     }
 
