@@ -56,7 +56,7 @@ public sealed class LevelSolver(PlacementPlayer player)
 
     /// <summary>
     /// The belts worth combining, nearest the cab first: for each set of goods a belt lies across,
-    /// the single in the middle of those grid points and, where another kept more, the middle one
+    /// the one across the middle of those goods and, where another single kept more, the middle one
     /// of those that kept most. A belt that keeps nothing alone may still hold its row once the rows
     /// in front of it are held, and where it lies on them matters.
     /// </summary>
@@ -66,10 +66,11 @@ public sealed class LevelSolver(PlacementPlayer player)
         foreach (var crossed in singles.Select(s => s.Group.Crossed).Where(c => c != 0).Distinct())
         {
             var same = singles.FindAll(s => s.Group.Crossed == crossed);
+            var centred = same.MinBy(s => s.Group.OffCentre);
             var most = same.Max(s => s.Outcome.Kept);
             var kept = same.FindAll(s => s.Outcome.Kept == most);
-            candidates.Add(same[same.Count / 2]);
-            if (kept[kept.Count / 2] != same[same.Count / 2])
+            candidates.Add(centred);
+            if (kept[kept.Count / 2] != centred)
             {
                 candidates.Add(kept[kept.Count / 2]);
             }

@@ -51,7 +51,8 @@ public static class PlacementGrid
         var controller = world.FindFirst<BeltController>()!;
         var depths = GoodsDepths(game);
         List<(int Index, Vector3 Start, Vector3 End)> keys = [];
-        List<(BeltPlacement First, float Slant, int Members, ulong Crossed, float Depth)> groups = [];
+        List<(BeltPlacement First, float Slant, int Members)> members = [];
+        List<(ulong Crossed, float Depth, float OffCentre)> belts = [];
         for (var s = 0; s < spawnFrames.Count; s++)
         {
             foreach (var tap in PointsAlong(spawnFrames[s].Length))
@@ -65,13 +66,18 @@ public static class PlacementGrid
 
                 var start = frame.GetAttachmentPosition(frame.PointOnBar(tapRay));
                 var crossed = 0UL;
+                var (middles, count) = (0f, 0);
                 for (var i = 0; i < depths.Count; i++)
                 {
                     if (start.Z >= depths[i].Min && start.Z <= depths[i].Max)
                     {
                         crossed |= 1UL << i;
+                        middles += (depths[i].Min + depths[i].Max) * 0.5f;
+                        count++;
                     }
                 }
+
+                var offCentre = count == 0 ? float.PositiveInfinity : MathF.Abs(start.Z - middles / count);
 
                 for (var a = 0; a < attachmentFrames.Count; a++)
                 {
@@ -88,20 +94,27 @@ public static class PlacementGrid
                         var found = keys.FindIndex(k => Vector3.Distance(k.Start, start) < SameEnd && Vector3.Distance(k.End, end) < SameEnd);
                         if (found < 0)
                         {
-                            keys.Add((groups.Count, start, end));
-                            groups.Add((placement, slant, 1, crossed, start.Z));
+                            keys.Add((members.Count, start, end));
+                            members.Add((placement, slant, 1));
+                            belts.Add((crossed, start.Z, offCentre));
                         }
                         else
                         {
-                            var (first, least, members, _, _) = groups[keys[found].Index];
-                            groups[keys[found].Index] = slant < least ? (placement, slant, members + 1, crossed, start.Z) : (first, least, members + 1, crossed, start.Z);
+                            var (first, least, played) = members[keys[found].Index];
+                            members[keys[found].Index] = slant < least ? (placement, slant, played + 1) : (first, least, played + 1);
                         }
                     }
                 }
             }
         }
 
-        return groups.ConvertAll(g => new PlacementGroup(g.First, g.Members, g.Crossed, g.Depth));
+        List<PlacementGroup> groups = [];
+        for (var i = 0; i < members.Count; i++)
+        {
+            groups.Add(new PlacementGroup(members[i].First, members[i].Members, belts[i].Crossed, belts[i].Depth, belts[i].OffCentre));
+        }
+
+        return groups;
     }
 
     /// <summary>The world depth range each good covers, in the order the goods are counted (at most 64).</summary>
