@@ -1,4 +1,3 @@
-using Core;
 using Game.Content;
 
 namespace LootLorry.Solving;
@@ -25,12 +24,4 @@ public sealed record LevelSolution(
     double Seconds)
 {
     public int BestOneBeltKept => BestOneBelt?.Kept ?? 0;
-
-    public bool IsWonWhole => BestOutcome.Kept == Goods;
-
-    /// <summary>Every rule a level after the tutorials must meet, as far as one level shows it.</summary>
-    public bool MeetsLevelRules =>
-        NoBelt.Result == GameState.BeforeLose
-        && (float)BestOneBeltKept / Goods < SecondMarker
-        && BestOutcome.KeptFraction >= SecondMarker;
 }

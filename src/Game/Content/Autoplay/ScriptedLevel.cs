@@ -13,7 +13,7 @@ namespace Game.Content.Autoplay;
 /// </summary>
 public sealed class ScriptedLevel : IDisposable
 {
-    public const float Step = 1f / 60f;
+    private const float Step = 1f / 60f;
 
     private const int DragFrames = 30;
     private const int SettleFrames = 45;
