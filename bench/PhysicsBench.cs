@@ -34,15 +34,77 @@ internal static class PhysicsBench
 
     public static int Run()
     {
-        var tick = MeasureEngine(physicsOnly: false, out var pressed);
-        var step = MeasureEngine(physicsOnly: true, out _);
-        var raw = MeasureRaw();
+        var (step, raw, pressed) = Interleaved();
+        var tick = MeasureTick();
         Console.WriteLine($"physics: {Rows * Columns} boxes pushed by {Push} N, {Rows} laid belts pressing {pressed} of them, truck at 5 m/s, {Measured} steps of 1/60 s");
         Print("engine, World.Tick", tick);
         Print("engine, physics step", step);
         Print("raw Jitter2", raw);
-        Console.WriteLine($"  ratio engine physics step / raw Jitter2 (median): {step.Median / raw.Median:F2}");
+        Console.WriteLine($"  ratio engine physics step / raw Jitter2 (median, interleaved step by step): {step.Median / raw.Median:F2}");
         return 0;
+    }
+
+    /// <summary>The median of the engine's physics step over raw Jitter2's, the two stepped in turn.</summary>
+    public static double Ratio()
+    {
+        var (step, raw, _) = Interleaved();
+        return step.Median / raw.Median;
+    }
+
+    /// <summary>The engine's physics step and raw Jitter2 doing the same work, one step of each in turn, so drift on a busy machine hits both alike.</summary>
+    private static (Timings Engine, Timings Raw, int Pressed) Interleaved()
+    {
+        using var world = new World();
+        var engine = BuildEngine();
+        var physics = world.GetSystem<PhysicsWorld>();
+        using var rawWorld = new JWorld { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = true, SolveMode = Jitter2.SolveMode.Deterministic };
+        var raw = new RawScene(rawWorld);
+        var engineTimes = new double[Measured];
+        var rawTimes = new double[Measured];
+        long engineBytes = 0, rawBytes = 0;
+        for (var i = -Warmup; i < Measured; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            engine.Truck.Position += TruckStep;
+            physics.Step(Step);
+            var middle = Stopwatch.GetTimestamp();
+            var between = GC.GetAllocatedBytesForCurrentThread();
+            raw.Advance();
+            var end = Stopwatch.GetTimestamp();
+            if (i >= 0)
+            {
+                engineTimes[i] = Stopwatch.GetElapsedTime(start, middle).TotalMilliseconds;
+                rawTimes[i] = Stopwatch.GetElapsedTime(middle, end).TotalMilliseconds;
+                engineBytes += between - before;
+                rawBytes += GC.GetAllocatedBytesForCurrentThread() - between;
+            }
+        }
+
+        return (Summarise(engineTimes, engineBytes, engine.OnBed()), Summarise(rawTimes, rawBytes, raw.OnBed()), engine.Pressed());
+    }
+
+    private static Timings Summarise(double[] times, long bytes, int onBed)
+    {
+        var mean = times.Average();
+        Array.Sort(times);
+        return new Timings(times[times.Length / 2], mean, times[times.Length * 95 / 100], (double)bytes / times.Length, onBed);
+    }
+
+    /// <summary>The same scene run a whole World.Tick at a time, on its own.</summary>
+    private static Timings MeasureTick()
+    {
+        using var world = new World();
+        var engine = BuildEngine();
+        var t = TickSampler.Measure(
+            () =>
+            {
+                engine.Truck.Position += TruckStep;
+                world.Tick(Step);
+            },
+            Warmup,
+            Measured);
+        return new Timings(t.Median, t.Mean, t.P95, t.BytesPerRun, engine.OnBed());
     }
 
     private static void Print(string label, Timings t) =>
@@ -58,9 +120,8 @@ internal static class PhysicsBench
         return (new Vector3(-half, BeltY, z), new Vector3(half, BeltY, z));
     }
 
-    private static Timings MeasureEngine(bool physicsOnly, out int pressed)
+    private static EngineScene BuildEngine()
     {
-        using var world = new World();
         var truck = new GameObject("Truck");
         truck.AddComponent<Engine.Rigidbody>().IsKinematic = true;
         var bed = new GameObject("Bed", truck.Transform);
@@ -86,21 +147,14 @@ internal static class PhysicsBench
             belts.Add(Belt(truck.Transform, r));
         }
 
-        var physics = world.GetSystem<PhysicsWorld>();
-        Action tick = physicsOnly
-            ? () =>
-            {
-                truck.Transform.Position += TruckStep;
-                physics.Step(Step);
-            }
-            : () =>
-            {
-                truck.Transform.Position += TruckStep;
-                world.Tick(Step);
-            };
-        var timings = Measure(tick);
-        pressed = belts.Sum(b => b.PressedCount);
-        return timings with { OnBed = boxes.Count(b => truck.Transform.InverseTransformPoint(b.Position).Y > 0) };
+        return new EngineScene(truck.Transform, boxes, belts);
+    }
+
+    private sealed record EngineScene(Transform Truck, List<Transform> Boxes, List<Engine.Rope> Belts)
+    {
+        public int OnBed() => Boxes.Count(b => Truck.InverseTransformPoint(b.Position).Y > 0);
+
+        public int Pressed() => Belts.Sum(b => b.PressedCount);
     }
 
     private static Engine.Rope Belt(Transform truck, int row)
@@ -134,59 +188,58 @@ internal static class PhysicsBench
         attachment.ParticleGroup = group;
     }
 
-    private static Timings MeasureRaw()
+    /// <summary>The scene in raw Jitter2: the truck's bodies moved by hand each step, as the engine does; a tied strap is laid, not simulated, so in Jitter its whole work is pressing each good it lies on.</summary>
+    private sealed class RawScene
     {
-        using var world = new JWorld { SubstepCount = 4, SolverIterations = (8, 4), AllowDeactivation = false };
-        var moved = new List<JBody>();
-        var bed = world.CreateRigidBody();
-        bed.AddShape(new BoxShape(4, 0.2f, 4));
-        bed.Position = new JVector(0, -0.1f, 0);
-        bed.MotionType = MotionType.Static;
-        moved.Add(bed);
-        var boxes = new List<JBody>();
-        for (var r = 0; r < Rows; r++)
+        private readonly JWorld _world;
+        private readonly List<JBody> _moved = [];
+        private readonly List<JBody> _boxes = [];
+        private JVector _truck = JVector.Zero;
+
+        public RawScene(JWorld world)
         {
-            for (var c = 0; c < Columns; c++)
+            _world = world;
+            var bed = world.CreateRigidBody();
+            bed.AddShape(new BoxShape(4, 0.2f, 4));
+            bed.Position = new JVector(0, -0.1f, 0);
+            bed.MotionType = MotionType.Static;
+            _moved.Add(bed);
+            for (var r = 0; r < Rows; r++)
             {
-                var box = world.CreateRigidBody();
-                box.AddShape(new BoxShape(BoxSize));
-                box.Position = BoxAt(r, c);
-                box.SetMassInertia(1f);
-                box.Friction = 0.4f;
-                boxes.Add(box);
-                moved.Add(box);
+                for (var c = 0; c < Columns; c++)
+                {
+                    var box = world.CreateRigidBody();
+                    box.AddShape(new BoxShape(BoxSize));
+                    box.Position = BoxAt(r, c);
+                    box.SetMassInertia(1f);
+                    box.Friction = 0.4f;
+                    _boxes.Add(box);
+                    _moved.Add(box);
+                }
             }
         }
 
-        // A tied strap is laid, not simulated: in Jitter its whole work is pressing each good it lies on.
-        JVector press = new Vector3(0, -Tension, 0);
-        JVector push = new Vector3(0, 0, -Push);
-        JVector truck = JVector.Zero;
-        JVector step = TruckStep;
-        var tick = () =>
+        public void Advance()
         {
-            truck += step;
-            foreach (var body in moved)
+            JVector step = TruckStep;
+            JVector press = new Vector3(0, -Tension, 0);
+            JVector push = new Vector3(0, 0, -Push);
+            _truck += step;
+            foreach (var body in _moved)
             {
                 body.Position += step;
             }
 
-            foreach (var box in boxes)
+            foreach (var box in _boxes)
             {
                 box.AddForce(push);
                 box.AddForce(press);
             }
 
-            world.Step(Step, multiThread: false);
-        };
-        var timings = Measure(tick);
-        return timings with { OnBed = boxes.Count(b => b.Position.Y - truck.Y > 0) };
-    }
+            _world.Step(Step, multiThread: false);
+        }
 
-    private static Timings Measure(Action tick)
-    {
-        var t = TickSampler.Measure(tick, Warmup, Measured);
-        return new Timings(t.Median, t.Mean, t.P95, t.BytesPerRun, 0);
+        public int OnBed() => _boxes.Count(b => b.Position.Y - _truck.Y > 0);
     }
 
     private readonly record struct Timings(double Median, double Mean, double P95, double BytesPerStep, int OnBed);

@@ -7,11 +7,13 @@ return args.FirstOrDefault() switch
     "render" => Bench.RenderBench.Run(),
     "autoplay" => Bench.AutoplayBench.Run(),
     "straps" => Bench.StrapShots.Run(args.ElementAtOrDefault(1) ?? "docs/screens"),
+    "summary" => Bench.SummaryBench.Run(),
+    Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
     return 2;
 }

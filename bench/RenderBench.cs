@@ -1,35 +1,46 @@
-using System.Diagnostics;
-using System.Numerics;
 using Core;
 using Engine;
 using Engine.Desktop;
-using Game.Content;
+using Game.Content.Autoplay;
 using Raylib_cs;
 
 namespace Bench;
 
 /// <summary>
-/// The shipped development level drawn in a real window (run it under Xvfb): in the same run, the
-/// host's scene renderer, then raw raylib drawing the same meshes with the same transforms and one
-/// the same toon shader and material colours, sorted the same way, without the scene graph. The world is
-/// not ticked while drawing, so both draw the same frame.
+/// The busiest level a moment into its win (belts tied, fireworks and UI up) drawn in a real
+/// window (run it under Xvfb): in the same run and in alternate frames, the host's scene renderer
+/// with the UI overlay, and raw raylib drawing the same things (see <see cref="RawSceneDraw"/>).
+/// The world is not ticked while drawing, so both draw the same frame.
 /// </summary>
 internal static class RenderBench
 {
-    private const string Level = "Dev Playing";
     private const int Width = 540;
     private const int Height = 960;
     private const int Warmup = 30;
     private const int Frames = 300;
-
-    private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
+    private const int WinFrames = 45;
 
     public static int Run()
     {
+        var result = Compare();
+        Console.WriteLine($"render: '{BusiestLevel.Name}' {WinFrames} frames into its win at {Width}x{Height}, {Frames} frames each");
+        Print($"SceneRenderer + UI ({result.DrawCalls} draw calls)", result.Ours);
+        Print($"raw raylib ({result.RawDrawCalls} DrawMesh calls)", result.Raw);
+        Console.WriteLine($"  ratio ours/raw: whole frame {result.Ratio:F2}, submission {result.Ours.Submit / result.Raw.Submit:F2}");
+        return 0;
+    }
+
+    /// <summary>
+    /// Both draws timed in alternate frames; the ratio is of the medians of whole frames up to the
+    /// swap. With a software GL driver the submission alone is no fair measure: a buffer the driver
+    /// is still drawing from makes the next upload wait, so the wait lands in whichever draw asks first.
+    /// </summary>
+    public static RenderComparison Compare()
+    {
         using var world = new World(seed: 1);
-        GameLevels.Use(world, LevelsFolder, Level);
-        world.Scenes.LoadScene(Level);
-        while (GameManager.Instance.State != GameState.Playing)
+        world.Screen.SetSize(Width, Height);
+        LevelAutoplay.Play(world, BusiestLevel.LevelsFolder, BusiestLevel.Name, AutoplayStrategy.BeltAcrossEachRow);
+        for (var i = 0; i < WinFrames && GameManager.Instance.State == GameState.Win; i++)
         {
             world.Tick(1f / 60f);
         }
@@ -37,44 +48,39 @@ internal static class RenderBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "render bench");
-        world.Screen.SetSize(Width, Height);
         try
         {
             var scene = world.GetSystem<RenderWorld>();
-            var camera = scene.MainCamera ?? throw new InvalidOperationException($"The level '{Level}' has no main camera.");
+            var camera = scene.MainCamera ?? throw new InvalidOperationException($"The level '{BusiestLevel.Name}' has no main camera.");
             var stats = new FrameStats();
+            using var painter = new CanvasPainter(world.Log);
+            var overlay = new UiCanvasDrawer(world);
             using var renderer = new SceneRenderer();
-            using var raw = new RawSceneDraw(scene);
-            var (ours, theirs) = Measure(() => renderer.Draw(scene, camera, stats), () => raw.Draw(camera));
-            var ourCalls = stats.DrawCalls;
-            var ourMaterials = stats.MaterialChanges;
-            Console.WriteLine($"render: '{Level}' at {Width}x{Height}, {Frames} frames each, {Raylib.GetMonitorCount()} monitor(s)");
-            Print($"SceneRenderer ({ourCalls} draw calls, {ourMaterials} material changes)", ours);
-            Print($"raw raylib ({raw.DrawCalls} DrawMesh calls, {raw.MaterialCount} materials)", theirs);
-            Console.WriteLine($"  ratio ours/raw: submission {ours.Submit / theirs.Submit:F2}, whole frame {ours.Frame / theirs.Frame:F2}");
+            using var raw = new RawSceneDraw(world, painter.Font);
+            var ours = new FrameTimes(Frames);
+            var theirs = new FrameTimes(Frames);
+            for (var i = -Warmup; i < Frames; i++)
+            {
+                ours.Run(() =>
+                {
+                    renderer.Draw(scene, camera, stats);
+                    overlay.Draw(painter);
+                }, i);
+                theirs.Run(() => raw.Draw(camera), i);
+            }
+
+            var (a, b) = (ours.Summary(), theirs.Summary());
+            return new RenderComparison(a, b, a.Frame / b.Frame, a.Bytes, stats.DrawCalls, raw.DrawCalls);
         }
         finally
         {
             Raylib.CloseWindow();
         }
-
-        return 0;
-    }
-
-    /// <summary>The two draws in alternate frames, so drift on a busy machine hits both alike.</summary>
-    private static ((double Submit, double Frame, double Bytes) First, (double Submit, double Frame, double Bytes) Second) Measure(Action first, Action second)
-    {
-        var a = new FrameTimes(Frames);
-        var b = new FrameTimes(Frames);
-        for (var i = -Warmup; i < Frames; i++)
-        {
-            a.Run(first, i);
-            b.Run(second, i);
-        }
-
-        return (a.Summary(), b.Summary());
     }
 
     private static void Print(string label, (double Submit, double Frame, double Bytes) t) =>
-        Console.WriteLine($"  {label,-62} submission median {t.Submit:F3} ms  frame to swap {t.Frame:F3} ms  alloc {t.Bytes:F0} B/frame");
+        Console.WriteLine($"  {label,-40} submission median {t.Submit:F3} ms  frame to swap {t.Frame:F3} ms  alloc {t.Bytes:F0} B/frame");
+
+    internal readonly record struct RenderComparison(
+        (double Submit, double Frame, double Bytes) Ours, (double Submit, double Frame, double Bytes) Raw, double Ratio, double OverlayBytesPerFrame, int DrawCalls, int RawDrawCalls);
 }

@@ -11,31 +11,30 @@ namespace Engine.Desktop;
 /// </summary>
 public sealed class CanvasPainter : IDisposable
 {
-    private const int FontSize = 96;
-
     private readonly bool _ownsFont;
 
     // Text goes to raylib as zero-terminated UTF-8 from this reused buffer, so drawing allocates nothing.
     private byte[] _utf8 = new byte[256];
 
     public CanvasPainter(ILog log)
+        : this(log, FontGlyphs.Rasterise())
     {
-        var path = FontLocator.Find();
-        if (path is not null)
-        {
-            var codepoints = new int[224];
-            for (var i = 0; i < codepoints.Length; i++)
-            {
-                codepoints[i] = 32 + i;
-            }
+    }
 
-            var font = Raylib.LoadFontEx(path, FontSize, codepoints, codepoints.Length);
+    internal CanvasPainter(ILog log, FontGlyphs glyphs)
+    {
+        var path = glyphs.Path;
+        if (glyphs.Upload() is { } font)
+        {
             _ownsFont = font.Texture.Id != 0 && font.GlyphCount > 0;
             if (_ownsFont)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 Font = font;
+            }
+            else
+            {
+                Raylib.UnloadFont(font);
             }
         }
 

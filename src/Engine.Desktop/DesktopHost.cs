@@ -34,15 +34,28 @@ public sealed class DesktopHost
     /// <summary>Draws over the scene each frame, in window pixels; the UI canvas hooks in here.</summary>
     public Action<CanvasPainter>? DrawOverlay { get; set; }
 
-    /// <summary>Runs until the game quits or the window closes; returns the process exit code.</summary>
-    public int Run()
+    /// <summary>
+    /// Runs until the game quits or the window closes; returns the process exit code.
+    /// <paramref name="loadScene"/> opens the first scene while the window opens; when it returns
+    /// false (the level cannot be read, and it said why) the run ends at once; the caller knows the code.
+    /// </summary>
+    public int Run(Func<bool>? loadScene = null)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        // The scene, the sound device and the font's glyphs do not need the window: they get ready while it opens.
+        var preparing = Task.Run(() => Prepare(loadScene));
+        var glyphs = Task.Run(FontGlyphs.Rasterise);
         OpenWindow();
-        var painter = new CanvasPainter(_world.Log);
+        var (loaded, audio) = preparing.GetAwaiter().GetResult();
+        if (!loaded)
+        {
+            Raylib.CloseWindow();
+            return 2;
+        }
+
+        var painter = new CanvasPainter(_world.Log, glyphs.Result);
         var renderer = new SceneRenderer();
-        var audio = AudioDevice.Open(_world.Log);
         if (audio is not null)
         {
             _world.GetSystem<AudioSystem>().Output = audio.Output;
@@ -64,6 +77,14 @@ public sealed class DesktopHost
             painter.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The first scene, then the sound device, one after the other so their log lines never interleave.</summary>
+    private (bool Loaded, AudioDevice? Audio) Prepare(Func<bool>? loadScene)
+    {
+        _world.MakeCurrent();
+        var loaded = loadScene?.Invoke() ?? true;
+        return (loaded, loaded ? AudioDevice.Open(_world.Log) : null);
     }
 
     /// <summary>Draws with the haptics shake applied to the camera for this frame only.</summary>
@@ -166,12 +187,24 @@ public sealed class DesktopHost
                 }
 
                 Raylib.EndDrawing();
+                ReportFirstFrame(frames);
                 _world.Log.Info($"Ran {frames} frames: {Stats}");
                 _world.Quit();
                 return 0;
             }
 
             Raylib.EndDrawing();
+            ReportFirstFrame(frames);
+        }
+    }
+
+    /// <summary>Logs how long the player waited for the window's first picture.</summary>
+    private void ReportFirstFrame(int frames)
+    {
+        if (frames == 1)
+        {
+            using var process = Process.GetCurrentProcess();
+            _world.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after launch");
         }
     }
 

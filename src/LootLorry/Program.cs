@@ -65,14 +65,16 @@ public static class Program
         var settings = new JsonFileSettingsStore(dataDirectory, log);
         using var world = new World(settings, log, options.Seed);
         world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(Path.Combine(dataDirectory, "analytics.jsonl"));
-        if (StartScene(world, levels, options, log) is var started && started != ExitCode.Ok)
+        if (UseLevels(world, levels, options, log) is var used && used != ExitCode.Ok)
         {
-            return started;
+            return used;
         }
 
         if (options.Headless)
         {
-            return new HeadlessHost(world).Run(options.Frames);
+            return LoadFirstScene(world, options, log) is var loaded && loaded != ExitCode.Ok
+                ? loaded
+                : new HeadlessHost(world).Run(options.Frames);
         }
 
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -86,8 +88,10 @@ public static class Program
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
         try
         {
-            var code = host.Run();
-            return host.ScreenshotFailed ? ExitCode.UnwritableScreenshot : code;
+            // The level loads while the window opens.
+            var load = ExitCode.Ok;
+            var code = host.Run(() => (load = LoadFirstScene(world, options, log)) == ExitCode.Ok);
+            return load != ExitCode.Ok ? load : host.ScreenshotFailed ? ExitCode.UnwritableScreenshot : code;
         }
         catch (WindowUnavailableException)
         {
@@ -113,13 +117,13 @@ public static class Program
         log.Info("Saved progress was reset.");
     }
 
-    /// <summary>Opens the requested level (by default the first of the build list); returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
-    private static int StartScene(World world, string levels, LaunchOptions options, ILog log)
+    /// <summary>Reads the build list and checks the requested level's name; returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
+    private static int UseLevels(World world, string levels, LaunchOptions options, ILog log)
     {
-        var level = options.Level;
         try
         {
-            GameLevels.Use(world, levels, level, options.ShowFrameRate);
+            GameLevels.Use(world, levels, options.Level, options.ShowFrameRate);
+            return ExitCode.Ok;
         }
         catch (ArgumentException e)
         {
@@ -132,10 +136,14 @@ public static class Program
             log.Error($"{e.Message.TrimEnd('.')}. The game's build list is broken; restore content/levels/build.json.");
             return ExitCode.BrokenContent;
         }
+    }
 
+    /// <summary>Opens the requested level (by default the first of the build list); returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
+    private static int LoadFirstScene(World world, LaunchOptions options, ILog log)
+    {
         try
         {
-            world.Scenes.LoadScene(level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
+            world.Scenes.LoadScene(options.Level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
             return ExitCode.Ok;
         }
         catch (InvalidDataException e)

@@ -195,11 +195,14 @@ public sealed class Animator : Behaviour
             return false;
         }
 
-        foreach (var clip in Controller.Clips)
+        // By index: foreach over the read-only lists would box an enumerator per bone and clip.
+        var clips = Controller.Clips;
+        for (var c = 0; c < clips.Count; c++)
         {
-            foreach (var track in clip.Tracks)
+            var tracks = clips[c].Tracks;
+            for (var t = 0; t < tracks.Count; t++)
             {
-                if (track.Bone == name)
+                if (tracks[t].Bone == name)
                 {
                     return true;
                 }

@@ -135,9 +135,11 @@ public sealed class World : IDisposable
             return kept;
         }
 
-        foreach (var scene in Scenes.LoadedScenes)
+        // By index: a foreach over the read-only list would box its enumerator on every call.
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            if (FindFirstIn<T>(scene) is { } found)
+            if (FindFirstIn<T>(scenes[i]) is { } found)
             {
                 return found;
             }
@@ -150,9 +152,10 @@ public sealed class World : IDisposable
     public void FindAll<T>(List<T> results) where T : class
     {
         FindAllIn(Scenes.KeptScene, results);
-        foreach (var scene in Scenes.LoadedScenes)
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            FindAllIn(scene, results);
+            FindAllIn(scenes[i], results);
         }
     }
 
@@ -328,9 +331,10 @@ public sealed class World : IDisposable
             return null;
         }
 
-        foreach (var root in scene.RootObjects)
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.GetComponentInChildren<T>() is { } found)
+            if (roots[i].GetComponentInChildren<T>() is { } found)
             {
                 return found;
             }
@@ -346,9 +350,10 @@ public sealed class World : IDisposable
             return;
         }
 
-        foreach (var root in scene.RootObjects)
+        var roots = scene.RootObjects;
+        for (var i = 0; i < roots.Count; i++)
         {
-            root.GetComponentsInChildren(results);
+            roots[i].GetComponentsInChildren(results);
         }
     }
 }

@@ -16,6 +16,7 @@ public sealed class HeadlessHost(World world, float step = 1f / 60f)
     {
         using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        world.GetSystem<RenderWorld>().Headless = true;
         try
         {
             for (var i = 0; frames is null || i < frames; i++)

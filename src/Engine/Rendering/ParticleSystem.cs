@@ -102,7 +102,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Throws <paramref name="count"/> particles now, as far as <see cref="MaxParticles"/> allows.</summary>
     public void Emit(int count)
     {
-        var random = World.GetSystem<RenderWorld>().Random;
+        var scene = World.GetSystem<RenderWorld>();
+        if (scene.Headless)
+        {
+            return;
+        }
+
+        var random = scene.Random;
         var origin = Transform.Position;
         var rotation = Transform.Rotation;
         for (var i = 0; i < count && _count < MaxParticles; i++)

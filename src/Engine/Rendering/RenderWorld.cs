@@ -10,6 +10,12 @@ public sealed class RenderWorld : IWorldSystem
 
     public RenderSettings Settings { get; } = new();
 
+    /// <summary>
+    /// True where nothing draws this world (headless runs, tools): particles and trails lay no
+    /// points. Nothing the game decides reads them, so no outcome changes.
+    /// </summary>
+    public bool Headless { get; set; }
+
     /// <summary>Randomness for looks only, so effects never shift the game's own seeded draws.</summary>
     public RandomSource Random { get; } = new(1);
 

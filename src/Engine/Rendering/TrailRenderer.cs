@@ -55,6 +55,11 @@ public sealed class TrailRenderer : Behaviour
 
     protected internal override void LateUpdate()
     {
+        if (World.GetSystem<RenderWorld>().Headless)
+        {
+            return;
+        }
+
         var now = World.Time.Time;
         var expired = 0;
         while (expired < _count && now - _points[expired].Time >= Time)

@@ -132,4 +132,26 @@ public sealed class AutoplayTests
 
         return depths.Count - first;
     }
+
+    [Theory]
+    [InlineData("Level 10")]
+    [InlineData("Level 1")]
+    public void AHeadlessRunEndsExactlyAsADrawnOne(string level)
+    {
+        var (drawn, drawnPoses) = PlayWithBelts(level, headless: false);
+        var (headless, headlessPoses) = PlayWithBelts(level, headless: true);
+
+        Assert.Equal(drawn, headless);
+        Assert.Equal(drawnPoses, headlessPoses);
+    }
+
+    private static (AutoplayResult Result, List<(System.Numerics.Vector3, System.Numerics.Quaternion)> Poses) PlayWithBelts(string level, bool headless)
+    {
+        using var world = new World(seed: 1);
+        world.GetSystem<RenderWorld>().Headless = headless;
+        var result = LevelAutoplay.Play(world, GameHarness.LevelsFolder, level, AutoplayStrategy.BeltAcrossEachRow);
+        List<StolenItem> goods = [];
+        world.FindAll(goods);
+        return (result, goods.ConvertAll(g => (g.Transform.Position, g.Transform.Rotation)));
+    }
 }

@@ -27,6 +27,16 @@ public static class LevelAutoplay
         return Play(game, strategy, observe);
     }
 
+    /// <summary>Plays <paramref name="level"/> in a fresh <paramref name="world"/> the caller owns and may tick on after the outcome.</summary>
+    public static AutoplayResult Play(World world, string levelsFolder, string level, AutoplayStrategy strategy, Action<World>? observe = null)
+    {
+        var pointer = new ScriptedPointerSource();
+        world.GetSystem<PointerInput>().Source = pointer;
+        GameLevels.Use(world, levelsFolder, level);
+        world.Scenes.LoadScene(level);
+        return PlayOpenLevel(world, pointer, strategy, observe);
+    }
+
     /// <summary>
     /// Plays the level open in <paramref name="world"/>, from its load to the end of the drive, with
     /// <paramref name="pointer"/> as the world's pointer; the caller decides what comes next.

@@ -27,6 +27,7 @@ public sealed class ScriptedLevel : IDisposable
     public ScriptedLevel(string levelsFolder, string level, int seed)
     {
         World = new World(seed: seed);
+        World.GetSystem<RenderWorld>().Headless = true;
         _pointer = new ScriptedPointerSource();
         _ownsWorld = true;
         World.GetSystem<PointerInput>().Source = _pointer;

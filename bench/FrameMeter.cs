@@ -1,0 +1,129 @@
+using System.Diagnostics;
+using Core;
+using Engine;
+
+namespace Bench;
+
+/// <summary>
+/// Plugs into a world's frame loop and keeps, for every frame, the game state it began in, its
+/// milliseconds (from one frame's start to the next, so the whole tick counts) and the bytes its
+/// own work allocated (from its start to the end of its systems, so a driver's code between ticks
+/// does not count). Added before anything else, it runs first in each frame.
+/// </summary>
+internal sealed class FrameMeter : IWorldSystem
+{
+    // Sized up front, so the meter never allocates inside a measured run.
+    private const int ReservedFrames = 16384;
+    private const int QuietFrames = 10;
+    private readonly GameState[] _states = new GameState[ReservedFrames];
+    private readonly double[] _milliseconds = new double[ReservedFrames];
+    private readonly long[] _bytes = new long[ReservedFrames];
+    private readonly bool[] _steady = new bool[ReservedFrames];
+    private World? _world;
+    private long _start;
+    private long _bytesBefore;
+    private int _quiet;
+    private bool _held;
+    private GameState _state;
+
+    public int Count { get; private set; }
+
+    public void Attach(World world) => _world = world;
+
+    public void BeginFrame()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (_start != 0 && Count < ReservedFrames)
+        {
+            _milliseconds[Count++] = Stopwatch.GetElapsedTime(_start, now).TotalMilliseconds;
+        }
+
+        var state = GameManager.HasInstance ? GameManager.Instance.State : GameState.None;
+        var held = _world!.GetSystem<PointerInput>().GetButton(MouseButton.Left);
+        // A state change or a press or release of the finger is an event, and so is a drag (it makes
+        // a belt); the frames of a drag and the ten after an event are not steady.
+        _quiet = state != _state || held != _held ? 0 : _quiet + 1;
+        _state = state;
+        _held = held;
+        if (Count < ReservedFrames)
+        {
+            _states[Count] = state;
+            _steady[Count] = _quiet >= QuietFrames && !held;
+        }
+
+        _start = now;
+        _bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    public void EndFrame()
+    {
+        if (Count < ReservedFrames)
+        {
+            _bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
+        }
+    }
+
+    /// <summary>The 99th percentile of the milliseconds of the frames begun in <paramref name="state"/>.</summary>
+    public double P99(GameState state)
+    {
+        var times = new List<double>();
+        for (var i = 0; i < Count; i++)
+        {
+            if (_states[i] == state)
+            {
+                times.Add(_milliseconds[i]);
+            }
+        }
+
+        times.Sort();
+        return times.Count == 0 ? 0 : times[Math.Min(times.Count - 1, times.Count * 99 / 100)];
+    }
+
+    /// <summary>Frames begun in <paramref name="state"/>.</summary>
+    public int FramesIn(GameState state)
+    {
+        var n = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            n += _states[i] == state ? 1 : 0;
+        }
+
+        return n;
+    }
+
+    /// <summary>Every byte the frames allocated after the first, which starts every object of the level and so belongs to its load.</summary>
+    public long LevelBytes()
+    {
+        long sum = 0;
+        for (var i = 1; i < Count; i++)
+        {
+            sum += _bytes[i];
+        }
+
+        return sum;
+    }
+
+    /// <summary>Mean bytes per steady frame (no finger down, at least ten frames after a state change, a press or a release).</summary>
+    public double SteadyBytesPerFrame(out int frames)
+    {
+        long sum = 0;
+        frames = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if (_steady[i])
+            {
+                sum += _bytes[i];
+                frames++;
+            }
+        }
+
+        return frames == 0 ? 0 : (double)sum / frames;
+    }
+
+    /// <summary>The frames that allocated most, as "#index state bytes".</summary>
+    public string Worst(int count)
+    {
+        var order = Enumerable.Range(0, Count).Where(i => _bytes[i] > 0).OrderByDescending(i => _bytes[i]).Take(count);
+        return string.Join(", ", order.Select(i => $"#{i} {_states[i]} {_bytes[i]} B"));
+    }
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Bench;
+
+/// <summary>Starts the game's own executable and reads what a player's machine would see: time to the first frame, memory held.</summary>
+internal static partial class LaunchProbe
+{
+    private static string GamePath
+    {
+        get
+        {
+            var folder = new DirectoryInfo(AppContext.BaseDirectory);
+            while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "LootLorry.sln")))
+            {
+                folder = folder.Parent;
+            }
+
+            var build = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            return folder is null
+                ? throw new FileNotFoundException("The repository holding the bench was not found.")
+                : Path.Combine(folder.FullName, "src", "LootLorry", "bin", build, new DirectoryInfo(AppContext.BaseDirectory).Name, "LootLorry");
+        }
+    }
+
+    /// <summary>Milliseconds from the launch of the game to its first frame on the screen, as the game logs it.</summary>
+    public static double FirstFrameMilliseconds()
+    {
+        var data = Directory.CreateTempSubdirectory("bench-launch-");
+        try
+        {
+            using var game = Start(data.FullName, "--frames", "1");
+            game.WaitForExit();
+            var log = File.ReadAllText(Path.Combine(data.FullName, "log.txt"));
+            var match = FirstFrameLine().Match(log);
+            return game.ExitCode == 0 && match.Success
+                ? double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture)
+                : throw new InvalidOperationException($"The game did not report its first frame (exit code {game.ExitCode}): {log}");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Megabytes resident after <paramref name="seconds"/> of the game in its window and of the game headless, both run at once.</summary>
+    public static (double Window, double Headless) ResidentMegabytes(int seconds)
+    {
+        var windowData = Directory.CreateTempSubdirectory("bench-rss-");
+        var headlessData = Directory.CreateTempSubdirectory("bench-rss-");
+        try
+        {
+            using var window = Start(windowData.FullName);
+            using var headless = Start(headlessData.FullName, "--headless");
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            var result = (Resident(window), Resident(headless));
+            window.Kill();
+            headless.Kill();
+            window.WaitForExit();
+            headless.WaitForExit();
+            return result;
+        }
+        finally
+        {
+            windowData.Delete(recursive: true);
+            headlessData.Delete(recursive: true);
+        }
+    }
+
+    private static Process Start(string dataDirectory, params string[] options)
+    {
+        var start = new ProcessStartInfo(GamePath) { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDirectory);
+        foreach (var option in options)
+        {
+            start.ArgumentList.Add(option);
+        }
+
+        var process = Process.Start(start)!;
+        // Drained, so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    private static double Resident(Process process)
+    {
+        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+        {
+            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            {
+                return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+
+        throw new InvalidOperationException($"The game (process {process.Id}) has ended before its memory was read.");
+    }
+
+    [GeneratedRegex(@"First frame shown (\d+(?:\.\d+)?) ms after launch")]
+    private static partial Regex FirstFrameLine();
+}

@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Core;
+
+namespace Bench;
+
+/// <summary>
+/// Every headline figure in one run, printed as a table and, on the last line, as one JSON object.
+/// Needs a display for the window figures; where there is none it runs itself again under Xvfb.
+/// </summary>
+internal static class SummaryBench
+{
+    private const int HeadlessWarmups = 3;
+    private const int HeadlessRuns = 3;
+    private const int Loads = 30;
+    private const int WinFrames = 600;
+    private const int LaunchRuns = 3;
+    private const int ResidentSeconds = 60;
+
+    public static int Run()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            return UnderVirtualDisplay();
+        }
+
+        Console.WriteLine($"summary: '{BusiestLevel.Name}' (the build list's level with the most goods), a belt across each row of goods, seed 1");
+        var (firstLoad, firstP99) = FirstLevelBench.Measure();
+        Console.WriteLine($"  first level of a fresh process   load {firstLoad:F1} ms, update + physics p99 {firstP99:F3} ms (worst stage)");
+
+        var launches = new double[LaunchRuns];
+        for (var i = 0; i < LaunchRuns; i++)
+        {
+            launches[i] = LaunchProbe.FirstFrameMilliseconds();
+        }
+
+        var firstFrame = Median(launches);
+        Console.WriteLine($"  launch to first frame            median {firstFrame:F0} ms of {LaunchRuns} launches ({string.Join(", ", launches.Select(l => $"{l:F0}"))})");
+
+        // A few times until the code is optimised (a solver plays many levels in one process), then measured.
+        for (var i = 0; i < HeadlessWarmups; i++)
+        {
+            BusiestLevel.RealtimeMultiple();
+        }
+
+        var multiples = new double[HeadlessRuns];
+        for (var i = 0; i < HeadlessRuns; i++)
+        {
+            multiples[i] = BusiestLevel.RealtimeMultiple();
+        }
+
+        var headless = Median(multiples);
+        Console.WriteLine($"  whole level headless             median {headless:F0}x real time of {HeadlessRuns} runs ({string.Join(", ", multiples.Select(m => $"{m:F0}x"))})");
+
+        BusiestLevel.Metered(WinFrames, out _);
+        var meter = BusiestLevel.Metered(WinFrames, out var result);
+        var steady = meter.SteadyBytesPerFrame(out var steadyFrames);
+        var levelBytes = meter.LevelBytes();
+        Console.WriteLine($"  play-through: {result.Outcome}, {result.BeltsTied} belts tied, {result.Kept}/{result.Goods} goods kept, then {WinFrames} frames of the win");
+        foreach (var state in new[] { GameState.Playing, GameState.Driving, GameState.Win })
+        {
+            Console.WriteLine($"    {state,-8} {meter.FramesIn(state),5} frames  update + physics p99 {meter.P99(state):F3} ms");
+        }
+
+        Console.WriteLine($"    allocated: {steady:F1} B per steady frame ({steadyFrames} frames), {levelBytes} B over the level after its first frame; most: {meter.Worst(5)}");
+
+        var loads = new double[Loads];
+        for (var i = -5; i < Loads; i++)
+        {
+            var load = BusiestLevel.LoadMilliseconds();
+            if (i >= 0)
+            {
+                loads[i] = load;
+            }
+        }
+
+        var levelLoad = Median(loads);
+        Console.WriteLine($"  level load, warm                 median {levelLoad:F2} ms of {Loads}");
+
+        var physics = PhysicsBench.Ratio();
+        Console.WriteLine($"  physics step / raw Jitter2       {physics:F2} (medians, stepped in turn)");
+        var render = RenderBench.Compare();
+        Console.WriteLine($"  scene + UI draw / raw raylib     {render.Ratio:F2} (medians of whole frames, drawn in turn; submission alone {render.Ours.Submit / render.Raw.Submit:F2}); scene and UI drawing allocate {render.OverlayBytesPerFrame:F0} B/frame");
+
+        var (windowRss, headlessRss) = LaunchProbe.ResidentMegabytes(ResidentSeconds);
+        Console.WriteLine($"  resident after {ResidentSeconds} s                window {windowRss:F0} MB, headless {headlessRss:F0} MB");
+
+        var summary = new Dictionary<string, object>
+        {
+            ["headlessRealtime"] = Math.Round(headless, 1),
+            ["updateP99Ms"] = new Dictionary<string, double>
+            {
+                ["playing"] = Math.Round(meter.P99(GameState.Playing), 3),
+                ["driving"] = Math.Round(meter.P99(GameState.Driving), 3),
+                ["win"] = Math.Round(meter.P99(GameState.Win), 3),
+            },
+            ["firstLevelUpdateP99Ms"] = Math.Round(firstP99, 3),
+            ["levelLoadMs"] = Math.Round(levelLoad, 2),
+            ["firstLevelLoadMs"] = Math.Round(firstLoad, 1),
+            ["firstFrameMs"] = Math.Round(firstFrame),
+            ["allocBytesPerFrame"] = Math.Round(Math.Max(steady, render.OverlayBytesPerFrame), 1),
+            ["allocBytesPerLevel"] = levelBytes,
+            ["physicsVsRaw"] = Math.Round(physics, 3),
+            ["drawVsRaw"] = Math.Round(render.Ratio, 3),
+            ["rssMb"] = Math.Round(windowRss),
+            ["headlessRssMb"] = Math.Round(headlessRss),
+        };
+        Console.WriteLine(JsonSerializer.Serialize(summary));
+        return 0;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private static int UnderVirtualDisplay()
+    {
+        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.ProcessPath!, "summary" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var child = Process.Start(start)!;
+        child.WaitForExit();
+        return child.ExitCode;
+    }
+}
