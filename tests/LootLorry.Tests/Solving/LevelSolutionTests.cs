@@ -6,8 +6,8 @@ using LootLorry.Solving;
 namespace LootLorry.Tests.Solving;
 
 /// <summary>
-/// Every level after the tutorials needs its belts: with none it is lost, no single belt across a
-/// row of goods reaches its second marker, and the best placement the solver recorded does.
+/// Every level of the build list needs its belts: with none it is lost, no single belt across a row
+/// of goods reaches its second marker, and the best placement the solver recorded does.
 /// </summary>
 public sealed class LevelSolutionTests
 {
@@ -16,11 +16,11 @@ public sealed class LevelSolutionTests
     /// <summary>The single belts tried on each level: straight across each row of goods, on every bar pair that reaches it.</summary>
     private const int SinglesPerLevel = 5;
 
-    public static TheoryData<string> LevelsAfterTheTutorials()
+    public static TheoryData<string> BuildListLevels()
     {
         var list = BuildList.Load(LevelsFolder);
         var levels = new TheoryData<string>();
-        for (var i = 2; i < list.Count; i++)
+        for (var i = 0; i < list.Count; i++)
         {
             levels.Add(BuildList.NameOfPath(list.GetPath(i)));
         }
@@ -29,7 +29,7 @@ public sealed class LevelSolutionTests
     }
 
     [Theory]
-    [MemberData(nameof(LevelsAfterTheTutorials))]
+    [MemberData(nameof(BuildListLevels))]
     public void TheLevelIsLostWithoutBeltsNotWonByOneAndReachesItsSecondMarkerWithTheRecordedBelts(string level)
     {
         var file = LevelFileReader.Read(Path.Combine(LevelsFolder, level + ".json"));
