@@ -19,9 +19,6 @@ public static class LevelFileReader
     private const float MinBumpDuration = 0.05f;
     private const float MaxBumpDuration = 1f;
     private const int MaxBumps = 16;
-    private const float MaxSwayAngle = 5f;
-    private const float MinSwayPeriod = 0.5f;
-    private const float MaxSwayPeriod = 10f;
 
     /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
     public static LevelFile Read(string path)
@@ -232,8 +229,8 @@ public static class LevelFileReader
         sway.ExpectObject("angle", "period");
         return new RoadSettings(
             bumps,
-            InRange(sway.Required("angle"), 0f, MaxSwayAngle, "the sway's angle"),
-            InRange(sway.Required("period"), MinSwayPeriod, MaxSwayPeriod, "the sway's period"));
+            LevelLimits.SwayAngle(sway.Required("angle"), sway.Required("angle").Float()),
+            LevelLimits.SwayPeriod(sway.Required("period"), sway.Required("period").Float()));
     }
 
     /// <summary>Belts on the level's own bars, each point on its bar, no more than the pool holds.</summary>
@@ -264,11 +261,7 @@ public static class LevelFileReader
         return index >= 0 && index < count ? index : throw value.Error($"the level has {count} {kind} frame(s), numbered from 0; found {index}");
     }
 
-    private static float InRange(JsonPathReader value, float lowest, float highest, string what)
-    {
-        var number = value.Float();
-        return number >= lowest && number <= highest ? number : throw value.Error($"{what} must lie between {lowest} and {highest}, found {number}");
-    }
+    private static float InRange(JsonPathReader value, float lowest, float highest, string what) => LevelLimits.InRange(value, value.Float(), lowest, highest, what);
 
     private static RewardSettings ReadRewards(JsonPathReader rewards)
     {
