@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core;
 using Engine;
 using Game.Content;
@@ -59,6 +60,43 @@ public sealed class AutoplayTests
         {
             Assert.Equal(TutorialLevel.None, LevelFileReader.Read(list.GetPath(i)).Tutorial);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(BuildListLevels))]
+    public void TheGoodsStandWhereTheFilePutsThemWhenPlayStarts(string level)
+    {
+        // Goods placed overlapping are pushed apart by the solver during the opening, and the
+        // belts the player aims at a row then miss it.
+        var file = LevelFileReader.Read(Path.Combine(GameHarness.LevelsFolder, level + ".json"));
+        List<string> moved = [];
+        var looked = false;
+
+        LevelAutoplay.Play(GameHarness.LevelsFolder, level, AutoplayStrategy.NoBelts, observe: world =>
+        {
+            if (looked)
+            {
+                return;
+            }
+
+            looked = true;
+            var truck = world.FindFirst<Truck>()!.Transform;
+            var goods = world.FindFirst<ItemManager>()!.StolenItemsInTruck;
+            Assert.Equal(file.Goods.Count, goods.Count);
+            for (var i = 0; i < goods.Count; i++)
+            {
+                var placed = file.Goods[i];
+                Assert.Equal(placed.Kind.ToString(), goods[i].Name);
+                var at = truck.InverseTransformPoint(goods[i].Transform.Position) - TruckTemplate.BedOrigin;
+                if (Vector3.Distance(at, placed.Pose.Position) > 0.005f)
+                {
+                    moved.Add($"$.goods[{i}] {placed.Kind} moved {at - placed.Pose.Position:F3}");
+                }
+            }
+        });
+
+        Assert.True(looked, "play never started");
+        Assert.True(moved.Count == 0, string.Join("; ", moved));
     }
 
     [Theory]
