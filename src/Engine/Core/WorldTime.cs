@@ -26,8 +26,11 @@ public sealed class WorldTime
     /// <summary>Game-time length of one physics step.</summary>
     public float FixedDeltaTime { get; set; } = 1f / 60f;
 
-    /// <summary>Physics steps at most in one frame, so a slow frame cannot snowball.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 4;
+    /// <summary>
+    /// Physics steps at most in one frame, so a slow frame cannot snowball; enough to cover the longest
+    /// frame step at normal speed, so physics keeps pace with game time down to ten frames a second.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 6;
 
     /// <summary>Factor from real time to game time; 0 stands game time still.</summary>
     public float TimeScale
