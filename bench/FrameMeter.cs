@@ -57,9 +57,19 @@ internal sealed class FrameMeter : IWorldSystem
 
     public void EndFrame()
     {
-        if (Count < ReservedFrames)
+        if (Count >= ReservedFrames)
         {
-            _bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
+            return;
+        }
+
+        _bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
+        // The meter samples before the input does, so a press, a release or a state change that
+        // happens during this frame shows only now; the frame that did it is an event frame too.
+        var state = GameManager.HasInstance ? GameManager.Instance.State : GameState.None;
+        var held = _world!.GetSystem<PointerInput>().GetButton(MouseButton.Left);
+        if (state != _state || held != _held)
+        {
+            _steady[Count] = false;
         }
     }
 
@@ -103,14 +113,18 @@ internal sealed class FrameMeter : IWorldSystem
         return sum;
     }
 
-    /// <summary>Mean bytes per steady frame (no finger down, at least ten frames after a state change, a press or a release).</summary>
+    /// <summary>
+    /// Mean bytes per steady frame of play before the outcome (no finger down, at least ten frames
+    /// after a state change, a press or a release). The outcome's screens are a run of events
+    /// (bursts, flying money, counters); they count in <see cref="LevelBytes"/> and <see cref="OutcomeBytes"/>.
+    /// </summary>
     public double SteadyBytesPerFrame(out int frames)
     {
         long sum = 0;
         frames = 0;
         for (var i = 0; i < Count; i++)
         {
-            if (_steady[i])
+            if (_steady[i] && !IsOutcome(_states[i]))
             {
                 sum += _bytes[i];
                 frames++;
@@ -119,6 +133,25 @@ internal sealed class FrameMeter : IWorldSystem
 
         return frames == 0 ? 0 : (double)sum / frames;
     }
+
+    /// <summary>Bytes of the frames begun on an outcome's screens (win, arrest, loss), and how many frames that is.</summary>
+    public long OutcomeBytes(out int frames)
+    {
+        long sum = 0;
+        frames = 0;
+        for (var i = 0; i < Count; i++)
+        {
+            if (IsOutcome(_states[i]))
+            {
+                sum += _bytes[i];
+                frames++;
+            }
+        }
+
+        return sum;
+    }
+
+    private static bool IsOutcome(GameState state) => state is GameState.Win or GameState.BeforeLose or GameState.Lose;
 
     /// <summary>The frames that allocated most, as "#index state bytes".</summary>
     public string Worst(int count)

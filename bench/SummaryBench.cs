@@ -62,7 +62,8 @@ internal static class SummaryBench
             Console.WriteLine($"    {state,-8} {meter.FramesIn(state),5} frames  update + physics p99 {meter.P99(state):F3} ms");
         }
 
-        Console.WriteLine($"    allocated: {steady:F1} B per steady frame ({steadyFrames} frames), {levelBytes} B over the level after its first frame; most: {meter.Worst(5)}");
+        var outcomeBytes = meter.OutcomeBytes(out var outcomeFrames);
+        Console.WriteLine($"    allocated: {steady:F1} B per steady frame of play and driving ({steadyFrames} frames), {levelBytes} B over the level after its first frame, of which {outcomeBytes} B in the {outcomeFrames} frames of the win; most: {meter.Worst(5)}");
 
         var loads = new double[Loads];
         for (var i = -5; i < Loads; i++)

@@ -356,9 +356,11 @@ public sealed class Rope : Behaviour
                 _restLength += Vector3.Distance(Vector3.Transform(_blueprint.Positions[i - 1], matrix), Vector3.Transform(_blueprint.Positions[i], matrix));
             }
 
+            // Made with the rope's first build at the level's start, so laying it later makes nothing.
+            _spareLay ??= new RopeLay(Physics.Jitter, Transform);
             if (IsHeldAtBothEnds())
             {
-                _lay = _spareLay ?? new RopeLay(Physics.Jitter, Transform);
+                _lay = _spareLay;
                 _lay.Width = _width;
                 _lay.Reset(first, last);
                 _lay.Lay();
@@ -376,7 +378,6 @@ public sealed class Rope : Behaviour
     {
         _chain?.Destroy();
         _chain = null;
-        _spareLay = _lay ?? _spareLay;
         _lay = null;
         _tied = false;
     }

@@ -7,18 +7,18 @@ public static class TransformTweens
 {
     /// <summary>Moves the world position to <paramref name="to"/>.</summary>
     public static ValueTween<Vector3> DoMove(this Transform t, Vector3 to, float duration) =>
-        Play(t, new ValueTween<Vector3>(() => t.Position, v => t.Position = v, to, duration, Interpolations.Vector));
+        Play(t, new ValueTween<Vector3>(t, static c => ((Transform)c).Position, static (c, v) => ((Transform)c).Position = v, to, duration, Interpolations.Vector));
 
     public static ValueTween<Vector3> DoLocalMove(this Transform t, Vector3 to, float duration) =>
-        Play(t, new ValueTween<Vector3>(() => t.LocalPosition, v => t.LocalPosition = v, to, duration, Interpolations.Vector));
+        Play(t, new ValueTween<Vector3>(t, static c => ((Transform)c).LocalPosition, static (c, v) => ((Transform)c).LocalPosition = v, to, duration, Interpolations.Vector));
 
     /// <summary>Turns the world rotation to Euler angles <paramref name="toDegrees"/>, each axis the short way.</summary>
     public static ValueTween<Vector3> DoRotate(this Transform t, Vector3 toDegrees, float duration) =>
-        Play(t, new ValueTween<Vector3>(() => t.EulerAngles, v => t.EulerAngles = v, toDegrees, duration, Interpolations.EulerDegrees));
+        Play(t, new ValueTween<Vector3>(t, static c => ((Transform)c).EulerAngles, static (c, v) => ((Transform)c).EulerAngles = v, toDegrees, duration, Interpolations.EulerDegrees));
 
     /// <summary>Turns the local rotation to Euler angles <paramref name="toDegrees"/>, each axis the short way.</summary>
     public static ValueTween<Vector3> DoLocalRotate(this Transform t, Vector3 toDegrees, float duration) =>
-        Play(t, new ValueTween<Vector3>(() => t.LocalEulerAngles, v => t.LocalEulerAngles = v, toDegrees, duration, Interpolations.EulerDegrees));
+        Play(t, new ValueTween<Vector3>(t, static c => ((Transform)c).LocalEulerAngles, static (c, v) => ((Transform)c).LocalEulerAngles = v, toDegrees, duration, Interpolations.EulerDegrees));
 
     /// <summary>Turns the world rotation to <paramref name="to"/> along the shortest arc.</summary>
     public static QuaternionTween DoRotateQuaternion(this Transform t, Quaternion to, float duration) =>
@@ -28,7 +28,7 @@ public static class TransformTweens
         Play(t, new QuaternionTween(() => t.LocalRotation, q => t.LocalRotation = q, to, duration));
 
     public static ValueTween<Vector3> DoScale(this Transform t, Vector3 to, float duration) =>
-        Play(t, new ValueTween<Vector3>(() => t.LocalScale, v => t.LocalScale = v, to, duration, Interpolations.Vector));
+        Play(t, new ValueTween<Vector3>(t, static c => ((Transform)c).LocalScale, static (c, v) => ((Transform)c).LocalScale = v, to, duration, Interpolations.Vector));
 
     /// <summary>Scales uniformly to <paramref name="to"/> on all three axes.</summary>
     public static ValueTween<Vector3> DoScale(this Transform t, float to, float duration) => t.DoScale(new Vector3(to), duration);

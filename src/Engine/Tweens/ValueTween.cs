@@ -6,8 +6,11 @@ namespace Engine;
 /// </summary>
 public sealed class ValueTween<T> : Tween
 {
-    private readonly Func<T> _getter;
-    private readonly Action<T> _setter;
+    private readonly Func<T>? _getter;
+    private readonly Action<T>? _setter;
+    private readonly Component? _owner;
+    private readonly Func<Component, T>? _read;
+    private readonly Action<Component, T>? _write;
     private readonly Func<T, T, float, T> _interpolate;
     private T _to;
     private T _from = default!;
@@ -23,6 +26,20 @@ public sealed class ValueTween<T> : Tween
     }
 
     /// <summary>
+    /// Tweens a value of <paramref name="owner"/> through accessors that are handed the owner, so
+    /// a shortcut that passes static ones makes the tween and nothing else.
+    /// </summary>
+    internal ValueTween(Component owner, Func<Component, T> read, Action<Component, T> write, T to, float duration, Func<T, T, float, T> interpolate)
+        : base(duration, Ease.OutQuad)
+    {
+        _owner = owner;
+        _read = read;
+        _write = write;
+        _to = to;
+        _interpolate = interpolate;
+    }
+
+    /// <summary>
     /// Plays again from the value now to <paramref name="to"/>, as a tween made now would, without
     /// making one: for a value that is retargeted every frame. A finished or killed tween plays again.
     /// </summary>
@@ -32,8 +49,18 @@ public sealed class ValueTween<T> : Tween
         Replay();
     }
 
-    private protected override void Begin() => _from = _getter();
+    private protected override void Begin() => _from = _read is not null ? _read(_owner!) : _getter!();
 
-    private protected override void Apply(float progress, long loop, float cycles) =>
-        _setter(_interpolate(_from, _to, cycles + progress));
+    private protected override void Apply(float progress, long loop, float cycles)
+    {
+        var value = _interpolate(_from, _to, cycles + progress);
+        if (_write is not null)
+        {
+            _write(_owner!, value);
+        }
+        else
+        {
+            _setter!(value);
+        }
+    }
 }

@@ -9,6 +9,9 @@ public static class EmojiTemplates
 {
     public const float EmojiSize = 120f;
 
+    // A few bursts at once, each of at most five emojis that live under a second and a half.
+    private const int PooledEmojis = 16;
+
     // Painting the faces takes a while, so every level of every world shares them; they never change.
     private static readonly Lazy<Sprite[]> Faces = new(EmojiFaces.All);
 
@@ -27,8 +30,11 @@ public static class EmojiTemplates
 
         var spawner = layer.GameObject.AddComponent<EmojiSpawner>();
         spawner.emojiParent = layer;
+        var pool = layer.GameObject.AddComponent<EmojiPool>();
         // The emoji is a template of the world, shared by its levels.
-        spawner.sadEmojiPrefab = canvas.World.Shared(static w => new SadEmoji(BuildEmoji(w))).Template;
+        pool.pooledPrefab = canvas.World.Shared(static w => new SadEmoji(BuildEmoji(w))).Template.GetComponent<EmojiPopup>();
+        pool.objectCountToPool = PooledEmojis;
+        spawner.emojiPool = pool;
         spawner.emojiMinCount = 3;
         spawner.emojiMaxCount = 6;
         return spawner;

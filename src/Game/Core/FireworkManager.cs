@@ -49,7 +49,7 @@ public sealed class FireworkManager : Behaviour
         {
             cluster.GameObject.SetActive(true);
             cluster.Play();
-            yield return new WaitSeconds(delay);
+            yield return WaitSeconds.For(delay);
         }
     }
 }

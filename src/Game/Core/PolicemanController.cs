@@ -48,7 +48,7 @@ public sealed class PolicemanController : Behaviour
         {
             policeman.GameObject.SetActive(true);
             StartRoutine(aim ? policeman.MoveAndAimPistolOnBeforeLose() : policeman.MoveAndGetAngryOnPlayerWin());
-            yield return new WaitSeconds(delayBeforePolicemanActivation);
+            yield return WaitSeconds.For(delayBeforePolicemanActivation);
         }
     }
 }

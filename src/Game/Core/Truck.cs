@@ -127,7 +127,7 @@ public sealed class Truck : Behaviour
         Transform.DoMove(target, t);
         TurnTyreTrailsActive(true);
         StartRoutine(RotateBodyCoroutine());
-        yield return new WaitSeconds(t);
+        yield return WaitSeconds.For(t);
         yield return Turn();
         _turned = true;
     }
@@ -137,11 +137,11 @@ public sealed class Truck : Behaviour
         var e0 = Transform.LocalEulerAngles;
         var swing = new Vector3(0f, rotationAngle, 0f);
         Transform.DoLocalRotate(e0 + swing, rotationLength);
-        yield return new WaitSeconds(rotationLength);
+        yield return WaitSeconds.For(rotationLength);
         Transform.DoLocalRotate(e0 - swing, 1.5f * rotationLength);
-        yield return new WaitSeconds(1.5f * rotationLength);
+        yield return WaitSeconds.For(1.5f * rotationLength);
         Transform.DoLocalRotate(e0, rotationLength);
-        yield return new WaitSeconds(rotationLength);
+        yield return WaitSeconds.For(rotationLength);
         TurnTyreTrailsActive(false);
     }
 

@@ -88,7 +88,7 @@ public sealed class TruckTutorialPainter : Behaviour
         while (true)
         {
             _colorRoutine = StartRoutine(ColorMaterialCoroutine(_paintableMaterials, target, target, paintDuration));
-            yield return new WaitSeconds(paintDuration);
+            yield return WaitSeconds.For(paintDuration);
             target = target == paintColor ? DefaultColor : paintColor;
         }
     }

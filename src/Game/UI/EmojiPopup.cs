@@ -6,10 +6,13 @@ namespace UI;
 
 /// <summary>
 /// One emoji over a character's head: shows a random face, drifts to a random side ever more
-/// slowly, starts to fade and destroys itself part-way through the fade.
+/// slowly, starts to fade and switches itself off part-way through the fade, which hands it back
+/// to its pool. Its clock runs in its own update, so showing one makes no routines or tweens.
 /// </summary>
 public sealed class EmojiPopup : Behaviour
 {
+    private const float FadeLengthPerLifetime = 1.6f;
+
     /// <summary>Editor setting: the emoji's picture.</summary>
     public Image? emojiImage;
 
@@ -28,41 +31,57 @@ public sealed class EmojiPopup : Behaviour
     /// <summary>The current drift in screen pixels per second.</summary>
     public Vector3 moveVector;
 
-    public Tween? fadeTween;
+    private float _opacity = 1f;
+    private float _shownAt;
+    private float _fadeElapsed;
+    private bool _fading;
 
-    protected override void Awake()
+    /// <summary>Starts the emoji's life now, at full opacity, with a random face and drift.</summary>
+    public void Show()
     {
         var random = World.Random;
-        if (emojiImage is not null && emojiSprites.Length > 0)
+        if (emojiImage is not null)
         {
-            emojiImage.Sprite = Util.GetRandom(emojiSprites);
+            emojiImage.Color = emojiImage.Color.WithAlpha(_opacity);
+            if (emojiSprites.Length > 0)
+            {
+                emojiImage.Sprite = Util.GetRandom(emojiSprites);
+            }
         }
 
         var side = random.Range(0f, 1f) > 0.5f ? 1f : -1f;
         var k = random.Range(0.25f, 2f);
         moveVector = new Vector3(k * side * moveSpeed.X, moveSpeed.Y, 0f);
-        Util.InvokeU(this, StartFade, startDisappearTime);
-        Util.InvokeU(this, OnDestroyed, disappearTime);
+        _shownAt = World.Time.Time;
+        _fading = false;
+        _fadeElapsed = 0f;
     }
+
+    // The template's opacity, where every showing starts.
+    protected override void Awake() => _opacity = emojiImage?.Color.A ?? 1f;
 
     protected override void Update()
     {
         var dt = World.Time.DeltaTime;
         Transform.Position += moveVector * dt;
         moveVector -= moveVector * (dt * 0.3f);
-    }
-
-    private void StartFade()
-    {
-        if (emojiImage is not null)
+        var now = World.Time.Time;
+        if (now >= _shownAt + disappearTime)
         {
-            fadeTween = emojiImage.DoFade(0f, 1.6f * disappearTime);
+            GameObject.SetActive(false);
+            return;
         }
-    }
 
-    private void OnDestroyed()
-    {
-        fadeTween?.Kill();
-        Destroy(GameObject);
+        if (!_fading && now >= _shownAt + startDisappearTime)
+        {
+            _fading = true;
+        }
+
+        if (_fading && emojiImage is not null)
+        {
+            _fadeElapsed += dt;
+            var fraction = Math.Min(1f, _fadeElapsed / (FadeLengthPerLifetime * disappearTime));
+            emojiImage.Color = emojiImage.Color.WithAlpha(_opacity * (1f - EaseFunctions.Evaluate(Ease.OutQuad, fraction)));
+        }
     }
 }

@@ -8,11 +8,11 @@ namespace UI;
 /// <summary>Puts bursts of emojis over characters' heads: over robbers who surrender and policemen who arrive too late.</summary>
 public sealed class EmojiSpawner : Behaviour
 {
-    /// <summary>Editor setting: the emoji that is created, carrying an <see cref="EmojiPopup"/>.</summary>
-    public GameObject? sadEmojiPrefab;
-
     /// <summary>Editor setting: parent of every emoji, on a screen-space canvas.</summary>
     public Transform? emojiParent;
+
+    /// <summary>Editor setting: the emojis, copies of one template, ready-made under <see cref="emojiParent"/>.</summary>
+    public EmojiPool? emojiPool;
 
     /// <summary>Editor setting: seconds between two emojis of a burst.</summary>
     public float emojiSpawnDelay = 0.08f;
@@ -33,7 +33,7 @@ public sealed class EmojiSpawner : Behaviour
         {
             CreateEmoji(spawnWorldPosition);
             World.Haptics.Pulse(HapticPulse.Light);
-            yield return new WaitSeconds(emojiSpawnDelay);
+            yield return WaitSeconds.For(emojiSpawnDelay);
         }
     }
 
@@ -57,12 +57,14 @@ public sealed class EmojiSpawner : Behaviour
 
     private void CreateEmoji(Vector3 spawnWorldPosition)
     {
-        if (sadEmojiPrefab is null)
+        if (emojiPool?.pooledPrefab is null)
         {
             return;
         }
 
-        var emoji = Instantiate(sadEmojiPrefab, emojiParent).Transform;
+        var popup = emojiPool.Get(Vector3.Zero, Quaternion.Identity);
+        popup.Show();
+        var emoji = popup.Transform;
         // A canvas built before the camera wakes first and finds none yet.
         _mainCamera ??= Camera.Main;
         var screen = _mainCamera?.WorldToScreenPoint(spawnWorldPosition) ?? Vector3.Zero;

@@ -3,9 +3,14 @@ using Engine;
 
 namespace UI;
 
-/// <summary>A money image that flies to the reward counter and reports the money it brings.</summary>
+/// <summary>
+/// A money image that flies to the reward counter, reports the money it brings and switches itself
+/// off, which hands it back to its pool. Its tweens are made with it and replayed on every flight.
+/// </summary>
 public sealed class RewardPopupUI : Behaviour
 {
+    private const float ReportAt = 0.97f;
+
     public Image moneyImage = null!;
 
     public float moveDuration = 0.8f;
@@ -18,23 +23,70 @@ public sealed class RewardPopupUI : Behaviour
 
     public Ease ease = Ease.InQuad;
 
+    private Vector3 _startScale;
+    private float _startAlpha;
+    private ValueTween<Vector3>? _move;
+    private ValueTween<Vector3>? _scale;
+    private ValueTween<float>? _fade;
+    private ValueTween<float>? _timeline;
+    private int _money;
+    private bool _reports;
+
     /// <summary>The events every reward image of <paramref name="world"/> raises.</summary>
     public static RewardPopupUIEvents AllIn(World world) => world.Shared<RewardPopupUIEvents>();
 
     public void Initialize(Vector3 destination, int money, bool shouldTriggerReachedDestinationEvent)
     {
-        Transform.DoMove(destination, moveDuration).SetEase(ease);
-        Transform.DoScale(endScale, moveDuration).SetEase(ease);
-        moneyImage.DoFade(endAlpha, moveDuration).SetEase(ease);
-        // One timeline for the report and the destruction, so the report always comes first, even
-        // when a long frame passes both at once. A tween, not a routine: the image goes even if
-        // its popup is hidden before it lands (the hidden popup no longer listens).
-        var timeline = Tweens.Sequence().AppendInterval(0.97f * moveDuration);
-        if (shouldTriggerReachedDestinationEvent)
+        if (_timeline is null)
         {
-            timeline.AppendCallback(() => AllIn(World).RaiseReachedDestination(money));
+            Prepare();
         }
 
-        timeline.AppendInterval(0.03f * moveDuration + 0.001f).OnComplete(() => World.Destroy(GameObject));
+        _money = money;
+        _reports = shouldTriggerReachedDestinationEvent;
+        Transform.LocalScale = _startScale;
+        moneyImage.Color = moneyImage.Color.WithAlpha(_startAlpha);
+        _move!.Restart(destination);
+        _scale!.Restart(new Vector3(endScale));
+        _fade!.Restart(endAlpha);
+        _timeline!.Restart(1f);
     }
+
+    // A copy made by its pool with the level has its tweens made then, so no flight makes any.
+    protected override void Awake()
+    {
+        if (moneyImage is not null)
+        {
+            Prepare();
+        }
+    }
+
+    /// <summary>Notes the look every flight starts from and makes the flight's tweens, stopped until a flight plays them.</summary>
+    private void Prepare()
+    {
+        _startScale = Transform.LocalScale;
+        _startAlpha = moneyImage.Color.A;
+        _move = Transform.DoMove(Transform.Position, moveDuration);
+        _scale = Transform.DoScale(_startScale, moveDuration);
+        _fade = moneyImage.DoFade(_startAlpha, moveDuration);
+        _move.SetEase(ease).Kill();
+        _scale.SetEase(ease).Kill();
+        _fade.SetEase(ease).Kill();
+        // One timeline for the report and the switch-off, so the report always comes first, even
+        // when a long frame passes both at once. A tween, not a routine: the image goes even if
+        // its popup is hidden before it lands (the hidden popup no longer listens).
+        _timeline = Tweens.To(static () => 0f, OnTimeline, 1f, moveDuration + 0.001f);
+        _timeline.SetEase(Ease.Linear).SetTarget(this).OnComplete(Land).Kill();
+    }
+
+    private void OnTimeline(float progress)
+    {
+        if (_reports && _timeline!.Elapsed >= ReportAt * moveDuration)
+        {
+            _reports = false;
+            AllIn(World).RaiseReachedDestination(_money);
+        }
+    }
+
+    private void Land() => GameObject.SetActive(false);
 }

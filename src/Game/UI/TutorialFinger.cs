@@ -30,16 +30,16 @@ public sealed class TutorialFinger : Behaviour
     private IEnumerator FingerLoop()
     {
         Transform.DoScale(1f, normalizeDuration);
-        yield return new WaitSeconds(normalizeDuration);
+        yield return WaitSeconds.For(normalizeDuration);
         while (true)
         {
             Transform.DoLocalMove(endLocalPosition, moveDuration);
-            yield return new WaitSeconds(moveDuration);
+            yield return WaitSeconds.For(moveDuration);
             Transform.DoScale(bigScale, normalizeDuration);
-            yield return new WaitSeconds(normalizeDuration);
+            yield return WaitSeconds.For(normalizeDuration);
             Transform.LocalPosition = _initialLocalPosition;
             Transform.DoScale(1f, normalizeDuration);
-            yield return new WaitSeconds(normalizeDuration);
+            yield return WaitSeconds.For(normalizeDuration);
         }
     }
 }

@@ -74,7 +74,7 @@ public static partial class Util
 
     private static IEnumerator Delayed(Action f, float delay)
     {
-        yield return new WaitSeconds(delay);
+        yield return WaitSeconds.For(delay);
         f();
     }
 }

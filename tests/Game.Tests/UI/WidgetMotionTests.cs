@@ -61,7 +61,7 @@ public sealed class WidgetMotionTests : IDisposable
     }
 
     [Fact]
-    public void AFlyingImageReportsItsMoneyJustBeforeArrivalAndIsGoneRightAfter()
+    public void AFlyingImageReportsItsMoneyJustBeforeArrivalAndIsGoneRightAfterEveryFlight()
     {
         var image = new GameObject("Coin").AddComponent<Image>();
         var flying = image.GameObject.AddComponent<RewardPopupUI>();
@@ -73,21 +73,32 @@ public sealed class WidgetMotionTests : IDisposable
         RewardPopupUI.AllIn(_world).ReachedDestination += Heard;
         try
         {
-            flying.Initialize(new Vector3(100f, 200f, 0f), 25, true);
-            Run(0.79f);
-            Assert.False(image.GameObject.IsDestroyed);
-            Run(0.03f);
+            // A pooled image flies again from where it is shown, looking as it did the first time.
+            foreach (var money in new[] { 25, 40 })
+            {
+                reports.Clear();
+                image.GameObject.SetActive(true);
+                image.Transform.Position = Vector3.Zero;
+                var started = _world.Time.Time;
+                flying.Initialize(new Vector3(100f, 200f, 0f), money, true);
+                Run(0.1f);
+                Assert.True(image.Color.A is < 1f and > 0.5f);
+                Run(0.69f);
+                Assert.True(image.GameObject.ActiveSelf);
+                Run(0.03f);
+
+                var (reported, at) = Assert.Single(reports);
+                Assert.Equal(money, reported);
+                Assert.InRange(at - started, 0.97f * 0.8f, 0.97f * 0.8f + Step);
+                Assert.False(image.GameObject.ActiveSelf);
+                Assert.Equal(new Vector3(100f, 200f, 0f), image.Transform.Position);
+                Assert.Equal(new Vector3(0.6f), image.Transform.LocalScale);
+            }
         }
         finally
         {
             RewardPopupUI.AllIn(_world).ReachedDestination -= Heard;
         }
-
-        var (money, at) = Assert.Single(reports);
-        Assert.Equal(25, money);
-        Assert.InRange(at, 0.97f * 0.8f, 0.97f * 0.8f + Step);
-        Assert.True(image.GameObject.IsDestroyed);
-        Assert.Equal(new Vector3(100f, 200f, 0f), image.Transform.Position);
     }
 
     private void Run(float seconds)

@@ -1,4 +1,5 @@
 using Core;
+using UI;
 using UI.Popups;
 
 namespace Game.Tests.UI;
@@ -33,8 +34,7 @@ public sealed class WinPopupTests : IDisposable
         Assert.Equal(progress, win.progressFill.FillAmount);
         Assert.Equal($"Reward: {(firstLit ? money : 0)}", win.rewardText.Value);
         Assert.True(UiLevel.Shown(win.continueButton));
-        Assert.Null(win.Transform.Find("RewardCoin"));
-        Assert.Null(win.Transform.Find("RewardNote"));
+        Assert.Equal(0, FlyingImages(win));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public sealed class WinPopupTests : IDisposable
 
         // Coins fly from the first marker while the bar is still filling.
         _level.RunSeconds(0.5f);
-        Assert.NotNull(win.Transform.Find("RewardCoin"));
+        Assert.NotEqual(0, FlyingImages(win));
         Assert.False(win.continueButton.GameObject.ActiveSelf);
 
         _level.RunSeconds(win.progressFillMaxAnimationDuration);
@@ -107,5 +107,17 @@ public sealed class WinPopupTests : IDisposable
         }
 
         Assert.Equal("Reward: 40", win.rewardText.Value);
+    }
+
+    private static int FlyingImages(WinPopup win)
+    {
+        var shown = 0;
+        for (var i = 0; i < win.Transform.ChildCount; i++)
+        {
+            var child = win.Transform.GetChild(i);
+            shown += child.GameObject.ActiveSelf && child.GetComponent<RewardPopupUI>() is not null ? 1 : 0;
+        }
+
+        return shown;
     }
 }

@@ -40,8 +40,11 @@ internal static class WinScreen
         popup.endPosition = Coin(reward.Transform, "Coin", Left, new Vector2(70f, 0f), 110f).Transform;
         popup.rewardText = Label(reward.Transform, "RewardText", Center, new Vector2(70f, 0f), Size(440f, 110f), "Reward: 0", 66f);
         popup.rewardTextFormat = "Reward: {0}";
-        popup.rewardPopupPrefab = rewards.Coin;
-        popup.finalRewardPopupPrefab = rewards.Note;
+        // The images wait on a holder that is live from the load, so they are made with the level.
+        var images = canvas.World.CreateObject("RewardImages", canvas).Transform;
+        // Both markers may be passed in one frame, so two bursts of coins can fly at once.
+        popup.rewardPopupPool = RewardImages(images, rewards.Coin, 2 * popup.spawnCount);
+        popup.finalRewardPopupPool = RewardImages(images, rewards.Note, popup.spawnCount);
         popup.rewardPopupMoneyRatio = 0.25f;
 
         popup.continueButton = Button(t, "ContinueButton", Bottom, new Vector2(0f, 420f), Size(640f, 180f), UiSprites.Pill,
@@ -49,6 +52,14 @@ internal static class WinScreen
         Pulse(popup.continueButton, 1.06f, 0.55f);
         popup.continueButtonScaleDuration = 0.35f;
         return popup;
+    }
+
+    private static RewardImagePool RewardImages(Transform holder, RewardPopupUI template, int count)
+    {
+        var pool = holder.GameObject.AddComponent<RewardImagePool>();
+        pool.pooledPrefab = template;
+        pool.objectCountToPool = count;
+        return pool;
     }
 
     // A coin on the bar at its fraction of the fill: grey until the bar passes it, then gold.

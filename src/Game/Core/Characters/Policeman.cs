@@ -53,14 +53,14 @@ public sealed class Policeman : Behaviour
     /// <summary>The run to the arrest anchor and the aim; not started.</summary>
     public IEnumerator MoveAndAimPistolOnBeforeLose()
     {
-        yield return new WaitSeconds(MoveTo(moveToBeforeLoseTransform));
+        yield return WaitSeconds.For(MoveTo(moveToBeforeLoseTransform));
         AimPistol();
     }
 
     /// <summary>The run to the win anchor, then anger; not started.</summary>
     public IEnumerator MoveAndGetAngryOnPlayerWin()
     {
-        yield return new WaitSeconds(MoveTo(moveTransform));
+        yield return WaitSeconds.For(MoveTo(moveTransform));
         _animationController?.SwitchAnimation(AnimationType.Angry);
         AllIn(World).RaiseBecameSad(this);
     }
@@ -68,7 +68,7 @@ public sealed class Policeman : Behaviour
     /// <summary>The run to the win anchor, then sadness; not started.</summary>
     public IEnumerator MoveAndSaddenOnPlayerWin()
     {
-        yield return new WaitSeconds(MoveTo(moveTransform));
+        yield return WaitSeconds.For(MoveTo(moveTransform));
         _animationController?.SwitchAnimation(AnimationType.Sad);
         AllIn(World).RaiseBecameSad(this);
     }

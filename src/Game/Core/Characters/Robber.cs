@@ -87,11 +87,11 @@ public sealed class Robber : Behaviour
         Transform.LookAt(p, Vector3.UnitY);
         _animationController?.SwitchAnimation(AnimationType.RunningBag);
         Transform.DoMove(p, approachTruckDuration).SetEase(Ease.Linear);
-        yield return new WaitSeconds(approachTruckDuration);
+        yield return WaitSeconds.For(approachTruckDuration);
 
         _animationController?.ApplyRootMotion(true);
         var l = _animationController?.SwitchAnimation(jumpAnimation) ?? 0f;
-        yield return new WaitSeconds(1.3f * l);
+        yield return WaitSeconds.For(1.3f * l);
 
         _animationController?.ApplyRootMotion(false);
         Seat(insideTruckTransform);
@@ -107,14 +107,14 @@ public sealed class Robber : Behaviour
         Transform.LookAt(p, Vector3.UnitY);
         _animationController?.SwitchAnimation(AnimationType.Running);
         Transform.DoMove(p, approachJumpOffPositionDuration);
-        yield return new WaitSeconds(approachJumpOffPositionDuration);
+        yield return WaitSeconds.For(approachJumpOffPositionDuration);
 
         _animationController?.ApplyRootMotion(true);
         var j = _animationController?.SwitchAnimation(AnimationType.JumpingOff) ?? 0f;
-        yield return new WaitSeconds(0.5f * j);
+        yield return WaitSeconds.For(0.5f * j);
 
         AllIn(World).RaisePolicemenCanApproach();
-        yield return new WaitSeconds(0.5f * j);
+        yield return WaitSeconds.For(0.5f * j);
 
         _animationController?.ApplyRootMotion(false);
         _animationController?.SwitchAnimation(AnimationType.Idle);

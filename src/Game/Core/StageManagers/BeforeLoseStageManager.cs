@@ -64,7 +64,7 @@ public sealed class BeforeLoseStageManager : Behaviour
 
     private IEnumerator PlayStageCoroutine()
     {
-        yield return new WaitSeconds(_cameraController?.MoveToBeforeLosePosition() ?? 0f);
+        yield return WaitSeconds.For(_cameraController?.MoveToBeforeLosePosition() ?? 0f);
         if (_emojiSpawner is not null)
         {
             if (closestRobber is not null)

@@ -35,7 +35,7 @@ public sealed class DrivingStageManager : Behaviour
     {
         var duration = _truck?.StartDrivingAwayAndGetDuration() ?? 0f;
         StartedDriving?.Invoke(duration);
-        yield return new WaitSeconds(duration);
+        yield return WaitSeconds.For(duration);
         _player?.SetEndState();
     }
 }

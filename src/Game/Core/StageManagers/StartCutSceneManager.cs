@@ -94,13 +94,13 @@ public sealed class StartCutSceneManager : Behaviour
             StartRoutine(closestRobber.RunningToTruckCoroutine(closestSeat, AnimationType.TruckJump1));
         }
 
-        yield return new WaitSeconds(delayBeforeFarthestRobber);
+        yield return WaitSeconds.For(delayBeforeFarthestRobber);
         if (farthestRobber is not null && Seat(1) is { } farthestSeat)
         {
             yield return farthestRobber.RunningToTruckCoroutine(farthestSeat, AnimationType.TruckJump2);
         }
 
-        yield return new WaitSeconds(_cameraController?.MoveToBehindLorryPosition(1f) ?? 0f);
+        yield return WaitSeconds.For(_cameraController?.MoveToBehindLorryPosition(1f) ?? 0f);
         SetGameState();
     }
 
@@ -116,7 +116,7 @@ public sealed class StartCutSceneManager : Behaviour
             farthestRobber.PutInTruck(farthestSeat);
         }
 
-        yield return new WaitSeconds(_cameraController?.MoveToBehindLorryPosition(cameraMoveSpeedMultiplierOnShortTransition) ?? 0f);
+        yield return WaitSeconds.For(_cameraController?.MoveToBehindLorryPosition(cameraMoveSpeedMultiplierOnShortTransition) ?? 0f);
         SetGameState();
     }
 

@@ -25,6 +25,7 @@ public sealed class DrivingPopup : CustomPopup
     private DrivingStageManager? _drivingStageManager;
     private ItemManager? _itemManager;
     private Routine? _countdownRoutine;
+    private ValueTween<Vector3>? _numberScale;
 
     protected override void Awake()
     {
@@ -71,8 +72,18 @@ public sealed class DrivingPopup : CustomPopup
         {
             label.LocalScale = new Vector3(textInitialScale);
             countdownText.Value = number;
-            label.DoScale(1f, 0.75f * stepDuration).SetEase(Ease.Linear);
-            yield return new WaitSeconds(stepDuration);
+            // One tween grows every number: made for the first, replayed for the rest.
+            if (_numberScale is null || _numberScale.Duration != 0.75f * stepDuration)
+            {
+                _numberScale = label.DoScale(1f, 0.75f * stepDuration);
+                _numberScale.SetEase(Ease.Linear);
+            }
+            else
+            {
+                _numberScale.Restart(Vector3.One);
+            }
+
+            yield return WaitSeconds.For(stepDuration);
         }
 
         _countdownRoutine = null;

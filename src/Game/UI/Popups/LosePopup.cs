@@ -51,14 +51,14 @@ public sealed class LosePopup : CustomPopup
     {
         banner.DoScale(1f, bannerScaleDuration);
         bannerText.DoScale(1f, bannerScaleDuration);
-        yield return new WaitSeconds(bannerScaleDuration);
+        yield return WaitSeconds.For(bannerScaleDuration);
 
         progressUi.SetActive(true);
-        yield return new WaitSeconds(delayAfterProgressShow);
+        yield return WaitSeconds.For(delayAfterProgressShow);
 
         notEnoughGoodsSavedText.GameObject.SetActive(true);
         notEnoughGoodsSavedText.Transform.DoScale(1f, notEnoughGoodsSavedTextScaleDuration);
-        yield return new WaitSeconds(notEnoughGoodsSavedTextScaleDuration);
+        yield return WaitSeconds.For(notEnoughGoodsSavedTextScaleDuration);
 
         retryButton.GameObject.SetActive(true);
         retryButton.Transform.DoScale(1f, retryButtonScaleDuration).OnComplete(() => ActivateContinueButtonScaleWithDelay(0.5f));

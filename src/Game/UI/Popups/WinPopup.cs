@@ -47,9 +47,11 @@ public sealed class WinPopup : CustomPopup
     /// <summary>Editor setting: must read "Reward: " and the number.</summary>
     public string rewardTextFormat = RewardPrefix + "{0}";
 
-    public RewardPopupUI rewardPopupPrefab = null!;
+    /// <summary>Editor setting: the images of the marker bursts.</summary>
+    public RewardImagePool rewardPopupPool = null!;
 
-    public RewardPopupUI finalRewardPopupPrefab = null!;
+    /// <summary>Editor setting: the images of the full-bar burst.</summary>
+    public RewardImagePool finalRewardPopupPool = null!;
 
     public Transform finalPopupSpawnTransform = null!;
 
@@ -114,7 +116,7 @@ public sealed class WinPopup : CustomPopup
     {
         banner.DoScale(1f, bannerScaleDuration);
         bannerText.DoScale(1f, bannerScaleDuration);
-        yield return new WaitSeconds(bannerScaleDuration);
+        yield return WaitSeconds.For(bannerScaleDuration);
 
         progressUi.SetActive(true);
         var endProgress = _levelManager?.LevelResultRatio ?? 0f;
@@ -180,16 +182,17 @@ public sealed class WinPopup : CustomPopup
             // Only the first image carries the money; the rest are for show.
             var first = i == 0;
             SpawnRewardPopup(spawnPosition, first ? money : 0, isFinal, first);
-            yield return new WaitSeconds(spawnDelay);
+            yield return WaitSeconds.For(spawnDelay);
         }
     }
 
     private void SpawnRewardPopup(Vector3 spawnPosition, int money, bool isFinal, bool shouldTriggerReachedDestinationEvent)
     {
-        var template = isFinal ? finalRewardPopupPrefab : rewardPopupPrefab;
-        var image = World.Instantiate(template.GameObject, spawnPosition, Quaternion.Identity, Transform);
+        var image = (isFinal ? finalRewardPopupPool : rewardPopupPool).Get(spawnPosition, Quaternion.Identity);
+        // Made at load outside this hidden popup, an image flies on it, over its other widgets.
+        image.Transform.SetParent(Transform);
         image.Transform.SetAsLastSibling();
-        image.GetComponent<RewardPopupUI>()!.Initialize(endPosition.Position, money, shouldTriggerReachedDestinationEvent);
+        image.Initialize(endPosition.Position, money, shouldTriggerReachedDestinationEvent);
     }
 
     private void OnRewardPopupReachedDestination(int rewardPopupMoney)

@@ -30,7 +30,7 @@ public sealed class EmojiTests : IDisposable
 
     private RecordingHaptics Haptics => (RecordingHaptics)_scene.World.Haptics;
 
-    private int EmojiCount => _spawner.emojiParent!.ChildCount;
+    private int EmojiCount => Shown().Count;
 
     [Theory]
     [InlineData(3, 3, 3)]
@@ -55,7 +55,7 @@ public sealed class EmojiTests : IDisposable
         var head = new Vector3(0.5f, 2f, 0f);
         var screen = _camera.WorldToScreenPoint(head);
         _spawner.StartRoutine(_spawner.SpawnEmojisCoroutine(head));
-        var emoji = _spawner.emojiParent!.GetChild(0);
+        var emoji = Shown()[0];
         var popup = emoji.GetComponent<EmojiPopup>()!;
         var start = emoji.Position;
         Assert.InRange(start.X - screen.X, -37.5f, 37.5f);
@@ -72,30 +72,52 @@ public sealed class EmojiTests : IDisposable
             previous = emoji.Position;
         }
 
-        Assert.False(emoji.IsDestroyed);
+        Assert.True(emoji.GameObject.ActiveSelf);
         Assert.True(previous.Y > start.Y);
         Assert.All(steps.Zip(steps.Skip(1)), pair => Assert.True(pair.Second < pair.First));
         _scene.RunSeconds(4f * Frame);
-        Assert.True(emoji.IsDestroyed);
+        Assert.False(emoji.GameObject.ActiveSelf);
     }
 
     [Theory]
     [InlineData(0.3f, true)]
     [InlineData(1.5f, false)]
-    public void AnEmojiIsDestroyedPartWayThroughItsFadeOrBeforeItStarts(float startDisappearTime, bool fades)
+    public void AnEmojiIsGonePartWayThroughItsFadeOrBeforeItStarts(float startDisappearTime, bool fades)
     {
-        var template = _spawner.sadEmojiPrefab!.GetComponent<EmojiPopup>()!;
+        var template = _spawner.emojiPool!.pooledPrefab!;
         template.startDisappearTime = startDisappearTime;
         template.disappearTime = 1f;
         _spawner.StartRoutine(_spawner.SpawnEmojisCoroutine(Vector3.Zero));
-        var image = _spawner.emojiParent!.GetChild(0).GetComponent<Image>()!;
+        var image = Shown()[0].GetComponent<Image>()!;
 
         _scene.RunSeconds(1f - 2f * Frame);
 
-        Assert.False(image.IsDestroyed);
+        Assert.True(image.GameObject.ActiveSelf);
         Assert.Equal(fades, image.Color.A < 1f);
         Assert.True(image.Color.A > 0f);
         Assert.Contains(image.Sprite, template.emojiSprites);
+        _scene.RunSeconds(3f * Frame);
+        Assert.False(image.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void ALaterBurstReusesTheEmojisAndEachShowsAsANewOneWould()
+    {
+        _spawner.emojiMinCount = _spawner.emojiMaxCount = 3;
+        _scene.RunToEnd(_spawner, _spawner.SpawnEmojisCoroutine(Vector3.Zero));
+        var first = Shown();
+        _scene.RunSeconds(2f);
+        Assert.Empty(Shown());
+        var copies = _spawner.emojiParent!.ChildCount;
+
+        _scene.RunToEnd(_spawner, _spawner.SpawnEmojisCoroutine(Vector3.Zero));
+
+        var again = Shown();
+        Assert.Equal(copies, _spawner.emojiParent.ChildCount);
+        Assert.Equal(first.Count, again.Count);
+        Assert.All(again, e => Assert.Contains(e, first));
+        Assert.All(again, e => Assert.Equal(1f, e.GetComponent<Image>()!.Color.A));
+        Assert.All(again, e => Assert.True(e.GetComponent<EmojiPopup>()!.moveVector.Y > 0f));
     }
 
     [Fact]
@@ -116,12 +138,27 @@ public sealed class EmojiTests : IDisposable
         Assert.Equal(4, Haptics.Pulses.Count);
     }
 
+    private List<Transform> Shown()
+    {
+        var shown = new List<Transform>();
+        var layer = _spawner.emojiParent!;
+        for (var i = 0; i < layer.ChildCount; i++)
+        {
+            if (layer.GetChild(i).GameObject.ActiveSelf)
+            {
+                shown.Add(layer.GetChild(i));
+            }
+        }
+
+        return shown;
+    }
+
     /// <summary>The burst's first emoji comes out in the step that announced the character, over his head as it is then.</summary>
     private void AssertNewestEmojiOver(Vector3 head)
     {
         Assert.Equal(1, EmojiCount);
         var screen = _camera.WorldToScreenPoint(head);
-        var emoji = _spawner.emojiParent!.GetChild(0).Position;
+        var emoji = Shown()[0].Position;
         Assert.InRange(emoji.X - screen.X, -40f, 40f);
         Assert.InRange(emoji.Y - screen.Y, -80f, 80f);
     }
