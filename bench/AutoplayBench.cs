@@ -1,4 +1,4 @@
-using Game.Content;
+using Engine.Scenes;
 using Game.Content.Autoplay;
 
 namespace Bench;
@@ -14,12 +14,12 @@ internal static class AutoplayBench
 
     public static int Run()
     {
-        var list = Engine.BuildList.Load(LevelsFolder);
+        var list = BuildList.Load(LevelsFolder);
         Console.WriteLine($"{"level",-10} {"goods",5} {"rows",4} | {"no belts",-22} | {"belts",5} {"kept",7} {"result",-10} {"ratio",5} {"marks",5} {"money",5}");
         var unfair = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            var level = Engine.BuildList.NameOfPath(list.GetPath(i));
+            var level = BuildList.NameOfPath(list.GetPath(i));
             var bare = LevelAutoplay.Play(LevelsFolder, level, AutoplayStrategy.NoBelts);
             var tied = LevelAutoplay.Play(LevelsFolder, level, AutoplayStrategy.BeltAcrossEachRow);
             var bareText = $"{bare.Kept}/{bare.Goods} {bare.Outcome} {bare.Money}";

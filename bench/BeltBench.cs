@@ -2,7 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Content.Builders;
+using Game.Content.Levels;
 
 namespace Bench;
 
@@ -47,8 +51,8 @@ internal static class BeltBench
         var scene = world.Scenes.CreateScene("Level");
         var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.initialState = GameState.Playing;
-        LevelTemplates.AddUpgradeManager(scene);
-        LevelTemplates.AddPlayer(scene).maxEdgeDistanceCapacityCost = 1f;
+        ManagersBuilder.AddUpgradeManager(scene);
+        ManagersBuilder.AddPlayer(scene).maxEdgeDistanceCapacityCost = 1f;
 
         // Straight above the bed, so a tap on the spawn bar may start a belt anywhere along it.
         var cameraObject = scene.CreateObject("Main Camera");
@@ -58,17 +62,17 @@ internal static class BeltBench
         scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
         var truck = scene.CreateObject("Truck");
-        truck.AddComponent<Engine.Rigidbody>().IsKinematic = true;
+        truck.AddComponent<Rigidbody>().IsKinematic = true;
         var bed = world.CreateObject("Bed", truck.Transform);
         bed.Layer = Layers.Truck;
         bed.Transform.LocalPosition = new Vector3(0f, 0.9f, -0.9f);
         bed.AddComponent<BoxCollider>().Size = new Vector3(2.2f, 0.2f, 3f);
         // A thin slab whose top lies one belt offset below the bars: dragged ends then travel at bar height.
-        var surface = BeltTemplates.CreateLoadSurface(truck.Transform, new Vector3(0f, 1.025f, -0.9f), new Vector3(2.5f, 0.05f, 3f));
-        BeltTemplates.CreateSpawnFrame(truck.Transform, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, false, 0f));
-        BeltTemplates.CreateAttachmentFrame(truck.Transform, new Pose(AttachmentBar, Vector3.Zero));
+        var surface = BeltBuilder.CreateLoadSurface(truck.Transform, new Vector3(0f, 1.025f, -0.9f), new Vector3(2.5f, 0.05f, 3f));
+        BeltBuilder.CreateSpawnFrame(truck.Transform, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, false, 0f));
+        BeltBuilder.CreateAttachmentFrame(truck.Transform, new Pose(AttachmentBar, Vector3.Zero));
         var goods = AddGoods(world, truck.Transform);
-        var controller = BeltTemplates.CreateBeltController(scene, surface, BeltTemplates.CreateBeltPool(truck.Transform, Math.Max(belts, 1)));
+        var controller = BeltBuilder.CreateBeltController(scene, surface, BeltBuilder.CreateBeltPool(truck.Transform, Math.Max(belts, 1)));
         controller.beltMoveSpeed = 30f;
 
         var pointer = new ScriptedPointerSource();
@@ -100,7 +104,7 @@ internal static class BeltBench
         manager.State = GameState.Driving;
         foreach (var box in goods)
         {
-            box.GameObject.AddComponent<Engine.ConstantForce>().Force = new Vector3(0f, 0f, -Push);
+            box.GameObject.AddComponent<ConstantForce>().Force = new Vector3(0f, 0f, -Push);
         }
 
         var step = new Vector3(0f, 0f, 5f * Step);
@@ -139,7 +143,7 @@ internal static class BeltBench
                 box.Layer = Layers.Goods;
                 box.Transform.LocalPosition = new Vector3((c - 1.5f) * 0.5f, 1f + Goods * 0.5f, -2.1f + r * 0.6f);
                 box.AddComponent<BoxCollider>().Size = new Vector3(Goods);
-                box.AddComponent<Engine.Rigidbody>();
+                box.AddComponent<Rigidbody>();
                 goods.Add(box.Transform);
             }
         }

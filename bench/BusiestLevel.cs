@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Rendering;
+using Engine.Scenes;
 using Game.Content.Autoplay;
+using Game.Content.Levels;
 
 namespace Bench;
 

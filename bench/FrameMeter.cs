@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Core;
 using Engine;
+using Engine.Input;
 
 namespace Bench;
 

@@ -2,7 +2,11 @@ using System.Diagnostics;
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Content.Builders;
+using Game.Content.Levels;
 using UI.Popups;
 
 namespace Bench;
@@ -130,7 +134,7 @@ internal static class LevelBench
         var z = truck.InverseTransformPoint(item.Transform.Position).Z;
         var spawn = truck.InverseTransformPoint(world.FindFirst<SpawnFrame>()!.Transform.Position);
         var attachment = truck.InverseTransformPoint(world.FindFirst<AttachmentFrame>()!.Transform.Position);
-        var top = BeltTemplates.FrameThickness * 0.5f;
+        var top = BeltBuilder.FrameThickness * 0.5f;
         var tap = truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z));
         var drop = truck.TransformPoint(new Vector3(attachment.X, attachment.Y + top, z));
         pointer.PressMouse(Screen(camera, tap));

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Engine;
+using Engine.Physics;
+using Engine.Ropes;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -123,7 +125,7 @@ internal static class PhysicsBench
     private static EngineScene BuildEngine()
     {
         var truck = new GameObject("Truck");
-        truck.AddComponent<Engine.Rigidbody>().IsKinematic = true;
+        truck.AddComponent<Rigidbody>().IsKinematic = true;
         var bed = new GameObject("Bed", truck.Transform);
         bed.Transform.LocalPosition = new Vector3(0, -0.1f, 0);
         bed.AddComponent<BoxCollider>().Size = new Vector3(4, 0.2f, 4);
@@ -136,12 +138,12 @@ internal static class PhysicsBench
                 boxes.Add(box.Transform);
                 box.Transform.LocalPosition = BoxAt(r, c);
                 box.AddComponent<BoxCollider>().Size = new Vector3(BoxSize);
-                box.AddComponent<Engine.Rigidbody>();
-                box.AddComponent<Engine.ConstantForce>().Force = new Vector3(0, 0, -Push);
+                box.AddComponent<Rigidbody>();
+                box.AddComponent<ConstantForce>().Force = new Vector3(0, 0, -Push);
             }
         }
 
-        var belts = new List<Engine.Rope>();
+        var belts = new List<Rope>();
         for (var r = 0; r < Rows; r++)
         {
             belts.Add(Belt(truck.Transform, r));
@@ -150,18 +152,18 @@ internal static class PhysicsBench
         return new EngineScene(truck.Transform, boxes, belts);
     }
 
-    private sealed record EngineScene(Transform Truck, List<Transform> Boxes, List<Engine.Rope> Belts)
+    private sealed record EngineScene(Transform Truck, List<Transform> Boxes, List<Rope> Belts)
     {
         public int OnBed() => Boxes.Count(b => Truck.InverseTransformPoint(b.Position).Y > 0);
 
         public int Pressed() => Belts.Sum(b => b.PressedCount);
     }
 
-    private static Engine.Rope Belt(Transform truck, int row)
+    private static Rope Belt(Transform truck, int row)
     {
         var (a, b) = BeltAt(row);
         var belt = new GameObject($"Belt{row}", truck);
-        var rope = belt.AddComponent<Engine.Rope>();
+        var rope = belt.AddComponent<Rope>();
         rope.Stiffness = Stiffness;
         rope.MaxStretch = MaxStretch;
         var blueprint = new RopeBlueprint(resolution: 1f, thickness: 0.04f);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
 using Engine.Desktop;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Bench;
@@ -14,7 +17,7 @@ namespace Bench;
 internal sealed class RawSceneDraw : IDisposable
 {
     private const int Quads = 0x0007;
-    private static readonly int GlossinessId = Engine.Material.PropertyToID("_Glossiness");
+    private static readonly int GlossinessId = Engine.Rendering.Material.PropertyToID("_Glossiness");
     private readonly GpuMeshCache _meshes = new();
     private readonly ToonShader _shader = new();
     private readonly Texture2D _disc = MakeDisc();
@@ -36,7 +39,7 @@ internal sealed class RawSceneDraw : IDisposable
         _settings = scene.Settings;
         _sun = scene.Sun;
         _font = font;
-        var indexOf = new Dictionary<Engine.Material, int>(ReferenceEqualityComparer.Instance);
+        var indexOf = new Dictionary<Engine.Rendering.Material, int>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in scene.Renderers)
         {
             if (!renderer.IsVisible)
@@ -44,10 +47,10 @@ internal sealed class RawSceneDraw : IDisposable
                 continue;
             }
 
-            var material = renderer.SharedMaterial ?? new Engine.Material("Default");
+            var material = renderer.SharedMaterial ?? new Engine.Rendering.Material("Default");
             if (renderer is StrapRenderer && renderer.GetComponent<IStrapSource>() is { } strap)
             {
-                _straps.Add((strap, material.GetColor(Engine.Material.BaseColorId).ToRaylib()));
+                _straps.Add((strap, material.GetColor(Engine.Rendering.Material.BaseColorId).ToRaylib()));
                 continue;
             }
 
@@ -70,7 +73,7 @@ internal sealed class RawSceneDraw : IDisposable
             {
                 index = _materials.Count;
                 indexOf[material] = index;
-                _materials.Add((material.GetColor(Engine.Material.BaseColorId), material.GetColor(Engine.Material.HighlightColorId), material.GetFloat(GlossinessId)));
+                _materials.Add((material.GetColor(Engine.Rendering.Material.BaseColorId), material.GetColor(Engine.Rendering.Material.HighlightColorId), material.GetFloat(GlossinessId)));
             }
 
             _items.Add(new MeshItem(_meshes.Get(mesh), index, material.Transparent, renderer.Transform));
@@ -86,7 +89,7 @@ internal sealed class RawSceneDraw : IDisposable
 
     public int MaterialCount => _materials.Count;
 
-    public void Draw(Engine.Camera camera)
+    public void Draw(Camera camera)
     {
         DrawSky(camera);
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.UnitZ, Target = Vector3.Zero, Up = Vector3.UnitY, FovY = 60f, Projection = CameraProjection.Perspective });
@@ -145,7 +148,7 @@ internal sealed class RawSceneDraw : IDisposable
         Vertex(d, 0f, 1f, color);
     }
 
-    private void DrawSky(Engine.Camera camera)
+    private void DrawSky(Camera camera)
     {
         var width = Raylib.GetScreenWidth();
         var height = Raylib.GetScreenHeight();
@@ -250,7 +253,7 @@ internal sealed class RawSceneDraw : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    private void DrawEffects(Engine.Camera camera)
+    private void DrawEffects(Camera camera)
     {
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
@@ -328,20 +331,20 @@ internal sealed class RawSceneDraw : IDisposable
             {
                 var color = widget.DrawColor;
                 var r = widget.RectTransform.ScreenRect;
-                var rectangle = new Rectangle(r.X, world.Screen.Height - r.Y - r.Height, r.Width, r.Height);
+                var rectangle = new Rectangle(r.X, world.Services.Screen.Height - r.Y - r.Height, r.Width, r.Height);
                 if (color.A <= 0f || r.Width <= 0f || r.Height <= 0f)
                 {
                     continue;
                 }
 
-                if (widget is Engine.Text { Value.Length: > 0 } text)
+                if (widget is Text { Value.Length: > 0 } text)
                 {
                     var size = widget.RectTransform.Size.Y > 0f ? text.FontSize * r.Height / widget.RectTransform.Size.Y : 0f;
                     var bytes = System.Text.Encoding.UTF8.GetBytes(text.Value + "\0");
                     var outline = text.OutlineWidth > 0f ? text.OutlineColor.ToRaylib() : Raylib_cs.Color.Blank;
                     _ui.Add(new UiItem(rectangle, 0f, color.ToRaylib(), bytes, new Vector2(rectangle.X, rectangle.Y), size, outline, text.OutlineWidth));
                 }
-                else if (widget is Engine.Image image)
+                else if (widget is Engine.UI.Image image)
                 {
                     var roundness = image.Sprite is { Shape: SpriteShape.RoundedRectangle } sprite && r.Height > 0f
                         ? Math.Clamp(sprite.CornerRadius * 2f * r.Height / MathF.Max(widget.RectTransform.Size.Y, 1e-6f) / MathF.Min(r.Width, r.Height), 0f, 1f)

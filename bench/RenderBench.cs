@@ -1,6 +1,7 @@
 using Core;
 using Engine;
 using Engine.Desktop;
+using Engine.Rendering;
 using Game.Content.Autoplay;
 using Raylib_cs;
 
@@ -38,7 +39,7 @@ internal static class RenderBench
     public static RenderComparison Compare()
     {
         using var world = new World(seed: 1);
-        world.Screen.SetSize(Width, Height);
+        world.Services.Screen.SetSize(Width, Height);
         LevelAutoplay.Play(world, BusiestLevel.LevelsFolder, BusiestLevel.Name, AutoplayStrategy.BeltAcrossEachRow);
         for (var i = 0; i < WinFrames && GameManager.Instance.State == GameState.Win; i++)
         {
@@ -53,7 +54,7 @@ internal static class RenderBench
             var scene = world.GetSystem<RenderWorld>();
             var camera = scene.MainCamera ?? throw new InvalidOperationException($"The level '{BusiestLevel.Name}' has no main camera.");
             var stats = new FrameStats();
-            using var painter = new CanvasPainter(world.Log);
+            using var painter = new CanvasPainter(world.Services.Log);
             var overlay = new UiCanvasDrawer(world);
             using var renderer = new SceneRenderer();
             using var raw = new RawSceneDraw(world, painter.Font);

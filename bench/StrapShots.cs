@@ -1,6 +1,6 @@
-using Core;
 using Engine;
 using Engine.Desktop;
+using Engine.Rendering;
 using Game.Content.Autoplay;
 using Raylib_cs;
 
@@ -54,7 +54,7 @@ internal static class StrapShots
 
     private static void Shoot(World world, SceneRenderer renderer, string path)
     {
-        world.Screen.SetSize(Width, Height);
+        world.Services.Screen.SetSize(Width, Height);
         var scene = world.GetSystem<RenderWorld>();
         var camera = scene.MainCamera ?? throw new InvalidOperationException("The level has no main camera.");
         Raylib.BeginDrawing();

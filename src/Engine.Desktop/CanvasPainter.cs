@@ -1,5 +1,6 @@
-using System.Numerics;
 using System.Drawing;
+using System.Numerics;
+using Engine.UI;
 using Raylib_cs;
 
 namespace Engine.Desktop;

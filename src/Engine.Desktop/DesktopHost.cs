@@ -1,5 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Engine.Audio;
+using Engine.Input;
+using Engine.Rendering;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -54,7 +57,7 @@ public sealed class DesktopHost
             return 2;
         }
 
-        var painter = new CanvasPainter(_world.Log, glyphs.Result);
+        var painter = new CanvasPainter(_world.Services.Log, glyphs.Result);
         var renderer = new SceneRenderer();
         if (audio is not null)
         {
@@ -66,7 +69,7 @@ public sealed class DesktopHost
         }
         catch (Exception e)
         {
-            _world.Log.Error($"Unhandled exception: {e}");
+            _world.Services.Log.Error($"Unhandled exception: {e}");
             _world.Quit();
             return 1;
         }
@@ -84,7 +87,7 @@ public sealed class DesktopHost
     {
         _world.MakeCurrent();
         var loaded = loadScene?.Invoke() ?? true;
-        return (loaded, loaded ? AudioDevice.Open(_world.Log) : null);
+        return (loaded, loaded ? AudioDevice.Open(_world.Services.Log) : null);
     }
 
     /// <summary>Draws with the haptics shake applied to the camera for this frame only.</summary>
@@ -115,7 +118,7 @@ public sealed class DesktopHost
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (_world.Host.VSyncCount > 0)
+        if (_world.Services.Host.VSyncCount > 0)
         {
             flags |= ConfigFlags.VSyncHint;
         }
@@ -140,9 +143,9 @@ public sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
-        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Screen);
-        var shake = new ViewShakeHaptics(_world) { Enabled = _world.Haptics.Enabled };
-        _world.Haptics = shake;
+        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Services.Screen);
+        var shake = new ViewShakeHaptics(_world) { Enabled = _world.Services.Haptics.Enabled };
+        _world.Services.Haptics = shake;
         while (true)
         {
             if (_stopRequested || Raylib.WindowShouldClose())
@@ -154,7 +157,7 @@ public sealed class DesktopHost
             HandleWindowKeys();
             HandleFocus();
             ApplyHostSettings();
-            _world.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
+            _world.Services.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
@@ -188,7 +191,7 @@ public sealed class DesktopHost
 
                 Raylib.EndDrawing();
                 ReportFirstFrame(frames);
-                _world.Log.Info($"Ran {frames} frames: {Stats}");
+                _world.Services.Log.Info($"Ran {frames} frames: {Stats}");
                 _world.Quit();
                 return 0;
             }
@@ -204,7 +207,7 @@ public sealed class DesktopHost
         if (frames == 1)
         {
             using var process = Process.GetCurrentProcess();
-            _world.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after launch");
+            _world.Services.Log.Info($"First frame shown {(DateTime.Now - process.StartTime).TotalMilliseconds:F0} ms after launch");
         }
     }
 
@@ -228,11 +231,11 @@ public sealed class DesktopHost
 
         if (ScreenshotFailed)
         {
-            _world.Log.Error($"Cannot write the screenshot {full}; give --screenshot a path in a folder you can write to.");
+            _world.Services.Log.Error($"Cannot write the screenshot {full}; give --screenshot a path in a folder you can write to.");
         }
         else
         {
-            _world.Log.Info($"Screenshot saved to {full}");
+            _world.Services.Log.Info($"Screenshot saved to {full}");
         }
     }
 
@@ -263,7 +266,7 @@ public sealed class DesktopHost
 
     private void ApplyHostSettings()
     {
-        var host = _world.Host;
+        var host = _world.Services.Host;
         if (host.TargetFrameRate != _appliedFrameRate)
         {
             _appliedFrameRate = host.TargetFrameRate;

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Input;
 using Raylib_cs;
+using MouseButton = Engine.Input.MouseButton;
 
 namespace Engine.Desktop;
 

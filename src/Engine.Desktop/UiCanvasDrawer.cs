@@ -1,6 +1,8 @@
 using System.Drawing;
 using System.Numerics;
+using Engine.UI;
 using Raylib_cs;
+using Image = Engine.UI.Image;
 
 namespace Engine.Desktop;
 
@@ -62,7 +64,7 @@ public sealed class UiCanvasDrawer(World world)
     private RectangleF ScreenRectangle(RectTransform rect)
     {
         var r = rect.ScreenRect;
-        return new RectangleF(r.X, world.Screen.Height - r.Y - r.Height, r.Width, r.Height);
+        return new RectangleF(r.X, world.Services.Screen.Height - r.Y - r.Height, r.Width, r.Height);
     }
 
     private void DrawImage(CanvasPainter painter, Image image, RectangleF rect, Color color)
@@ -196,16 +198,16 @@ public sealed class UiCanvasDrawer(World world)
     }
 
     /// <summary>The painter's column and the row (-1 top, 0 middle, 1 bottom) of an alignment.</summary>
-    private static (TextAlignment Column, int Row) Placement(Engine.TextAlignment alignment) => alignment switch
+    private static (TextAlignment Column, int Row) Placement(TextAlignment alignment) => alignment switch
     {
-        Engine.TextAlignment.TopLeft => (TextAlignment.Left, -1),
-        Engine.TextAlignment.Top => (TextAlignment.Center, -1),
-        Engine.TextAlignment.TopRight => (TextAlignment.Right, -1),
-        Engine.TextAlignment.Left => (TextAlignment.Left, 0),
-        Engine.TextAlignment.Right => (TextAlignment.Right, 0),
-        Engine.TextAlignment.BottomLeft => (TextAlignment.Left, 1),
-        Engine.TextAlignment.Bottom => (TextAlignment.Center, 1),
-        Engine.TextAlignment.BottomRight => (TextAlignment.Right, 1),
+        TextAlignment.TopLeft => (TextAlignment.Left, -1),
+        TextAlignment.Top => (TextAlignment.Center, -1),
+        TextAlignment.TopRight => (TextAlignment.Right, -1),
+        TextAlignment.Left => (TextAlignment.Left, 0),
+        TextAlignment.Right => (TextAlignment.Right, 0),
+        TextAlignment.BottomLeft => (TextAlignment.Left, 1),
+        TextAlignment.Bottom => (TextAlignment.Center, 1),
+        TextAlignment.BottomRight => (TextAlignment.Right, 1),
         _ => (TextAlignment.Center, 0),
     };
 }

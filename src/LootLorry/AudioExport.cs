@@ -1,5 +1,5 @@
-using Engine;
-using Game.Content;
+using Engine.Audio;
+using Game.Content.Builders;
 
 namespace LootLorry;
 

@@ -1,6 +1,10 @@
 using Engine;
+using Engine.Analytics;
 using Engine.Desktop;
-using Game.Content;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Settings;
+using Game.Content.Levels;
 using LootLorry.Solving;
 
 namespace LootLorry;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
-using Game.Content;
-using LootLorry;
+using Game.Content.Builders;
 
 namespace LootLorry.Tests;
 

@@ -1,5 +1,3 @@
-using LootLorry;
-
 namespace LootLorry.Tests;
 
 public class CommandLineTests

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Analytics;
 
 /// <summary>
 /// The world's three analytics services. The host plugs in its own; until then the stand-ins

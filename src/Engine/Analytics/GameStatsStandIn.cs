@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Analytics;
 
 /// <summary>Counts its starts, and writes them to a file when given one.</summary>
 public sealed class GameStatsStandIn(JsonLinesFile? file = null) : IGameStatsSdk

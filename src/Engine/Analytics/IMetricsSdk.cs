@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Analytics;
 
 /// <summary>A mobile analytics service: named events with parameters, buffered until sent.</summary>
 public interface IMetricsSdk

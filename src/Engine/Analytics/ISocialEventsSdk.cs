@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Analytics;
 
 /// <summary>A social network's app-events service: named events, one per moment.</summary>
 public interface ISocialEventsSdk

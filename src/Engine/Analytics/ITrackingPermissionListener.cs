@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Analytics;
 
 /// <summary>Hears the player's answer to the game analytics service's tracking-permission request.</summary>
 public interface ITrackingPermissionListener

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Analytics;
 
 /// <summary>Appends one JSON object per line to a file, creating its folder on first use.</summary>
 public sealed class JsonLinesFile(string path)

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Analytics;
 
 /// <summary>Records the app events it receives, and writes them to a file when given one.</summary>
 public sealed class SocialEventsStandIn(JsonLinesFile? file = null, bool initializes = true) : ISocialEventsSdk

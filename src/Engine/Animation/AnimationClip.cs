@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>Keyframe tracks on named bones, with a length; root motion moves the animated object itself.</summary>
 public sealed class AnimationClip(string name, float length, IReadOnlyList<BoneTrack> tracks)

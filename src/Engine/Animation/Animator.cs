@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on the bones below its object: triggers, float
@@ -62,7 +62,7 @@ public sealed class Animator : Behaviour
     {
         if (Controller?.GetState(stateName) is not { } state)
         {
-            World.Log.Error($"Animator on {Name} has no state '{stateName}'.");
+            World.Services.Log.Error($"Animator on {Name} has no state '{stateName}'.");
             return;
         }
 

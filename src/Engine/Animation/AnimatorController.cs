@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>
 /// The states of a character's animation and how triggers move between them: firing a trigger

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>A state of an animation controller: a clip played at a speed, looping or held at its end.</summary>
 public sealed class AnimatorState(string name, AnimationClip clip)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Animation;
 
 /// <summary>The keyframes of one named bone below the animator, sorted by time.</summary>
 public sealed class BoneTrack(string bone, IReadOnlyList<Keyframe> keys)

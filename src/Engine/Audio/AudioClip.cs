@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>A sound: mono PCM samples from -1 to 1 at a sample rate.</summary>
 public sealed class AudioClip

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>An audio player on an object: a clip with volume, loop and mute; plays, stops and fires one-shots.</summary>
 public sealed class AudioSource : Behaviour

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Keeps the voices of the world's audio sources and one-shots, advances them in real time and hands them to the output.</summary>
 public sealed class AudioSystem : IWorldSystem

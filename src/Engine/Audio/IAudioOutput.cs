@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Where the world's voices are heard: a sound device, or nothing.</summary>
 public interface IAudioOutput

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Swallows every sound: headless runs, tests, machines without a sound device.</summary>
 public sealed class NullAudioOutput : IAudioOutput

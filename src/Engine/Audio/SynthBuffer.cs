@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>
 /// A mono sample buffer that tones and noise are mixed into, for sounds and music made in code.

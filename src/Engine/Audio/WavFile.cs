@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Engine;
+namespace Engine.Audio;
 
 /// <summary>Writes a clip as a 16-bit mono PCM WAV file, so a sound can be played and measured outside the game.</summary>
 public static class WavFile

@@ -1,8 +1,12 @@
+using Engine.Scenes;
+using Engine.Settings;
+
 namespace Engine;
 
 /// <summary>
-/// One running game: scenes, clocks, the frame loop and the facilities plugged into it. The host
-/// calls <see cref="Tick"/> once per frame and draws afterwards.
+/// One running game: its clock, scenes, routines and the systems plugged into the frame loop; the
+/// rest (screen, settings, log, random, haptics) is in <see cref="Services"/>. The host calls
+/// <see cref="Tick"/> once per frame and draws afterwards.
 /// </summary>
 public sealed class World : IDisposable
 {
@@ -20,9 +24,7 @@ public sealed class World : IDisposable
     public World(ISettingsStore? settings = null, ILog? log = null, int? seed = null)
     {
         _current = this;
-        Settings = settings ?? new MemorySettingsStore();
-        Log = log ?? new MemoryLog();
-        Random = new RandomSource(seed);
+        Services = new WorldServices(settings ?? new MemorySettingsStore(), log ?? new MemoryLog(), new RandomSource(seed));
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
     }
@@ -32,22 +34,11 @@ public sealed class World : IDisposable
 
     public WorldTime Time { get; } = new();
 
-    public HostSettings Host { get; } = new();
-
-    public Screen Screen { get; } = new();
-
     public SceneManager Scenes { get; }
-
-    public ISettingsStore Settings { get; }
-
-    public ILog Log { get; }
-
-    public RandomSource Random { get; }
 
     public RoutineRunner Routines { get; }
 
-    /// <summary>The vibration facility; the host replaces the recording default.</summary>
-    public IHaptics Haptics { get; set; } = new RecordingHaptics();
+    public WorldServices Services { get; }
 
     /// <summary>True once <see cref="Quit"/> ran; the host leaves its loop.</summary>
     public bool QuitRequested => _quit;
@@ -212,7 +203,7 @@ public sealed class World : IDisposable
         ForEachLiveBehaviour(b => b.OnApplicationPause(paused));
         if (paused)
         {
-            Settings.Flush();
+            Services.Settings.Flush();
         }
     }
 
@@ -227,7 +218,7 @@ public sealed class World : IDisposable
         _current = this;
         _quit = true;
         ForEachLiveBehaviour(static b => b.OnApplicationQuit());
-        Settings.Flush();
+        Services.Settings.Flush();
     }
 
     public void Dispose()

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Haptics;
 
 /// <summary>Kinds of vibration: three taps of rising strength and two notification patterns.</summary>
 public enum HapticPulse

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Haptics;
 
 /// <summary>The device's vibration facility, with one global switch.</summary>
 public interface IHaptics

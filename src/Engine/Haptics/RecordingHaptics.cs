@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Haptics;
 
 /// <summary>Haptics that keep the pulses they were asked for, for tests and headless runs.</summary>
 public sealed class RecordingHaptics : IHaptics

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Engine.Rendering;
 
-namespace Engine;
+namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window or sound: fixed steps of game time, as fast as the machine goes.
@@ -38,7 +39,7 @@ public sealed class HeadlessHost(World world, float step = 1f / 60f)
         }
         catch (Exception e)
         {
-            world.Log.Error($"Unhandled exception: {e}");
+            world.Services.Log.Error($"Unhandled exception: {e}");
             world.Quit();
             return 1;
         }

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Where mouse and touch input comes from: the host's devices, or a script in tests.</summary>
 public interface IPointerSource

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 public enum MouseButton
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The mouse and the fingers as the game sees them this frame, sampled once at the start of the

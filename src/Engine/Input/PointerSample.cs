@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// The raw state of mouse and fingers since the last sample, filled by an <see cref="IPointerSource"/>.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>
 /// A pointer driven by a script, for tests and the headless harness. Each call says what happens

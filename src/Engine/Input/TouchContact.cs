@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>What a pointer source says about a finger it reports.</summary>
 public enum TouchContact

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Input;
 
 /// <summary>Where a finger is in its contact with the screen, this frame.</summary>
 public enum TouchPhase

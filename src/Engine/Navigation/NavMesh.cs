@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Navigation;
 
 /// <summary>Where characters can walk: a set of flat rectangles, queried for the nearest walkable point.</summary>
 public sealed class NavMesh : IWorldSystem

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A capsule whose <see cref="Height"/> runs tip to tip, caps included.</summary>
 public sealed class CapsuleCollider : Collider

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>Pushes the rigid body on the same object with a steady world-space force while enabled.</summary>
 public sealed class ConstantForce : Behaviour

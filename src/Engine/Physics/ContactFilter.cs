@@ -2,17 +2,27 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
 /// Decides which shape pairs reach the narrow phase. Pairs with a trigger never do: a trigger
-/// with an <see cref="ITriggerHandler"/> on its object records the collider overlapping it instead. Rope particles follow their collision filters and
-/// never collide with their own rope; pinned particles collide with nothing.
+/// with an <see cref="ITriggerHandler"/> on its object records the collider overlapping it instead.
+/// Every other pair is put to the added <see cref="IContactFilter"/>s, any of which may veto it.
 /// </summary>
 internal sealed class ContactFilter : IBroadPhaseFilter
 {
+    private readonly List<IContactFilter> _filters = [];
+
     /// <summary>Trigger and collider pairs that overlapped during the current step.</summary>
     public HashSet<(Collider Trigger, Collider Other)> Overlaps { get; set; } = [];
+
+    public void Add(IContactFilter filter)
+    {
+        if (!_filters.Contains(filter))
+        {
+            _filters.Add(filter);
+        }
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
@@ -35,22 +45,16 @@ internal sealed class ContactFilter : IBroadPhaseFilter
             return false;
         }
 
-        // A pinned particle is infinitely heavy: touching goods it could only fling them, so it touches nothing.
-        if (IsPinnedParticle(a) || IsPinnedParticle(b))
+        foreach (var filter in _filters)
         {
-            return false;
+            if (!filter.Collide(a.RigidBody, b.RigidBody))
+            {
+                return false;
+            }
         }
 
-        if (tagA is RopeParticle particleA)
-        {
-            return tagB is RopeParticle particleB ? particleA.CollidesWith(particleB) : particleA.CollidesWithColliders;
-        }
-
-        return tagB is not RopeParticle particle || particle.CollidesWithColliders;
+        return true;
     }
-
-    private static bool IsPinnedParticle(RigidBodyShape shape) =>
-        shape.RigidBody.Tag is RopeParticle && shape.RigidBody.MotionType == MotionType.Kinematic;
 
     private void Record(Collider trigger, RigidBodyShape triggerShape, RigidBodyShape otherShape)
     {

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A behaviour on a trigger collider's object that hears colliders entering the volume.</summary>
 public interface ITriggerHandler

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>A set of object layers (0–31) as a bit mask, as ray casts take it.</summary>
 public readonly record struct LayerMask(int Value)

@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using JBody = Jitter2.Dynamics.RigidBody;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>The Jitter body of one object with its colliders, and the pose it last agreed on with the transform.</summary>
 internal sealed class PhysicsBody(GameObject owner, JBody body)

@@ -5,11 +5,12 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
-namespace Engine;
+namespace Engine.Physics;
 
 /// <summary>
-/// The rigid-body and rope simulation of one world, stepped once per fixed step after the
-/// behaviours' FixedUpdate. Components register themselves; game code only casts rays.
+/// The rigid-body simulation of one world, stepped once per fixed step after the behaviours'
+/// FixedUpdate. Components register themselves; game code only casts rays. Simulations that ride
+/// on it (ropes) join through a pre-step hook and a contact filter, so it knows none of them.
 /// </summary>
 public sealed class PhysicsWorld : IWorldSystem
 {
@@ -20,7 +21,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly HashSet<GameObject> _dirtySet = [];
     private readonly List<GameObject> _dirty = [];
     private readonly List<ConstantForce> _forces = [];
-    private readonly List<Rope> _ropes = [];
+    private readonly List<IPreStepHandler> _preStep = [];
     private readonly List<Collider> _colliders = [];
     private readonly List<ITriggerHandler> _handlers = [];
     private readonly List<(Collider Trigger, Collider Other)> _entered = [];
@@ -50,7 +51,7 @@ public sealed class PhysicsWorld : IWorldSystem
         set => _jitter.Gravity = value;
     }
 
-    /// <summary>Rigid bodies and rope particles in the simulation.</summary>
+    /// <summary>Jitter bodies in the simulation: the components' and those added by other simulations (rope particles).</summary>
     public int BodyCount => _jitter.RigidBodies.Count;
 
     internal Jitter2.World Jitter => _jitter;
@@ -62,7 +63,7 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>
     /// The nearest collider on <paramref name="layerMask"/> that the ray from <paramref name="origin"/>
     /// along <paramref name="direction"/> meets within <paramref name="maxDistance"/>. Triggers are
-    /// skipped unless <paramref name="hitTriggers"/>; rope particles are never hit.
+    /// skipped unless <paramref name="hitTriggers"/>; bodies that belong to no collider (rope particles) are never hit.
     /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = LayerMask.Everything, bool hitTriggers = false)
@@ -106,9 +107,9 @@ public sealed class PhysicsWorld : IWorldSystem
             force.Apply();
         }
 
-        foreach (var rope in _ropes)
+        foreach (var handler in _preStep)
         {
-            rope.BeforeStep(deltaTime);
+            handler.BeforeStep(deltaTime);
         }
 
         _jitter.Step(deltaTime, multiThread: false);
@@ -137,9 +138,13 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal void RemoveForce(ConstantForce force) => _forces.Remove(force);
 
-    internal void AddRope(Rope rope) => _ropes.Add(rope);
+    /// <summary>Calls <paramref name="handler"/> before every step, after the bodies took their transforms' moves.</summary>
+    internal void AddPreStep(IPreStepHandler handler) => _preStep.Add(handler);
 
-    internal void RemoveRope(Rope rope) => _ropes.Remove(rope);
+    internal void RemovePreStep(IPreStepHandler handler) => _preStep.Remove(handler);
+
+    /// <summary>Lets <paramref name="filter"/> veto pairs of bodies that are not triggers; added once however often it is given.</summary>
+    internal void AddContactFilter(IContactFilter filter) => _filter.Add(filter);
 
     /// <summary>Brings the Jitter bodies in line with the components changed since the last step.</summary>
     internal void Flush()

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A perspective view along its object's forward axis (+Z). Screen points are in pixels with the
@@ -26,9 +26,9 @@ public sealed class Camera : Component
 
     public float FarClipPlane { get; set; } = 500f;
 
-    public int PixelWidth => World.Screen.Width;
+    public int PixelWidth => World.Services.Screen.Width;
 
-    public int PixelHeight => World.Screen.Height;
+    public int PixelHeight => World.Services.Screen.Height;
 
     /// <summary>Width over height of the screen.</summary>
     public float Aspect => (float)PixelWidth / PixelHeight;

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// A line of points drawn as a flat strap, such as a simulated rope. A <see cref="StrapRenderer"/>

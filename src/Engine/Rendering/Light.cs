@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>A directional light, shining along its object's forward axis (+Z).</summary>
 public sealed class Light : Component

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// How a surface is shaded: named colour and float properties read by the host's shader. The toon

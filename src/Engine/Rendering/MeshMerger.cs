@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Bakes the mesh renderers of a static subtree into one mesh per material, so the host draws the

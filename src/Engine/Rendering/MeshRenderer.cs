@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Physics;
+
+namespace Engine.Rendering;
 
 /// <summary>Draws a mesh with the object's transform.</summary>
 public sealed class MeshRenderer : Renderer

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>What one particle looks like on screen.</summary>
 public enum ParticleShape

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Generated meshes of unit size centred on the origin: a 1 × 1 × 1 box, shapes one unit across

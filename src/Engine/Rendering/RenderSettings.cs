@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>The look of the whole scene: ambient light, sky and blob shadows.</summary>
 public sealed class RenderSettings

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// What the host draws for a world: the live cameras, lights, renderers, particle systems and

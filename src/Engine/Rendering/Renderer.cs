@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine.Physics;
+
+namespace Engine.Rendering;
 
 /// <summary>
 /// Something the host draws with a material. <see cref="SharedMaterial"/> may be shared with other

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Physics;
 
-namespace Engine;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the <see cref="IStrapSource"/> on its object as a thin flat band with a top and a bottom

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>The ordered scenes of the game: build index, name and file path of each.</summary>
 public sealed class BuildList

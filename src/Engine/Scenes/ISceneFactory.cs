@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>Builds the objects of a scene from its file; the scene is activated afterwards.</summary>
 public interface ISceneFactory

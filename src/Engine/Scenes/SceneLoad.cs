@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>An asynchronous scene load: progress from 0 to 1 over several frames.</summary>
 public sealed class SceneLoad

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// The open scenes, the build list and scene loading. A load builds the new scene in one frame and
@@ -157,7 +157,7 @@ public sealed class SceneManager
             load.Error = e.Message;
             load.IsDone = true;
             _pending = null;
-            _world.Log.Error($"Cannot load the scene '{load.SceneName}': {e.Message}");
+            _world.Services.Log.Error($"Cannot load the scene '{load.SceneName}': {e.Message}");
             return;
         }
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Scenes;
 
 /// <summary>
 /// Parses a data file's JSON for strict readers: invalid JSON and a key given twice in one object

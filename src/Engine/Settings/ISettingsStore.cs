@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>A persistent key-value store of ints and strings that survives runs of the game.</summary>
 public interface ISettingsStore

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>
 /// Settings kept in one JSON object file. Writes go to a temporary file that replaces the old one,

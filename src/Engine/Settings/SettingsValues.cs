@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.Settings;
 
 /// <summary>The typed values behind a settings store: one dictionary of ints or strings.</summary>
 public abstract class SettingsValues : ISettingsStore

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// Raises <see cref="OnClick"/> when the pointer goes down and comes up over it. While held it

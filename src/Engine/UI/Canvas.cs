@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The root of a screen-space UI. It is laid out for <see cref="ReferenceResolution"/> and scaled
@@ -54,7 +54,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Fits the canvas to the world's screen when the screen or the settings changed since last time.</summary>
     public void Refresh()
     {
-        var screen = World.Screen;
+        var screen = World.Services.Screen;
         if (screen.Width == _fittedWidth && screen.Height == _fittedHeight && ReferenceResolution == _fittedReference && MatchWidthOrHeight == _fittedMatch && ScaleMode == _fittedMode)
         {
             return;

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Fades and locks a whole branch of UI objects at once.</summary>
 public sealed class CanvasGroup : Component

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>How a <see cref="Canvas"/> scales its reference layout to the screen.</summary>
 public enum CanvasScaleMode

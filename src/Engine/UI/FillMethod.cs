@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>How an image shows only part of itself by its fill amount.</summary>
 public enum FillMethod

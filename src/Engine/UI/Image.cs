@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A sprite, or a plain rectangle when there is none, tinted with a colour and optionally filled in part.</summary>
 public sealed class Image : Widget
@@ -10,7 +10,7 @@ public sealed class Image : Widget
 
     public FillMethod FillMethod { get; set; }
 
-    /// <summary>Where the fill starts; see <see cref="Engine.FillMethod"/> for each method's origins.</summary>
+    /// <summary>Where the fill starts; see <see cref="UI.FillMethod"/> for each method's origins.</summary>
     public int FillOrigin
     {
         get => _fillOrigin;

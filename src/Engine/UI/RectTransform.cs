@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// The layout of a UI object inside its parent's rectangle. The anchors are fractions of the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>
 /// A picture for an image, made in code: a shape the host draws at any size (rectangle, rounded

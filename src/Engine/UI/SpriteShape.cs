@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>What a sprite is made of: a shape measured at draw time or a pixel buffer.</summary>
 public enum SpriteShape

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>A text label; the host lays out and draws the glyphs.</summary>
 public sealed class Text : Widget

@@ -1,4 +1,4 @@
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Where a text label's lines sit in its rectangle.</summary>
 public enum TextAlignment

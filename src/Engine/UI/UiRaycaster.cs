@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>The hit test of the canvas on the same object.</summary>
 public sealed class UiRaycaster : Component

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Something drawn on a canvas (an image, a text label), with a colour and a place in the hit test.</summary>
 public abstract class Widget : Behaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Engine.Tweening;
 
-namespace Engine;
+namespace Engine.UI;
 
 /// <summary>Tween shortcuts on widgets; each stops when its widget is destroyed. Scales and shakes go through the transform.</summary>
 public static class WidgetTweens

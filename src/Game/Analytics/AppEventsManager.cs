@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Analytics;
 using Utils.Patterns;
 
 namespace Analytics;
@@ -35,7 +36,7 @@ public sealed class AppEventsManager : Singleton<AppEventsManager>
         }
         else
         {
-            World.Log.Info("Failed to initialise the social events SDK");
+            World.Services.Log.Info("Failed to initialise the social events SDK");
         }
     }
 }

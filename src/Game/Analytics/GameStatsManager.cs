@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Analytics;
 using Utils.Patterns;
 
 namespace Analytics;

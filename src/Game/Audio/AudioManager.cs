@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Audio;
 using Utils.Patterns;
 
 namespace Audio;
@@ -82,13 +83,13 @@ public sealed class AudioManager : Singleton<AudioManager>
         }
 
         MusicActive = active;
-        World.Settings.SetInt(MusicOnKey, active ? 1 : 0);
+        World.Services.Settings.SetInt(MusicOnKey, active ? 1 : 0);
     }
 
     public void TurnSfxActive(bool active)
     {
         SfxActive = active;
-        World.Settings.SetInt(SfxOnKey, active ? 1 : 0);
+        World.Services.Settings.SetInt(SfxOnKey, active ? 1 : 0);
     }
 
     protected override void Awake()
@@ -106,7 +107,7 @@ public sealed class AudioManager : Singleton<AudioManager>
         _sfx2DSource = World.CreateObject("2D Sfx Source", Transform).AddComponent<AudioSource>();
         _sfx2DSource.Volume = sfxVolumePercent;
 
-        var settings = World.Settings;
+        var settings = World.Services.Settings;
         MusicActive = !settings.HasKey(MusicOnKey) || settings.GetInt(MusicOnKey) == 1;
         SfxActive = !settings.HasKey(SfxOnKey) || settings.GetInt(SfxOnKey) == 1;
         TurnMusicActive(MusicActive);

@@ -1,5 +1,5 @@
 using Core;
-using Engine;
+using Engine.Audio;
 using Utils.Patterns;
 
 namespace Audio;

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Audio;
 using Utils.Patterns;
 
 namespace Audio;
@@ -17,7 +18,7 @@ public sealed class SoundLibrary : Singleton<SoundLibrary>
             return null;
         }
 
-        return clips[World.Random.Range(0, clips.Length)];
+        return clips[World.Services.Random.Range(0, clips.Length)];
     }
 
     // Replaces the single-instance step: the library is registered when Instance first finds it.

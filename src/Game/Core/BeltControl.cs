@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
+using Engine.Ropes;
 
 namespace Core;
 
@@ -13,44 +15,44 @@ public sealed class BeltControl : Behaviour
 {
     private const int CollisionFilter = RopeControlPoint.DefaultFilter;
 
-    /// <summary>Editor setting: how far above the pointer's hit point the end is held while dragged.</summary>
+    /// <summary>Level setting: how far above the pointer's hit point the end is held while dragged.</summary>
     public float beltLengthOffset = 0.25f;
 
-    /// <summary>Editor setting: mass of each rope control point.</summary>
+    /// <summary>Level setting: mass of each rope control point.</summary>
     public float mass = 0.2f;
 
-    /// <summary>Editor setting: rotational mass of each rope control point.</summary>
+    /// <summary>Level setting: rotational mass of each rope control point.</summary>
     public float rotationalMass = 1f;
 
-    /// <summary>Editor setting: the rope's particle radius.</summary>
+    /// <summary>Level setting: the rope's particle radius.</summary>
     public float blueprintThickness = 0.04f;
 
     public Transform? startPoint;
     public RopeAttachments? ropeAttachments;
     public Rope? rope;
 
-    /// <summary>Editor setting: the clip shown at the start when the spawn frame asks for it.</summary>
+    /// <summary>Level setting: the clip shown at the start when the spawn frame asks for it.</summary>
     public GameObject? visualAttachment;
 
-    /// <summary>Editor setting: the pointer must be at least this far from the clip for it to turn.</summary>
+    /// <summary>Level setting: the pointer must be at least this far from the clip for it to turn.</summary>
     public float minLengthForAttachmentRotationUpdate = 0.1f;
 
     public Transform? tape;
 
-    /// <summary>Editor setting: shown only while the belt is tied.</summary>
+    /// <summary>Level setting: shown only while the belt is tied.</summary>
     public GameObject? binding;
 
     public RopeColor? ropeColor;
 
     public List<UpdateLength> updateLengths = [];
 
-    /// <summary>Editor setting: where the start point is put every frame.</summary>
+    /// <summary>Level setting: where the start point is put every frame.</summary>
     public Transform? startPointTargetPosition;
 
-    /// <summary>Editor setting: seconds between two rate-limited rebuilds, at least.</summary>
+    /// <summary>Level setting: seconds between two rate-limited rebuilds, at least.</summary>
     public float updateBlueprintRate = 0.2f;
 
-    /// <summary>Editor setting: the circles effect, shown while the belt is not tied.</summary>
+    /// <summary>Level setting: the circles effect, shown while the belt is not tied.</summary>
     public ParticleSystem? circlesPs;
 
     public Color draggingColor = Color.White;

@@ -1,6 +1,8 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Haptics;
+using Engine.Physics;
 using Utils;
 
 namespace Core;
@@ -15,10 +17,10 @@ public sealed class BeltController : Behaviour
     private const float RayDistance = 1000f;
     private const float RefusedBarShake = 0.04f;
 
-    /// <summary>Editor setting: how fast, per second, the belt end closes on the drag target.</summary>
+    /// <summary>Level setting: how fast, per second, the belt end closes on the drag target.</summary>
     public float beltMoveSpeed = 12f;
 
-    /// <summary>Editor setting: the pool of attachment objects, each with one belt below it; free ones are taken in list order.</summary>
+    /// <summary>Level setting: the pool of attachment objects, each with one belt below it; free ones are taken in list order.</summary>
     public List<GameObject> attachments = [];
 
     public LayerMask lorryLayer = LayerMask.FromLayers(Layers.Lorry);
@@ -26,13 +28,13 @@ public sealed class BeltController : Behaviour
     public LayerMask attachmentFrameLayer = LayerMask.FromLayers(Layers.AttachmentFrame);
     public LayerMask controlPointLayer = LayerMask.FromLayers(Layers.ControlPoint);
 
-    /// <summary>Editor setting: world units per second of a belt end springing back to its start.</summary>
+    /// <summary>Level setting: world units per second of a belt end springing back to its start.</summary>
     public float backToInitialPositionSpeed = 4f;
 
-    /// <summary>Editor setting: the shortest belt that can be tied.</summary>
+    /// <summary>Level setting: the shortest belt that can be tied.</summary>
     public float minBeltLength = 0.5f;
 
-    /// <summary>Editor setting: the truck's load area; its bounds fix <see cref="MaxEdgeDistance"/>.</summary>
+    /// <summary>Level setting: the truck's load area; its bounds fix <see cref="MaxEdgeDistance"/>.</summary>
     public Collider? lorryCollider;
 
     [NotCloned] private readonly List<BeltControl> _belts = [];
@@ -169,7 +171,7 @@ public sealed class BeltController : Behaviour
         belt.CapacityTaken = 0f;
         _currentBeltInitialDistance = BeltLength;
         belt.SetAttached(false);
-        World.Haptics.Pulse(HapticPulse.Light);
+        World.Services.Haptics.Pulse(HapticPulse.Light);
         MovingBelt = true;
     }
 
@@ -233,7 +235,7 @@ public sealed class BeltController : Behaviour
             StartRoutine(BackToOriginalPositionCoroutine(end, belt));
         }
 
-        World.Haptics.Pulse(HapticPulse.Medium);
+        World.Services.Haptics.Pulse(HapticPulse.Medium);
         _currentBeltInitialDistance = 0f;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 
 namespace Core;
 
@@ -9,23 +10,23 @@ namespace Core;
 /// </summary>
 public sealed class CameraController : Behaviour
 {
-    /// <summary>Editor setting: the opening view.</summary>
+    /// <summary>Level setting: the opening view.</summary>
     public Transform? defaultPositionT;
 
-    /// <summary>Editor setting: the view behind the truck while the load is secured.</summary>
+    /// <summary>Level setting: the view behind the truck while the load is secured.</summary>
     public Transform? behindLorryPositionT;
 
-    /// <summary>Editor setting: a further view, only for <see cref="SetEndPosition"/>.</summary>
+    /// <summary>Level setting: a further view, only for <see cref="SetEndPosition"/>.</summary>
     public Transform? endPositionT;
 
-    /// <summary>Editor setting: the view of the arrest.</summary>
+    /// <summary>Level setting: the view of the arrest.</summary>
     public Transform? beforeLosePositionT;
 
     public float moveBehindLorryDuration = 1.6f;
 
     public float moveToBeforeLosePositionDuration = 1.6f;
 
-    /// <summary>Editor setting: share of the remaining distance to the follow goal covered per second.</summary>
+    /// <summary>Level setting: share of the remaining distance to the follow goal covered per second.</summary>
     public float followTargetSpeed = 6f;
 
     private Truck? _truck;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Core;
 
@@ -14,10 +15,10 @@ public sealed class DynamicCollider : Behaviour
     private const float Height = 0.06f;
     private const float Depth = 0.01f;
 
-    /// <summary>Editor setting: the belt's start point.</summary>
+    /// <summary>Level setting: the belt's start point.</summary>
     public Transform? startPoint;
 
-    /// <summary>Editor setting: the belt whose ties this box follows.</summary>
+    /// <summary>Level setting: the belt whose ties this box follows.</summary>
     public BeltControl? beltControl;
 
     [NotCloned] private Routine? _turning;

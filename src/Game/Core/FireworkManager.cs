@@ -1,18 +1,19 @@
 using System.Collections;
 using Engine;
+using Engine.Rendering;
 
 namespace Core;
 
 /// <summary>On a win: a confetti shower at once and the firework bursts one after another.</summary>
 public sealed class FireworkManager : Behaviour
 {
-    /// <summary>Editor setting: shown and played at once on a win.</summary>
+    /// <summary>Level setting: shown and played at once on a win.</summary>
     public ParticleSystem? confettiShower;
 
-    /// <summary>Editor setting: the bursts, played in order.</summary>
+    /// <summary>Level setting: the bursts, played in order.</summary>
     public ParticleSystem[] clusters = [];
 
-    /// <summary>Editor setting: seconds between two bursts.</summary>
+    /// <summary>Level setting: seconds between two bursts.</summary>
     public float delay = 0.45f;
 
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Engine.Analytics;
 
 namespace Core;
 
@@ -35,7 +36,7 @@ public sealed partial class GameManager
             social.LogAppEvent(eventName);
         }
 
-        World.Log.Info(eventName);
+        World.Services.Log.Info(eventName);
     }
 
     private void ReportAnalyticsEvent(string message, GameState currentState)

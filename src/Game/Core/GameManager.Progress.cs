@@ -54,7 +54,7 @@ public sealed partial class GameManager
         int index;
         do
         {
-            index = World.Random.Range(first, count);
+            index = World.Services.Random.Range(first, count);
         }
         while (index == _previousLevelIndex || WonWithinLast(index, avoided));
 
@@ -90,12 +90,12 @@ public sealed partial class GameManager
             MoneySystem.Instance.Save();
         }
 
-        World.Settings.Flush();
+        World.Services.Settings.Flush();
     }
 
     private void Save()
     {
-        var s = World.Settings;
+        var s = World.Services.Settings;
         s.SetInt(CurrentLevelKey, CurrentLevel);
         s.SetInt(CurrentLevelIndexKey, CurrentLevelIndex);
         s.SetString(CurrentSceneNameKey, CurrentSceneName);
@@ -106,7 +106,7 @@ public sealed partial class GameManager
 
     private bool Load()
     {
-        var s = World.Settings;
+        var s = World.Services.Settings;
         if (!s.HasKey(CurrentLevelKey))
         {
             return false;
@@ -116,7 +116,7 @@ public sealed partial class GameManager
         CurrentLevel = Math.Clamp(level, 1, MaxLevelCount);
         if (CurrentLevel != level)
         {
-            World.Log.Info($"Saved level count {level} lies outside 1 to {MaxLevelCount}; taking {CurrentLevel}.");
+            World.Services.Log.Info($"Saved level count {level} lies outside 1 to {MaxLevelCount}; taking {CurrentLevel}.");
         }
 
         CurrentLevelIndex = s.GetInt(CurrentLevelIndexKey, 0);
@@ -162,17 +162,17 @@ public sealed partial class GameManager
             }
 
             CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
-            World.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
+            World.Services.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
         }
         else if (!IsBuildIndex(CurrentLevelIndex))
         {
-            World.Log.Info($"Saved build index {CurrentLevelIndex} is not in the build list; taking {nameIndex}, the index of \"{name}\".");
+            World.Services.Log.Info($"Saved build index {CurrentLevelIndex} is not in the build list; taking {nameIndex}, the index of \"{name}\".");
             CurrentLevelIndex = nameIndex;
         }
 
         if (!IsBuildIndex(_previousLevelIndex))
         {
-            World.Log.Info($"Saved previous build index {_previousLevelIndex} is not in the build list; taking {CurrentLevelIndex}.");
+            World.Services.Log.Info($"Saved previous build index {_previousLevelIndex} is not in the build list; taking {CurrentLevelIndex}.");
             _previousLevelIndex = CurrentLevelIndex;
         }
     }

@@ -13,13 +13,13 @@ public sealed partial class GameManager : Singleton<GameManager>
 {
     private const float LoadedProgress = 0.89f;
 
-    /// <summary>Editor setting: the state entered shortly after start-up and after every level load.</summary>
+    /// <summary>Level setting: the state entered shortly after start-up and after every level load.</summary>
     public GameState initialState = GameState.Start;
 
-    /// <summary>Editor setting: cap the frame rate at 60 instead of running uncapped.</summary>
+    /// <summary>Level setting: cap the frame rate at 60 instead of running uncapped.</summary>
     public bool limitTo60Fps = true;
 
-    /// <summary>Editor setting: the first build index of the random loop of levels.</summary>
+    /// <summary>Level setting: the first build index of the random loop of levels.</summary>
     public int startingLoopLevelIndex;
 
     private GameState _state;
@@ -135,13 +135,13 @@ public sealed partial class GameManager : Singleton<GameManager>
             return;
         }
 
-        World.Host.VSyncCount = 0;
-        World.Host.TargetFrameRate = limitTo60Fps ? 60 : 1000;
+        World.Services.Host.VSyncCount = 0;
+        World.Services.Host.TargetFrameRate = limitTo60Fps ? 60 : 1000;
         CurrentLevel = 1;
         _previousLevelIndex = 0;
         CurrentLevelIndex = 0;
         CurrentSceneName = Util.SceneNameFromIndex(0) ?? "";
-        World.Haptics.Enabled = true;
+        World.Services.Haptics.Enabled = true;
     }
 
     protected override void Start()
@@ -194,7 +194,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
 
         LevelLoaded?.Invoke();
-        World.Log.Info("Level Loaded!");
+        World.Services.Log.Info("Level Loaded!");
         _levelPlayTime = 0f;
         SetInitialState(0.3f);
     }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Physics;
 
 namespace Core;
 
@@ -12,7 +13,7 @@ public sealed class ItemDroppedTrigger : Behaviour, ITriggerHandler
             return;
         }
 
-        World.Log.Info("Item dropped!");
+        World.Services.Log.Info("Item dropped!");
         item.WasDropped = true;
         item.GetDroppedOut();
     }

@@ -1,11 +1,12 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Core;
 
 /// <summary>Lights the level with its preset before the level's first frame.</summary>
 public sealed class LightPresetChanger : Behaviour
 {
-    /// <summary>Editor setting: the preset to apply.</summary>
+    /// <summary>Level setting: the preset to apply.</summary>
     public LightPresetSO? lightPreset;
 
     public void ActivateLightPreset()

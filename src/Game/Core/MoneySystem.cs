@@ -101,18 +101,18 @@ public sealed class MoneySystem : Singleton<MoneySystem>
         RoundToEven(UpgradeManager.Instance.GetUpgradeByType(UpgradeType.Income).GetCurrentMultiplier() * money);
 
     private int GetMoneyMultiplierWithRandom(int money) =>
-        RoundToEven(World.Random.Range(randomMultiplierRange.X, randomMultiplierRange.Y) * money);
+        RoundToEven(World.Services.Random.Range(randomMultiplierRange.X, randomMultiplierRange.Y) * money);
 
     /// <summary>Writes the balance into the settings store; the caller flushes it.</summary>
-    internal void Save() => World.Settings.SetInt(MoneyKey, Money);
+    internal void Save() => World.Services.Settings.SetInt(MoneyKey, Money);
 
     private void Load()
     {
-        var saved = World.Settings.GetInt(MoneyKey);
+        var saved = World.Services.Settings.GetInt(MoneyKey);
         var money = Math.Clamp(saved, 0, MaxMoney);
         if (money != saved)
         {
-            World.Log.Info($"Saved money {saved} lies outside 0 to {MaxMoney}; taking {money}.");
+            World.Services.Log.Info($"Saved money {saved} lies outside 0 to {MaxMoney}; taking {money}.");
         }
 
         Money = money;

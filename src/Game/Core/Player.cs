@@ -1,5 +1,6 @@
 using Core.UpgradeSystem;
 using Engine;
+using Engine.Haptics;
 
 namespace Core;
 
@@ -91,13 +92,13 @@ public sealed class Player : Behaviour
     {
         MoneySystem.Instance.AddMoneyPerLevelWin(_levelManager!.LevelResultRatio);
         GameManager.Instance.State = GameState.Win;
-        World.Haptics.Pulse(HapticPulse.Success);
+        World.Services.Haptics.Pulse(HapticPulse.Success);
     }
 
     private void SetLose()
     {
         MoneySystem.Instance.AddMoneyForLose();
         GameManager.Instance.State = GameState.BeforeLose;
-        World.Haptics.Pulse(HapticPulse.Failure);
+        World.Services.Haptics.Pulse(HapticPulse.Failure);
     }
 }

@@ -10,10 +10,10 @@ namespace Core;
 /// </summary>
 public sealed class PolicemanController : Behaviour
 {
-    /// <summary>Editor setting: the policemen in the order they come in.</summary>
+    /// <summary>Level setting: the policemen in the order they come in.</summary>
     public Policeman[] policemen = [];
 
-    /// <summary>Editor setting: seconds between two policemen coming in.</summary>
+    /// <summary>Level setting: seconds between two policemen coming in.</summary>
     public float delayBeforePolicemanActivation = 0.4f;
 
 

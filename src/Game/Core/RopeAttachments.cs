@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Ropes;
 
 namespace Core;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Rendering;
 
 namespace Core;
 
@@ -13,7 +14,7 @@ public sealed class RopeColor : Behaviour
     public Color unattachedColor = Color.FromHex("#F2F2F2");
     public Color attachedColor = Color.FromHex("#FFB300");
 
-    /// <summary>Editor setting: seconds of one fade.</summary>
+    /// <summary>Level setting: seconds of one fade.</summary>
     public float changeColorDuration = 0.6f;
 
     [NotCloned] private Renderer? _ropeRenderer;

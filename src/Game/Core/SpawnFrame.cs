@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Core;
 
@@ -9,16 +10,16 @@ namespace Core;
 /// </summary>
 public sealed class SpawnFrame : Behaviour
 {
-    /// <summary>Editor setting: a belt taken here shows its clip at the start.</summary>
+    /// <summary>Level setting: a belt taken here shows its clip at the start.</summary>
     public bool needsAttachment;
 
-    /// <summary>Editor setting: the bar runs vertically rather than horizontally.</summary>
+    /// <summary>Level setting: the bar runs vertically rather than horizontally.</summary>
     public bool isVertical;
 
-    /// <summary>Editor setting: degrees about the world z axis given to a belt taken here.</summary>
+    /// <summary>Level setting: degrees about the world z axis given to a belt taken here.</summary>
     public float attachmentZRotation;
 
-    /// <summary>Editor setting: thickness of the bar as drawn, thinner than its touch target.</summary>
+    /// <summary>Level setting: thickness of the bar as drawn, thinner than its touch target.</summary>
     public float barThickness = 0.16f;
 
     public bool NeedsAttachment => needsAttachment;

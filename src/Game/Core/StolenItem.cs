@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Haptics;
+using Engine.Physics;
 
 namespace Core;
 
@@ -37,7 +39,7 @@ public class StolenItem : Behaviour
             _rigidbody.Constraints = RigidbodyConstraints.None;
         }
 
-        World.Haptics.Pulse(HapticPulse.Heavy);
+        World.Services.Haptics.Pulse(HapticPulse.Heavy);
     }
 
     protected override void Awake()

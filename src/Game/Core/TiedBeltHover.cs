@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Core;
 
@@ -11,7 +12,7 @@ public sealed class TiedBeltHover : Behaviour
 {
     private const float RayDistance = 1000f;
 
-    /// <summary>Editor setting: the buckle's scale while hovered.</summary>
+    /// <summary>Level setting: the buckle's scale while hovered.</summary>
     public float hoverScale = 1.6f;
 
     private InputManager? _inputManager;

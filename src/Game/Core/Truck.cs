@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Core.Characters;
 using Engine;
+using Engine.Rendering;
+using Engine.Tweening;
 using Utils;
 
 namespace Core;
@@ -12,40 +14,40 @@ namespace Core;
 /// </summary>
 public sealed class Truck : Behaviour
 {
-    /// <summary>Editor setting: where a robber runs to before he jumps in.</summary>
+    /// <summary>Level setting: where a robber runs to before he jumps in.</summary>
     public Transform? approachPoint;
 
-    /// <summary>Editor setting: the seats in the cargo area; 0 for the closest robber, 1 for the farthest.</summary>
+    /// <summary>Level setting: the seats in the cargo area; 0 for the closest robber, 1 for the farthest.</summary>
     public Transform[] insideTruckTransforms = [];
 
-    /// <summary>Editor setting: where a robber lands when he leaves the truck.</summary>
+    /// <summary>Level setting: where a robber lands when he leaves the truck.</summary>
     public Transform? jumpOffTransform;
 
-    /// <summary>Editor setting: seconds the drive away takes; the driving stage lasts as long.</summary>
+    /// <summary>Level setting: seconds the drive away takes; the driving stage lasts as long.</summary>
     public float initialDriveDuration = 3f;
 
-    /// <summary>Editor setting: where the drive away ends.</summary>
+    /// <summary>Level setting: where the drive away ends.</summary>
     public Transform? initialDriveAwayTransform;
 
-    /// <summary>Editor setting: the entry of the crossroad, the end of the straight leg of the win drive.</summary>
+    /// <summary>Level setting: the entry of the crossroad, the end of the straight leg of the win drive.</summary>
     public Transform? crossroadInitialT;
 
-    /// <summary>Editor setting: the exit of the crossroad; its position and rotation end the turn.</summary>
+    /// <summary>Level setting: the exit of the crossroad; its position and rotation end the turn.</summary>
     public Transform? crossroadEndT;
 
-    /// <summary>Editor setting: exhaust smoke, hidden until the win.</summary>
+    /// <summary>Level setting: exhaust smoke, hidden until the win.</summary>
     public ParticleSystem? smokeTrail;
 
-    /// <summary>Editor setting: speed of the win drive in metres per second.</summary>
+    /// <summary>Level setting: speed of the win drive in metres per second.</summary>
     public float driveForwardSpeed = 8f;
 
-    /// <summary>Editor setting: the tyre marks behind the wheels.</summary>
+    /// <summary>Level setting: the tyre marks behind the wheels.</summary>
     public TrailRenderer[] tyreTrails = [];
 
-    /// <summary>Editor setting: yaw amplitude of the body's swing on the straight leg, in degrees.</summary>
+    /// <summary>Level setting: yaw amplitude of the body's swing on the straight leg, in degrees.</summary>
     public float rotationAngle = 4f;
 
-    /// <summary>Editor setting: time unit of the body's swing, in seconds.</summary>
+    /// <summary>Level setting: time unit of the body's swing, in seconds.</summary>
     public float rotationLength = 0.35f;
 
     private bool _turned;

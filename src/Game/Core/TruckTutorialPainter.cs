@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine;
+using Engine.Rendering;
 
 namespace Core;
 
@@ -13,13 +14,13 @@ public sealed class TruckTutorialPainter : Behaviour
     public static readonly int HColor = Material.PropertyToID("_HColor");
     public static readonly Color DefaultColor = Color.White;
 
-    /// <summary>Editor setting: the parts that pulse.</summary>
+    /// <summary>Level setting: the parts that pulse.</summary>
     public List<Renderer> paintableRenderers = [];
 
-    /// <summary>Editor setting: the colour the parts pulse to.</summary>
+    /// <summary>Level setting: the colour the parts pulse to.</summary>
     public Color paintColor = Color.FromHex("#E040FB");
 
-    /// <summary>Editor setting: seconds of one fade, and between the starts of two fades.</summary>
+    /// <summary>Level setting: seconds of one fade, and between the starts of two fades.</summary>
     public float paintDuration = 0.5f;
 
     [NotCloned] private readonly List<Material> _paintableMaterials = [];

@@ -5,7 +5,7 @@ namespace Core;
 /// <summary>A one-shot length threshold: the first time a belt grows past it, it asks for a rope rebuild.</summary>
 public sealed class UpdateLength : ICloneableData
 {
-    /// <summary>Editor setting: the belt length, in world units, that trips the threshold.</summary>
+    /// <summary>Level setting: the belt length, in world units, that trips the threshold.</summary>
     public float MinLength;
 
     public UpdateLength()

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using Utils;
 
 namespace UI;
@@ -13,19 +15,19 @@ public sealed class EmojiPopup : Behaviour
 {
     private const float FadeLengthPerLifetime = 1.6f;
 
-    /// <summary>Editor setting: the emoji's picture.</summary>
+    /// <summary>Level setting: the emoji's picture.</summary>
     public Image? emojiImage;
 
-    /// <summary>Editor setting: the faces, one of which is shown.</summary>
+    /// <summary>Level setting: the faces, one of which is shown.</summary>
     public Sprite[] emojiSprites = [];
 
-    /// <summary>Editor setting: the base drift in screen pixels per second.</summary>
+    /// <summary>Level setting: the base drift in screen pixels per second.</summary>
     public Vector2 moveSpeed = new(60f, 120f);
 
-    /// <summary>Editor setting: seconds from creation to destruction.</summary>
+    /// <summary>Level setting: seconds from creation to destruction.</summary>
     public float disappearTime = 1.2f;
 
-    /// <summary>Editor setting: seconds from creation to the start of the fade.</summary>
+    /// <summary>Level setting: seconds from creation to the start of the fade.</summary>
     public float startDisappearTime = 0.6f;
 
     /// <summary>The current drift in screen pixels per second.</summary>
@@ -39,7 +41,7 @@ public sealed class EmojiPopup : Behaviour
     /// <summary>Starts the emoji's life now, at full opacity, with a random face and drift.</summary>
     public void Show()
     {
-        var random = World.Random;
+        var random = World.Services.Random;
         if (emojiImage is not null)
         {
             emojiImage.Color = emojiImage.Color.WithAlpha(_opacity);

@@ -2,25 +2,27 @@ using System.Collections;
 using System.Numerics;
 using Core.Characters;
 using Engine;
+using Engine.Haptics;
+using Engine.Rendering;
 
 namespace UI;
 
 /// <summary>Puts bursts of emojis over characters' heads: over robbers who surrender and policemen who arrive too late.</summary>
 public sealed class EmojiSpawner : Behaviour
 {
-    /// <summary>Editor setting: parent of every emoji, on a screen-space canvas.</summary>
+    /// <summary>Level setting: parent of every emoji, on a screen-space canvas.</summary>
     public Transform? emojiParent;
 
-    /// <summary>Editor setting: the emojis, copies of one template, ready-made under <see cref="emojiParent"/>.</summary>
+    /// <summary>Level setting: the emojis, copies of one template, ready-made under <see cref="emojiParent"/>.</summary>
     public EmojiPool? emojiPool;
 
-    /// <summary>Editor setting: seconds between two emojis of a burst.</summary>
+    /// <summary>Level setting: seconds between two emojis of a burst.</summary>
     public float emojiSpawnDelay = 0.08f;
 
-    /// <summary>Editor setting: the smallest number of emojis in a burst.</summary>
+    /// <summary>Level setting: the smallest number of emojis in a burst.</summary>
     public int emojiMinCount = 3;
 
-    /// <summary>Editor setting: one more than the largest number of emojis in a burst.</summary>
+    /// <summary>Level setting: one more than the largest number of emojis in a burst.</summary>
     public int emojiMaxCount = 6;
 
     private Camera? _mainCamera;
@@ -28,11 +30,11 @@ public sealed class EmojiSpawner : Behaviour
     /// <summary>One burst over <paramref name="spawnWorldPosition"/>; not started. It lasts its count times the spawn delay.</summary>
     public IEnumerator SpawnEmojisCoroutine(Vector3 spawnWorldPosition)
     {
-        var n = World.Random.Range(emojiMinCount, emojiMaxCount);
+        var n = World.Services.Random.Range(emojiMinCount, emojiMaxCount);
         for (var i = 0; i < n; i++)
         {
             CreateEmoji(spawnWorldPosition);
-            World.Haptics.Pulse(HapticPulse.Light);
+            World.Services.Haptics.Pulse(HapticPulse.Light);
             yield return WaitSeconds.For(emojiSpawnDelay);
         }
     }
@@ -68,8 +70,8 @@ public sealed class EmojiSpawner : Behaviour
         // A canvas built before the camera wakes first and finds none yet.
         _mainCamera ??= Camera.Main;
         var screen = _mainCamera?.WorldToScreenPoint(spawnWorldPosition) ?? Vector3.Zero;
-        var u = World.Random.Range(-2.5f, 2.5f);
-        var v = World.Random.Range(-2.5f, 2.5f);
+        var u = World.Services.Random.Range(-2.5f, 2.5f);
+        var v = World.Services.Random.Range(-2.5f, 2.5f);
         emoji.Position = new Vector3(screen.X, screen.Y, 0f) + new Vector3(15f * u, 30f * v, 0f);
     }
 }

@@ -8,7 +8,7 @@ namespace UI;
 /// <summary>Shows the one popup that belongs to the current game state.</summary>
 public sealed class GameUI : Behaviour
 {
-    /// <summary>Editor setting: the popups of the level, one of each kind.</summary>
+    /// <summary>Level setting: the popups of the level, one of each kind.</summary>
     public List<BasePopup> popups = [];
 
     private BasePopup? _lastOpened;
@@ -37,7 +37,7 @@ public sealed class GameUI : Behaviour
         // state change, so it is logged instead of thrown.
         if (FindPopup(kind) is not { } popup)
         {
-            World.Log.Error($"GameUI has no popup of kind {kind.Name} for state {state}.");
+            World.Services.Log.Error($"GameUI has no popup of kind {kind.Name} for state {state}.");
             return;
         }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace UI;
 
@@ -15,10 +17,10 @@ public sealed class RewardPopupUI : Behaviour
 
     public float moveDuration = 0.8f;
 
-    /// <summary>Editor setting: uniform scale at arrival.</summary>
+    /// <summary>Level setting: uniform scale at arrival.</summary>
     public float endScale = 0.6f;
 
-    /// <summary>Editor setting: opacity at arrival.</summary>
+    /// <summary>Level setting: opacity at arrival.</summary>
     public float endAlpha = 0.4f;
 
     public Ease ease = Ease.InQuad;

@@ -1,21 +1,22 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 
 namespace UI;
 
 /// <summary>A finger that presses, drags and lifts over and over, showing the player what to do.</summary>
 public sealed class TutorialFinger : Behaviour
 {
-    /// <summary>Editor setting: local position at the end of the drag.</summary>
+    /// <summary>Level setting: local position at the end of the drag.</summary>
     public Vector3 endLocalPosition;
 
     public float moveDuration = 1.2f;
 
-    /// <summary>Editor setting: uniform scale of the lifted finger; the pressed finger has scale 1.</summary>
+    /// <summary>Level setting: uniform scale of the lifted finger; the pressed finger has scale 1.</summary>
     public float bigScale = 1.3f;
 
-    /// <summary>Editor setting: seconds of a press or a lift.</summary>
+    /// <summary>Level setting: seconds of a press or a lift.</summary>
     public float normalizeDuration = 0.3f;
 
     private Vector3 _initialLocalPosition;

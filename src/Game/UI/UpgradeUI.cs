@@ -1,6 +1,7 @@
 using System.Globalization;
 using Core.UpgradeSystem;
 using Engine;
+using Engine.UI;
 using Utils;
 
 namespace UI;
@@ -16,10 +17,10 @@ public sealed class UpgradeUI : Behaviour
 
     public Text upgradeCostText = null!;
 
-    /// <summary>Editor setting: tells what the next level gives.</summary>
+    /// <summary>Level setting: tells what the next level gives.</summary>
     public Text upgradeEffectText = null!;
 
-    /// <summary>Editor setting: the effect's wording, with the next level's gain in percent for {0}.</summary>
+    /// <summary>Level setting: the effect's wording, with the next level's gain in percent for {0}.</summary>
     public string upgradeEffectFormat = "+{0}%";
 
     private const float RefusedCardShake = 18f;

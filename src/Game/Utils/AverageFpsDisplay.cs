@@ -1,18 +1,19 @@
 using System.Globalization;
 using Core;
 using Engine;
+using Engine.UI;
 
 namespace Utils;
 
 /// <summary>A developer overlay: the average frame rate since the app started and the current one, coloured by how good they are.</summary>
 public sealed class AverageFpsDisplay : Behaviour
 {
-    /// <summary>Editor settings: the labels; the level name is optional.</summary>
+    /// <summary>Level settings: the labels; the level name is optional.</summary>
     public Text? averageFpsText;
     public Text? currentFpsText;
     public Text? levelName;
 
-    /// <summary>Editor settings: seconds between two refreshes of each label.</summary>
+    /// <summary>Level settings: seconds between two refreshes of each label.</summary>
     public float timeBeforeUpdateAverage = 1f;
     public float timeBeforeUpdateCurrent = 0.25f;
 

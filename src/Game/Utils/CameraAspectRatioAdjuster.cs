@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Rendering;
 
 namespace Utils;
 
@@ -9,13 +10,13 @@ namespace Utils;
 /// </summary>
 public sealed class CameraAspectRatioAdjuster : Behaviour
 {
-    /// <summary>Editor setting: degrees of vertical field of view per unit of height ÷ width.</summary>
+    /// <summary>Level setting: degrees of vertical field of view per unit of height ÷ width.</summary>
     public float scaleAmount = 25f;
 
-    /// <summary>Editor setting: the narrowest vertical view in degrees, whatever the screen's shape; 0 for none.</summary>
+    /// <summary>Level setting: the narrowest vertical view in degrees, whatever the screen's shape; 0 for none.</summary>
     public float minimumFieldOfView;
 
-    /// <summary>Editor settings: the screen size <see cref="UpdateAspectRatio"/> fits the view to.</summary>
+    /// <summary>Level settings: the screen size <see cref="UpdateAspectRatio"/> fits the view to.</summary>
     public int width = 1080;
     public int height = 1920;
 
@@ -39,7 +40,7 @@ public sealed class CameraAspectRatioAdjuster : Behaviour
         _camera = GetComponent<Camera>();
         if (_camera is not null)
         {
-            _camera.FieldOfView = FieldOfViewFor(World.Screen.Width, World.Screen.Height);
+            _camera.FieldOfView = FieldOfViewFor(World.Services.Screen.Width, World.Services.Screen.Height);
         }
     }
 }

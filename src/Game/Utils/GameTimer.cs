@@ -7,13 +7,13 @@ public sealed class GameTimer : Singleton<GameTimer>
 {
     public const int DefaultTimeScale = 1;
 
-    /// <summary>Editor setting: lowest stepped speed.</summary>
+    /// <summary>Level setting: lowest stepped speed.</summary>
     public int minTimeScale = 1;
 
-    /// <summary>Editor setting: highest stepped speed.</summary>
+    /// <summary>Level setting: highest stepped speed.</summary>
     public int maxTimeScale = 3;
 
-    /// <summary>Editor setting: factor applied to the time scale while slow motion is on.</summary>
+    /// <summary>Level setting: factor applied to the time scale while slow motion is on.</summary>
     public float slowMotionMultiplier = 0.3f;
 
     // The stepped speed that unpausing and ChangeTimeScale return to.

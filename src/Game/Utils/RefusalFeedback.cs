@@ -1,6 +1,7 @@
 using System.Numerics;
 using Audio;
 using Engine;
+using Engine.Tweening;
 
 namespace Utils;
 

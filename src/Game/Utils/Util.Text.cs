@@ -1,5 +1,6 @@
 using System.Globalization;
-using Engine;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Utils;
 

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Navigation;
+using Engine.Scenes;
 using Utils.Extensions;
 
 namespace Utils;
@@ -36,7 +38,7 @@ public static partial class Util
             return BuildList.NameOfPath(scenes.GetScenePath(buildIndex));
         }
 
-        World.Current.Log.Error(string.Format(CultureInfo.InvariantCulture, "Incorrect buildIndex {0}!", buildIndex));
+        World.Current.Services.Log.Error(string.Format(CultureInfo.InvariantCulture, "Incorrect buildIndex {0}!", buildIndex));
         return null;
     }
 
@@ -58,7 +60,7 @@ public static partial class Util
         var mesh = world.GetSystem<NavMesh>();
         for (var i = 0; i < iterationCount; i++)
         {
-            var probe = center + world.Random.InsideUnitSphere() * range;
+            var probe = center + world.Services.Random.InsideUnitSphere() * range;
             if (mesh.SamplePosition(probe, range, out result))
             {
                 return true;

@@ -1,4 +1,4 @@
-using Game.Content;
+using Game.Content.Levels;
 
 namespace LootLorry.Solving;
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Core;
-using Game.Content;
+using Game.Content.Levels;
 using Game.Content.Autoplay;
 
 namespace LootLorry.Solving;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Content.Levels;
 using Game.Content.Autoplay;
 
 namespace LootLorry.Solving;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Game.Content.Builders;
+using Game.Content.Levels;
 using Game.Content.Autoplay;
 
 namespace LootLorry.Solving;
@@ -45,7 +46,7 @@ public sealed class PlacementPlayer(string levelsFolder, int seed = 1)
     internal static Vector3 TapPoint(ScriptedLevel game, int frame, float along)
     {
         var bar = Frames<SpawnFrame>(game)[frame];
-        return bar.Transform.TransformPoint(bar.IsVertical ? new Vector3(0f, along, 0f) : new Vector3(0f, BeltTemplates.FrameThickness * 0.5f, along));
+        return bar.Transform.TransformPoint(bar.IsVertical ? new Vector3(0f, along, 0f) : new Vector3(0f, BeltBuilder.FrameThickness * 0.5f, along));
     }
 
     /// <summary>
@@ -57,7 +58,7 @@ public sealed class PlacementPlayer(string levelsFolder, int seed = 1)
     {
         var truck = game.Truck;
         var onBar = truck.InverseTransformPoint(Frames<AttachmentFrame>(game)[frame].Transform.TransformPoint(new Vector3(0f, 0f, along)));
-        return truck.TransformPoint(new Vector3(onBar.X, TruckTemplate.LoadSurfaceMax.Y, onBar.Z));
+        return truck.TransformPoint(new Vector3(onBar.X, TruckBuilder.LoadSurfaceMax.Y, onBar.Z));
     }
 
     /// <summary>The level's bars of one kind, in the order of the level file (the order they were built in).</summary>

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using Engine;
-using Game.Content;
+using Engine.Scenes;
+using Game.Content.Levels;
 
 namespace LootLorry.Solving;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Analytics;
 
 namespace Engine.Tests.Analytics;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Animation;
 using Engine.Tests.Core;
 
 namespace Engine.Tests.Animation;

@@ -1,3 +1,5 @@
+using Engine.Scenes;
+
 namespace Engine.Tests.Core;
 
 public sealed class SceneLoadTests : IDisposable

@@ -1,3 +1,5 @@
+using Engine.Settings;
+
 namespace Engine.Tests.Core;
 
 public sealed class SettingsStoreTests : IDisposable

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Navigation;
 
 namespace Engine.Tests.Navigation;
 

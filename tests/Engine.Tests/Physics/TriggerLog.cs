@@ -1,3 +1,5 @@
+using Engine.Physics;
+
 namespace Engine.Tests.Physics;
 
 internal sealed class TriggerLog : Behaviour, ITriggerHandler

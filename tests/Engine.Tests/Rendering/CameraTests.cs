@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
 
 namespace Engine.Tests.Rendering;
 
@@ -7,7 +7,7 @@ public class CameraTests
 {
     private static Camera MakeCamera(World world, Vector3 position, Vector3 target, int width = 1080, int height = 1920)
     {
-        world.Screen.SetSize(width, height);
+        world.Services.Screen.SetSize(width, height);
         var go = world.CreateObject("Camera");
         go.Transform.Position = position;
         go.Transform.LookAt(target);
@@ -76,7 +76,7 @@ public class CameraTests
         var top = camera.WorldToScreenPoint(new Vector3(0f, MathF.Tan(25f * MathF.PI / 180f), 1f));
         Assert.Equal(1000f, top.Y, 1);
 
-        world.Screen.SetSize(1000, 500);
+        world.Services.Screen.SetSize(1000, 500);
         Assert.Equal(2f, camera.Aspect, 5);
     }
 

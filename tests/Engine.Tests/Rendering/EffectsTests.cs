@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine;
+using Engine.Rendering;
 using Engine.Tests.Core;
 
 namespace Engine.Tests.Rendering;

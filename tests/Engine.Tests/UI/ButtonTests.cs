@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Input;
 using Engine.Tests.Core;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 
@@ -50,7 +51,7 @@ public sealed class RectLayoutTests
         using var ui = new UiFixture();
         var panel = ui.AddImage("panel", Vector2.One, new Vector2(400f, 400f), new Vector2(-200f, -200f));
         var corner = ui.AddImage("corner", Vector2.Zero, new Vector2(50f, 50f), new Vector2(25f, 25f), panel.Transform);
-        ui.World.Screen.SetSize(540, 960);
+        ui.World.Services.Screen.SetSize(540, 960);
         ui.Canvas.Refresh();
         Assert.Equal(new Vector2(-200f, -200f), panel.RectTransform.AnchoredPosition);
         Assert.Equal(new Rect(340f, 760f, 200f, 200f), Round(panel.RectTransform.ScreenRect));
@@ -76,7 +77,7 @@ public sealed class RectLayoutTests
         var rect = ui.AddImage("box", Vector2.Zero, Vector2.One, Vector2.Zero).RectTransform;
         var e = Assert.Throws<ArgumentException>(() => rect.SizeDelta = new Vector2(float.NaN, 1f));
         Assert.Contains("box", e.Message);
-        Assert.Throws<ArgumentOutOfRangeException>(() => ui.World.Screen.SetSize(0, 100));
+        Assert.Throws<ArgumentOutOfRangeException>(() => ui.World.Services.Screen.SetSize(0, 100));
     }
 
     private static Rect Round(Rect r) => new(MathF.Round(r.X, 2), MathF.Round(r.Y, 2), MathF.Round(r.Width, 2), MathF.Round(r.Height, 2));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 
@@ -7,7 +8,7 @@ internal sealed class UiFixture : IDisposable
 {
     public UiFixture(int width = 1080, int height = 1920)
     {
-        World.Screen.SetSize(width, height);
+        World.Services.Screen.SetSize(width, height);
         Canvas = new GameObject("canvas").AddComponent<Canvas>();
         Raycaster = Canvas.GameObject.AddComponent<UiRaycaster>();
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine.Tests.Core;
+using Engine.Tweening;
+using Engine.UI;
 
 namespace Engine.Tests.UI;
 

@@ -1,5 +1,5 @@
 using Core;
-using Engine;
+using Engine.Analytics;
 using Game.Tests.Support;
 
 namespace Game.Tests.Analytics;

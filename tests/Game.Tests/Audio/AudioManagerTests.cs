@@ -1,5 +1,7 @@
 using Audio;
 using Engine;
+using Engine.Audio;
+using Engine.Settings;
 
 namespace Game.Tests.Audio;
 

@@ -1,7 +1,9 @@
 using Audio;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Audio;
+using Engine.Settings;
+using Game.Content.Builders;
 
 namespace Game.Tests.Audio;
 
@@ -16,8 +18,8 @@ public sealed class MusicManagerTests : IDisposable
     public MusicManagerTests()
     {
         var scene = _world.Scenes.CreateScene("Level");
-        _game = LevelTemplates.AddGameManager(scene);
-        LevelTemplates.AddAudio(scene);
+        _game = ManagersBuilder.AddGameManager(scene);
+        ManagersBuilder.AddAudio(scene);
         scene.Activate();
         _music = MusicManager.Instance;
         _music.menuTrack = _menu;

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Rendering;
+using Engine.Scenes;
 using Game.Content.Autoplay;
+using Game.Content.Builders;
+using Game.Content.Levels;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;
@@ -87,7 +90,7 @@ public sealed class AutoplayTests
             {
                 var placed = file.Goods[i];
                 Assert.Equal(placed.Kind.ToString(), goods[i].Name);
-                var at = truck.InverseTransformPoint(goods[i].Transform.Position) - TruckTemplate.BedOrigin;
+                var at = truck.InverseTransformPoint(goods[i].Transform.Position) - TruckBuilder.BedOrigin;
                 if (Vector3.Distance(at, placed.Pose.Position) > 0.005f)
                 {
                     moved.Add($"$.goods[{i}] {placed.Kind} moved {at - placed.Pose.Position:F3}");

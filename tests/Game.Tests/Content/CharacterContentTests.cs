@@ -1,8 +1,9 @@
 using System.Numerics;
 using Core;
 using Core.Characters;
-using Engine;
-using Game.Content;
+using Engine.Animation;
+using Engine.Rendering;
+using Game.Content.Characters;
 using Game.Tests.Support;
 using UI;
 

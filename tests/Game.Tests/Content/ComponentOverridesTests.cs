@@ -1,7 +1,7 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Game.Content.Levels;
 
 namespace Game.Tests.Content;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Core;
-using Engine;
+using Engine.Haptics;
+using Engine.Physics;
+using Engine.Rendering;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

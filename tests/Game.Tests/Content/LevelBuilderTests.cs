@@ -1,8 +1,10 @@
-using Core;
 using Audio;
+using Core;
 using Core.UpgradeSystem;
 using Engine;
-using Game.Content;
+using Engine.Analytics;
+using Engine.Scenes;
+using Game.Content.Levels;
 
 namespace Game.Tests.Content;
 

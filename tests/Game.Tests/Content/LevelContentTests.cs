@@ -3,7 +3,6 @@ using Audio;
 using Core;
 using Core.StageManagers;
 using Core.UpgradeSystem;
-using Engine;
 using Game.Tests.Support;
 using Utils;
 

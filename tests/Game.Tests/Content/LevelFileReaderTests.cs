@@ -1,6 +1,8 @@
 using System.Numerics;
 using Core;
-using Game.Content;
+using Engine.Scenes;
+using Game.Content.Builders;
+using Game.Content.Levels;
 
 namespace Game.Tests.Content;
 
@@ -114,7 +116,7 @@ public sealed class LevelFileReaderTests
         Assert.Equal(new BeltSettings(5, 120, 40), level.Belts);
         Assert.Equal(new RewardSettings(15, 30, 60, Vector2.One), level.Rewards);
         Assert.Empty(level.Overrides);
-        Assert.Equal(BeltTemplates.FrameLength, Assert.Single(level.AttachmentFrames).Length);
+        Assert.Equal(BeltBuilder.FrameLength, Assert.Single(level.AttachmentFrames).Length);
         Assert.Equal(RoadSettings.Smooth, level.Road);
         Assert.Empty(level.BestPlacement);
     }
@@ -148,7 +150,7 @@ public sealed class LevelFileReaderTests
     public void ShippedLevelsReadAndTheBuildListNamesThem()
     {
         var folder = LevelJson.ContentLevels();
-        var build = Engine.BuildList.Load(folder);
+        var build = BuildList.Load(folder);
         for (var i = 0; i < build.Count; i++)
         {
             LevelFileReader.Read(build.GetPath(i));

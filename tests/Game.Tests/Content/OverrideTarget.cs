@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Game.Content;
+using Game.Content.Levels;
 
 namespace Game.Tests.Content;
 

@@ -33,7 +33,7 @@ public sealed class RoadBumpsTests
         }
 
         var restY = truck.Transform.Position.Y;
-        var goods = game.Find<ItemManager>().StolenItemsInTruck.Select(i => i.GetComponent<Engine.Rigidbody>()!).ToList();
+        var goods = game.Find<ItemManager>().StolenItemsInTruck.Select(i => i.GetComponent<Engine.Physics.Rigidbody>()!).ToList();
         game.PressGo();
         var frames = 0;
         var lift = 0f;

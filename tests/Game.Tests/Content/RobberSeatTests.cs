@@ -1,5 +1,6 @@
 using Core;
-using Engine;
+using Engine.Physics;
+using Engine.Scenes;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

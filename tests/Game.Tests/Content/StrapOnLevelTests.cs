@@ -1,8 +1,9 @@
-using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Physics;
+using Engine.Ropes;
 using Game.Content.Autoplay;
+using Game.Content.Builders;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;
@@ -50,8 +51,8 @@ public sealed class StrapOnLevelTests
         {
             var world = rope.GetParticlePosition(i);
             var p = truck.InverseTransformPoint(world);
-            Assert.True(p.Y > TruckTemplate.BedTop - 1e-3f, $"{when}: point {i} at {p} is below the bed's top");
-            Assert.True(MathF.Abs(p.X) < TruckTemplate.BedHalfWidth + 0.1f, $"{when}: point {i} at {p} is outside the truck's side");
+            Assert.True(p.Y > TruckBuilder.BedTop - 1e-3f, $"{when}: point {i} at {p} is below the bed's top");
+            Assert.True(MathF.Abs(p.X) < TruckBuilder.BedHalfWidth + 0.1f, $"{when}: point {i} at {p} is outside the truck's side");
             foreach (var item in goods)
             {
                 var box = item.GetComponent<BoxCollider>()!;

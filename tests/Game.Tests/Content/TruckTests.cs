@@ -1,7 +1,6 @@
 using System.Numerics;
 using Core;
 using Core.StageManagers;
-using Engine;
 using Game.Tests.Support;
 
 namespace Game.Tests.Content;

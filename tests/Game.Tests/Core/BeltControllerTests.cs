@@ -1,6 +1,6 @@
 using System.Numerics;
 using Core;
-using Engine;
+using Engine.Haptics;
 
 namespace Game.Tests.Core;
 
@@ -317,7 +317,7 @@ public sealed class BeltControllerTests : IDisposable
     {
         _scene.Camera.Transform.Position = new Vector3(0f, 5f, -6f);
         _scene.Camera.Transform.LookAt(new Vector3(0f, 1.3f, 0f));
-        var finger = new Vector3(BeltScene.SpawnBar.X, BeltScene.SpawnBar.Y + Game.Content.BeltTemplates.FrameThickness * 0.5f, depth);
+        var finger = new Vector3(BeltScene.SpawnBar.X, BeltScene.SpawnBar.Y + Game.Content.Builders.BeltBuilder.FrameThickness * 0.5f, depth);
 
         _scene.PressAt(finger);
 

@@ -1,7 +1,11 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Haptics;
+using Engine.Input;
+using Engine.Rendering;
+using Game.Content.Builders;
+using Game.Content.Levels;
 
 namespace Game.Tests.Core;
 
@@ -14,7 +18,7 @@ internal sealed class BeltScene : IDisposable
     public const float Step = 1f / 60f;
 
     /// <summary>The depth plane of the belts: the back faces of the bars and of the load surface.</summary>
-    public const float BeltZ = -BeltTemplates.FrameLength / 2f;
+    public const float BeltZ = -BeltBuilder.FrameLength / 2f;
 
     public static readonly Vector3 SpawnBar = new(-1.15f, 1.3f, 0f);
     public static readonly Vector3 AttachmentBar = new(1.15f, 1.3f, 0f);
@@ -25,8 +29,8 @@ internal sealed class BeltScene : IDisposable
         var scene = World.Scenes.CreateScene("Level");
         var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.initialState = GameState.Playing;
-        LevelTemplates.AddUpgradeManager(scene);
-        Player = LevelTemplates.AddPlayer(scene);
+        ManagersBuilder.AddUpgradeManager(scene);
+        Player = ManagersBuilder.AddPlayer(scene);
         Player.maxEdgeDistanceCapacityCost = costPerDiagonal;
 
         var cameraObject = scene.CreateObject("Main Camera");
@@ -35,16 +39,16 @@ internal sealed class BeltScene : IDisposable
         Camera = cameraObject.AddComponent<Camera>();
 
         var truck = scene.CreateObject("Truck").Transform;
-        var surface = BeltTemplates.CreateLoadSurface(truck, new Vector3(0f, 1.65f, 0f), new Vector3(2.5f, 1.3f, BeltTemplates.FrameLength));
-        BeltTemplates.CreateSpawnFrame(truck, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, true, 0f));
-        BeltTemplates.CreateAttachmentFrame(truck, new Pose(AttachmentBar, Vector3.Zero));
-        Pool = BeltTemplates.CreateBeltPool(truck, poolSize);
-        Controller = BeltTemplates.CreateBeltController(scene, surface, Pool);
+        var surface = BeltBuilder.CreateLoadSurface(truck, new Vector3(0f, 1.65f, 0f), new Vector3(2.5f, 1.3f, BeltBuilder.FrameLength));
+        BeltBuilder.CreateSpawnFrame(truck, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, true, 0f));
+        BeltBuilder.CreateAttachmentFrame(truck, new Pose(AttachmentBar, Vector3.Zero));
+        Pool = BeltBuilder.CreateBeltPool(truck, poolSize);
+        Controller = BeltBuilder.CreateBeltController(scene, surface, Pool);
         // Made last: the input samples the pointer before the controller reads it because it says so.
         Input = scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
 
         World.GetSystem<PointerInput>().Source = Pointer;
-        World.Haptics = Haptics;
+        World.Services.Haptics = Haptics;
         scene.Activate();
         Input.IsTouchInterface = touch;
         // The game manager enters Playing shortly after its start; every belt has been built and hidden by then.

@@ -1,7 +1,8 @@
 using Core;
 using Core.UpgradeSystem;
 using Engine;
-using Game.Content;
+using Engine.Settings;
+using Game.Content.Builders;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;
@@ -90,9 +91,9 @@ public sealed class DamagedSaveTests : IDisposable
         var game = new TestGame(sceneCount: 3, new JsonFileSettingsStore(_folder, log), seed: 1, log);
         game.Factory.Populate += scene =>
         {
-            LevelTemplates.AddGameManager(scene);
-            LevelTemplates.AddMoneySystem(scene);
-            LevelTemplates.AddUpgradeManager(scene);
+            ManagersBuilder.AddGameManager(scene);
+            ManagersBuilder.AddMoneySystem(scene);
+            ManagersBuilder.AddUpgradeManager(scene);
         };
         game.Launch();
         game.RunSeconds(0.5f);

@@ -1,7 +1,8 @@
 using Core;
 using Core.UpgradeSystem;
 using Engine;
-using Game.Content;
+using Engine.Settings;
+using Game.Content.Builders;
 
 namespace Game.Tests.Core;
 
@@ -13,14 +14,14 @@ internal sealed class EconomyScene : IDisposable
         Settings = settings ?? new MemorySettingsStore();
         World = new World(Settings, seed: 1);
         var scene = World.Scenes.CreateScene("Level");
-        Game = LevelTemplates.AddGameManager(scene);
-        Money = LevelTemplates.AddMoneySystem(scene);
+        Game = ManagersBuilder.AddGameManager(scene);
+        Money = ManagersBuilder.AddMoneySystem(scene);
         Money.fixedMoneyForMarker = 10;
         Money.fixedMoneyForFullCompletion = 20;
-        Upgrades = LevelTemplates.AddUpgradeManager(scene);
-        Level = LevelTemplates.AddLevelManager(scene);
-        Items = LevelTemplates.AddItemManager(scene);
-        Player = LevelTemplates.AddPlayer(scene);
+        Upgrades = ManagersBuilder.AddUpgradeManager(scene);
+        Level = ManagersBuilder.AddLevelManager(scene);
+        Items = ManagersBuilder.AddItemManager(scene);
+        Player = ManagersBuilder.AddPlayer(scene);
         scene.Activate();
     }
 

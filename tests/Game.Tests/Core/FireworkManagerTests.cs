@@ -1,6 +1,6 @@
 using Core;
 using Engine;
-using Game.Content;
+using Game.Content.Builders;
 
 namespace Game.Tests.Core;
 
@@ -15,8 +15,8 @@ public sealed class FireworkManagerTests : IDisposable
     public FireworkManagerTests()
     {
         var scene = _world.Scenes.CreateScene("Level");
-        _game = LevelTemplates.AddGameManager(scene);
-        _fireworks = FireworksTemplate.Build(scene, scene.CreateObject("Drive Away End").Transform);
+        _game = ManagersBuilder.AddGameManager(scene);
+        _fireworks = FireworksBuilder.Build(scene, scene.CreateObject("Drive Away End").Transform);
         scene.Activate();
         _world.Tick(Frame);
     }

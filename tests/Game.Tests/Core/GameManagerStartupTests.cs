@@ -1,5 +1,6 @@
 using Core;
 using Engine;
+using Engine.Settings;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;
@@ -22,9 +23,9 @@ public sealed class GameManagerStartupTests : IDisposable
         Assert.True(_game.World.FindFirst<Probe>()!.Awoken);
         Assert.Equal(1, manager.CurrentLevel);
         Assert.Equal("Level 1", manager.CurrentSceneName);
-        Assert.Equal(0, _game.World.Host.VSyncCount);
-        Assert.Equal(60, _game.World.Host.TargetFrameRate);
-        Assert.True(_game.World.Haptics.Enabled);
+        Assert.Equal(0, _game.World.Services.Host.VSyncCount);
+        Assert.Equal(60, _game.World.Services.Host.TargetFrameRate);
+        Assert.True(_game.World.Services.Haptics.Enabled);
 
         _game.RunSeconds(0.03f);
         Assert.Equal(GameState.None, manager.State);

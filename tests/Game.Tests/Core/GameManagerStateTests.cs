@@ -136,7 +136,7 @@ public sealed class GameManagerStateTests : IDisposable
     [Fact]
     public void ALevelLoadRemovesTheLevelsCopyWithoutTouchingTheHapticsSwitch()
     {
-        var haptics = _game.World.Haptics;
+        var haptics = _game.World.Services.Haptics;
         haptics.Enabled = false;
         _game.Factory.Populate += scene => scene.CreateObject("level content").AddComponent<Probe>();
 

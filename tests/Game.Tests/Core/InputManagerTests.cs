@@ -1,6 +1,9 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.UI;
 
 namespace Game.Tests.Core;
 

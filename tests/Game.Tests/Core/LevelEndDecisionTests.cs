@@ -1,5 +1,5 @@
 using Core;
-using Engine;
+using Engine.Haptics;
 
 namespace Game.Tests.Core;
 
@@ -9,7 +9,7 @@ public sealed class LevelEndDecisionTests : IDisposable
 
     public void Dispose() => _level.Dispose();
 
-    private RecordingHaptics Haptics => (RecordingHaptics)_level.World.Haptics;
+    private RecordingHaptics Haptics => (RecordingHaptics)_level.World.Services.Haptics;
 
     [Theory]
     [InlineData(0, GameState.BeforeLose, 50, HapticPulse.Failure)]

@@ -1,5 +1,6 @@
 using Core;
 using Engine;
+using Engine.Settings;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;

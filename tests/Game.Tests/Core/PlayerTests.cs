@@ -1,6 +1,6 @@
 using Core;
 using Engine;
-using Game.Content;
+using Game.Content.Builders;
 
 namespace Game.Tests.Core;
 
@@ -18,8 +18,8 @@ public sealed class PlayerTests : IDisposable
         var scene = _world.Scenes.CreateScene("Level");
         _manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         _manager.initialState = GameState.Start;
-        LevelTemplates.AddUpgradeManager(scene).GetUpgradeByType(global::Core.UpgradeSystem.UpgradeType.BeltSupply).CurrentLevel = beltSupplyLevel;
-        _player = LevelTemplates.AddPlayer(scene);
+        ManagersBuilder.AddUpgradeManager(scene).GetUpgradeByType(global::Core.UpgradeSystem.UpgradeType.BeltSupply).CurrentLevel = beltSupplyLevel;
+        _player = ManagersBuilder.AddPlayer(scene);
         _player.maxBeltCapacity = 100f;
         _player.maxEdgeDistanceCapacityCost = 50f;
         _player.CurrentBeltCapacityChanged += _fractions.Add;

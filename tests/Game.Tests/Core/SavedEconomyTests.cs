@@ -1,5 +1,5 @@
 using Core.UpgradeSystem;
-using Engine;
+using Engine.Settings;
 
 namespace Game.Tests.Core;
 

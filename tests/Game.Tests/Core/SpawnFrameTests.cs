@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Physics;
 
 namespace Game.Tests.Core;
 

@@ -1,5 +1,6 @@
 using Core;
 using Engine;
+using Engine.Rendering;
 
 namespace Game.Tests.Core;
 

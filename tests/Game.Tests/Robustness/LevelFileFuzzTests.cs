@@ -3,7 +3,10 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Input;
+using Engine.Scenes;
+using Engine.Settings;
+using Game.Content.Levels;
 using Game.Tests.Support;
 using UI.Popups;
 
@@ -86,7 +89,7 @@ public sealed partial class LevelFileFuzzTests : IDisposable
 
         Assert.True(clock.Elapsed < TimeSpan.FromSeconds(1), $"{context}: the load took {clock.Elapsed.TotalSeconds:0.00} s");
         var manager = GameManager.Instance;
-        var centre = new Vector2(world.Screen.Width * 0.5f, world.Screen.Height * 0.5f);
+        var centre = new Vector2(world.Services.Screen.Width * 0.5f, world.Services.Screen.Height * 0.5f);
         Tick(world, 30);
         if (manager.State == GameState.Start)
         {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Core;
-using Engine;
+using Engine.UI;
 using Game.Tests.Support;
 using UI.Popups;
 
@@ -44,7 +44,7 @@ public sealed class MonkeyTests
 
     private static void Monkey(GameHarness game, Random random, int frames, HashSet<GameState> visited)
     {
-        var screen = game.World.Screen;
+        var screen = game.World.Services.Screen;
         var held = false;
         var (state, since, paused) = (game.State, 0, 0);
         for (var frame = 0; frame < frames; frame++)
@@ -142,7 +142,7 @@ public sealed class MonkeyTests
     {
         if (game.Find<BeltController>().MovingBelt)
         {
-            game.Pointer.PressMouse(new Vector2(game.World.Screen.Width / 2f, game.World.Screen.Height / 2f));
+            game.Pointer.PressMouse(new Vector2(game.World.Services.Screen.Width / 2f, game.World.Services.Screen.Height / 2f));
             game.Run(2);
             game.Pointer.ReleaseMouse();
             game.Run(2);

@@ -1,5 +1,4 @@
 using Core;
-using Core.Characters;
 
 namespace Game.Tests.Stages;
 

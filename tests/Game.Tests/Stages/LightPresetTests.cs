@@ -1,6 +1,8 @@
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Rendering;
+using Game.Content.Levels;
+using Game.Content.Looks;
 using Game.Tests.Content;
 
 namespace Game.Tests.Stages;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
-using Game.Content;
+using Engine.Rendering;
+using Game.Content.Builders;
 
 namespace Game.Tests.Stages;
 
@@ -25,11 +26,11 @@ public sealed class StageLayoutTests : IDisposable
     public void BehindTheTruckTheWholeBedAndTheLoadOnItAreInView()
     {
         List<Vector3> points = [];
-        foreach (var x in new[] { -TruckTemplate.BedHalfWidth, TruckTemplate.BedHalfWidth })
+        foreach (var x in new[] { -TruckBuilder.BedHalfWidth, TruckBuilder.BedHalfWidth })
         {
-            foreach (var z in new[] { TruckTemplate.BedBack, TruckTemplate.BedFront })
+            foreach (var z in new[] { TruckBuilder.BedBack, TruckBuilder.BedFront })
             {
-                points.Add(new Vector3(x, TruckTemplate.BedTop, z));
+                points.Add(new Vector3(x, TruckBuilder.BedTop, z));
                 points.Add(new Vector3(x, 1.85f, z));
             }
         }

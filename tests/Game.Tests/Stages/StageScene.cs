@@ -1,8 +1,9 @@
 using Core;
 using Core.Characters;
-using Core.StageManagers;
 using Engine;
-using Game.Content;
+using Engine.Settings;
+using Game.Content.Builders;
+using Game.Content.Levels;
 using Game.Tests.Content;
 
 namespace Game.Tests.Stages;
@@ -20,13 +21,13 @@ internal sealed class StageScene : IDisposable
     {
         World = new World(new MemorySettingsStore(), seed: seed);
         var scene = World.Scenes.CreateScene("Level");
-        Game = LevelTemplates.AddGameManager(scene);
-        Level = LevelTemplates.AddLevelManager(scene);
-        Truck = TruckTemplate.Build(scene, LevelFileReader.Parse(LevelJson.Valid, "levels/Stage.json"), out _);
-        RoadTemplate.Build(scene, Truck);
-        Camera = CameraTemplate.Build(scene, Truck, startBehindTheTruck: false);
-        var cast = CharacterTemplates.AddToLevel(scene, Truck);
-        Stages = StageTemplates.AddStages(scene, cast);
+        Game = ManagersBuilder.AddGameManager(scene);
+        Level = ManagersBuilder.AddLevelManager(scene);
+        Truck = TruckBuilder.Build(scene, LevelFileReader.Parse(LevelJson.Valid, "levels/Stage.json"), out _);
+        RoadBuilder.Build(scene, Truck);
+        Camera = CameraBuilder.Build(scene, Truck, startBehindTheTruck: false);
+        var cast = CharacterBuilder.AddToLevel(scene, Truck);
+        Stages = StageBuilder.AddStages(scene, cast);
         Closest = cast.ClosestRobber;
         Farthest = cast.FarthestRobber;
         Policemen = cast.Policemen;

@@ -1,5 +1,6 @@
 using Core;
 using Core.Characters;
+using Engine.Animation;
 
 namespace Game.Tests.Stages;
 
@@ -124,7 +125,7 @@ public sealed class StartCutSceneTests : IDisposable
             }
         }
 
-        Assert.Equal(1.3f, _stage.Farthest.GetComponent<Engine.Animator>()!.GetFloat("RunningSpeed"));
+        Assert.Equal(1.3f, _stage.Farthest.GetComponent<Animator>()!.GetFloat("RunningSpeed"));
     }
 
     [Fact]

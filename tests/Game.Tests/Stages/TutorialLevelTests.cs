@@ -2,7 +2,9 @@ using System.Numerics;
 using Core;
 using Core.StageManagers;
 using Engine;
-using Game.Content;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Builders;
 using Game.Tests.Support;
 
 namespace Game.Tests.Stages;
@@ -45,7 +47,7 @@ public sealed class TutorialLevelTests
 
         game.RunUntilState(GameState.FirstLevelTutorial, 2f);
         Assert.True(overlay.ActiveInHierarchy);
-        game.RunSeconds(TutorialTemplates.PaintDuration);
+        game.RunSeconds(TutorialBuilder.PaintDuration);
         Assert.NotEqual(TruckTutorialPainter.DefaultColor, bar.SharedMaterial!.Color);
 
         // The touch that starts play leaves the pulse on until a belt is tied.
@@ -58,7 +60,7 @@ public sealed class TutorialLevelTests
         game.TieBeltAcross(0f);
         Assert.False(painter.IsPainting);
         Assert.False(overlay.ActiveInHierarchy);
-        game.RunSeconds(TutorialTemplates.PaintDuration);
+        game.RunSeconds(TutorialBuilder.PaintDuration);
         var white = TruckTutorialPainter.DefaultColor;
         Assert.Equal(white.G, bar.SharedMaterial.Color.G, 0.05f);
         Assert.Equal(white.B, bar.SharedMaterial.Color.B, 0.05f);

@@ -1,7 +1,13 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Haptics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Settings;
+using Engine.UI;
+using Game.Content.Builders;
+using Game.Content.Levels;
 using UI.Popups;
 
 namespace Game.Tests.Support;
@@ -42,7 +48,7 @@ public sealed class GameHarness : IDisposable
 
     public JsonFileSettingsStore Settings { get; }
 
-    public RecordingHaptics Haptics => (RecordingHaptics)World.Haptics;
+    public RecordingHaptics Haptics => (RecordingHaptics)World.Services.Haptics;
 
     public ScriptedPointerSource Pointer { get; } = new();
 
@@ -145,7 +151,7 @@ public sealed class GameHarness : IDisposable
         var spawn = truck.InverseTransformPoint(Find<SpawnFrame>().Transform.Position);
         var attachment = truck.InverseTransformPoint(Find<AttachmentFrame>().Transform.Position);
         var belts = Find<BeltController>().BeltsAttachedCount;
-        var top = BeltTemplates.FrameThickness * 0.5f;
+        var top = BeltBuilder.FrameThickness * 0.5f;
         Drag(truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z)), truck.TransformPoint(new Vector3(attachment.X, attachment.Y + top, z)));
         if (Find<BeltController>().BeltsAttachedCount != belts + 1)
         {
@@ -186,7 +192,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>Restarts the game's random source from the seed, so the next draws are those of a fresh source with it.</summary>
-    public void PinRandom() => World.Random.Reseed(Seed);
+    public void PinRandom() => World.Services.Random.Reseed(Seed);
 
     public void Dispose()
     {

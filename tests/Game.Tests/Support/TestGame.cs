@@ -1,5 +1,7 @@
 using Core;
 using Engine;
+using Engine.Scenes;
+using Engine.Settings;
 
 namespace Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using Core;
-using Engine;
 using UI.Popups;
 
 namespace Game.Tests.UI;

@@ -1,6 +1,8 @@
 using Audio;
 using Core;
 using Engine;
+using Engine.Settings;
+using Engine.UI;
 using Game.Tests.Support;
 using UI.Popups;
 
@@ -95,7 +97,7 @@ public sealed class PauseScreenTests : IDisposable
         _game.Press(ButtonOf(_pause.Transform, "SoundButton"));
         _game.Press(ButtonOf(_pause.Transform, "VibrationButton"));
 
-        Assert.Equal((false, false, false), (audio.MusicActive, audio.SfxActive, _game.World.Haptics.Enabled));
+        Assert.Equal((false, false, false), (audio.MusicActive, audio.SfxActive, _game.World.Services.Haptics.Enabled));
         Assert.Equal(("MUSIC: OFF", "SOUND: OFF", "VIBRATION: OFF"), (_pause.musicLabel.Value, _pause.sfxLabel.Value, _pause.vibrationLabel.Value));
 
         _game.Press(ButtonOf(_pause.Transform, "MusicButton"));

@@ -1,6 +1,5 @@
 using Core;
-using Engine;
-using UI;
+using Engine.Haptics;
 using UI.Popups;
 
 namespace Game.Tests.UI;

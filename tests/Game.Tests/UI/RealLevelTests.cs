@@ -1,5 +1,6 @@
 using Core;
 using Engine;
+using Engine.UI;
 using Game.Tests.Support;
 using UI;
 using UI.Popups;

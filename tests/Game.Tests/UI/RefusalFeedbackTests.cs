@@ -1,7 +1,9 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Audio;
+using Engine.UI;
+using Game.Content.Builders;
 using Game.Tests.Support;
 using UI;
 using UI.Popups;
@@ -12,7 +14,7 @@ namespace Game.Tests.UI;
 /// <summary>Every refused action shakes what refused it and sounds a soft "no"; the play screen tells what can be done.</summary>
 public sealed class RefusalFeedbackTests
 {
-    private static readonly float Top = BeltTemplates.FrameThickness * 0.5f;
+    private static readonly float Top = BeltBuilder.FrameThickness * 0.5f;
 
     [Fact]
     public void ATapOnAnAttachmentBarIsRefused()

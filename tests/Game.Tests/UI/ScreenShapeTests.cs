@@ -1,7 +1,8 @@
 using System.Numerics;
 using Core;
 using Engine;
-using Game.Content;
+using Engine.UI;
+using Game.Content.Builders;
 using Game.Tests.Support;
 using UI.Popups;
 
@@ -57,11 +58,11 @@ public sealed class ScreenShapeTests
         ShowEverythingOfThePlayScreen(game);
         var truck = game.Find<Truck>().Transform;
         var controls = Controls(game, nested: true).Select(c => c.Rect).ToList();
-        foreach (var x in new[] { -TruckTemplate.BedHalfWidth - 0.15f, TruckTemplate.BedHalfWidth + 0.15f })
+        foreach (var x in new[] { -TruckBuilder.BedHalfWidth - 0.15f, TruckBuilder.BedHalfWidth + 0.15f })
         {
-            foreach (var y in new[] { TruckTemplate.BedTop, TruckTemplate.BedTop + TruckTemplate.FrameHeight + 0.1f })
+            foreach (var y in new[] { TruckBuilder.BedTop, TruckBuilder.BedTop + TruckBuilder.FrameHeight + 0.1f })
             {
-                foreach (var z in new[] { TruckTemplate.BedBack, TruckTemplate.BedFront })
+                foreach (var z in new[] { TruckBuilder.BedBack, TruckBuilder.BedFront })
                 {
                     var p = game.ScreenPoint(truck.TransformPoint(new Vector3(x, y, z)));
                     Assert.True(p.X >= 0f && p.X <= width && p.Y >= 0f && p.Y <= height, $"bed corner {x}, {y}, {z} off screen at {p}");
@@ -74,7 +75,7 @@ public sealed class ScreenShapeTests
     private static GameHarness Open(string level, GameState state, int width, int height)
     {
         var game = new GameHarness(level);
-        game.World.Screen.SetSize(width, height);
+        game.World.Services.Screen.SetSize(width, height);
         game.RunUntilState(state, 3f);
         // Let every screen's reveal play out.
         game.RunSeconds(state == GameState.Playing ? 0.5f : 8f);
@@ -93,7 +94,7 @@ public sealed class ScreenShapeTests
     {
         var controls = Controls(game, within: within);
         Assert.NotEmpty(controls);
-        var screen = new Rect(0f, 0f, game.World.Screen.Width, game.World.Screen.Height);
+        var screen = new Rect(0f, 0f, game.World.Services.Screen.Width, game.World.Services.Screen.Height);
         foreach (var (name, rect) in controls)
         {
             Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.Max.X <= screen.Width + 0.5f && rect.Max.Y <= screen.Height + 0.5f,

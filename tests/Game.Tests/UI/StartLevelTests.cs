@@ -1,5 +1,6 @@
 using Core;
-using Engine;
+using Engine.Haptics;
+using Engine.Settings;
 using UI;
 using UI.Popups;
 
@@ -111,11 +112,11 @@ public sealed class StartLevelTests : IDisposable
         Assert.False(start.vibrationLock.ActiveSelf);
 
         level.Click(button);
-        Assert.False(level.World.Haptics.Enabled);
+        Assert.False(level.World.Services.Haptics.Enabled);
         Assert.True(start.vibrationLock.ActiveSelf);
 
         level.Click(button);
-        Assert.True(level.World.Haptics.Enabled);
+        Assert.True(level.World.Services.Haptics.Enabled);
         Assert.False(start.vibrationLock.ActiveSelf);
     }
 }

@@ -1,4 +1,5 @@
 using Engine;
+using Engine.UI;
 using Utils;
 
 namespace Game.Tests.UI;

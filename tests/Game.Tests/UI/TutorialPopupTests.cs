@@ -1,6 +1,6 @@
 using System.Numerics;
 using Core;
-using Engine;
+using Engine.Haptics;
 using UI;
 using UI.Popups;
 

@@ -2,7 +2,14 @@ using System.Numerics;
 using Core;
 using Core.StageManagers;
 using Engine;
-using Game.Content;
+using Engine.Haptics;
+using Engine.Input;
+using Engine.Rendering;
+using Engine.Settings;
+using Engine.UI;
+using Game.Content.Builders;
+using Game.Content.Levels;
+using Game.Content.Ui;
 using Game.Tests.Support;
 using UI;
 using UI.PopupSystem;
@@ -22,7 +29,7 @@ internal sealed class UiLevel : IDisposable
 
     public static readonly Vector3 SpawnBar = new(-1.15f, 1.3f, 0f);
     public static readonly Vector3 AttachmentBar = new(1.15f, 1.3f, 0f);
-    private static readonly float BeltZ = -BeltTemplates.FrameLength / 2f;
+    private static readonly float BeltZ = -BeltBuilder.FrameLength / 2f;
 
     private readonly TestGame _game;
 
@@ -31,7 +38,7 @@ internal sealed class UiLevel : IDisposable
         _game = new TestGame(levels, settings);
         _game.Factory.Populate += scene => Build(scene, initialState);
         World.GetSystem<PointerInput>().Source = Pointer;
-        World.Haptics = Haptics;
+        World.Services.Haptics = Haptics;
         _game.Launch();
         Tick(10);
     }
@@ -139,19 +146,19 @@ internal sealed class UiLevel : IDisposable
         var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         manager.dontDestroy = true;
         manager.initialState = initialState;
-        var money = LevelTemplates.AddMoneySystem(scene);
+        var money = ManagersBuilder.AddMoneySystem(scene);
         money.fixedMoneyForMarker = 10;
         money.fixedMoneyForFullCompletion = 20;
         money.randomMultiplierRange = Vector2.One;
-        LevelTemplates.AddUpgradeManager(scene);
-        var level = LevelTemplates.AddLevelManager(scene);
+        ManagersBuilder.AddUpgradeManager(scene);
+        var level = ManagersBuilder.AddLevelManager(scene);
         level.firstMarker = FirstMarker;
         level.secondMarker = SecondMarker;
-        LevelTemplates.AddItemManager(scene);
-        var player = LevelTemplates.AddPlayer(scene);
+        ManagersBuilder.AddItemManager(scene);
+        var player = ManagersBuilder.AddPlayer(scene);
         player.maxBeltCapacity = 100f;
         player.maxEdgeDistanceCapacityCost = 40f;
-        UiTemplates.CreateGameUi(scene, FirstMarker, SecondMarker);
+        UiBuilder.CreateGameUi(scene, FirstMarker, SecondMarker);
 
         var cameraObject = scene.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0f, 1.6f, -8f);
@@ -162,10 +169,10 @@ internal sealed class UiLevel : IDisposable
         var truckObject = scene.CreateObject("Truck");
         truckObject.AddComponent<Truck>().initialDriveDuration = DriveDuration;
         var truck = truckObject.Transform;
-        var surface = BeltTemplates.CreateLoadSurface(truck, new Vector3(0f, 1.65f, 0f), new Vector3(2.5f, 1.3f, BeltTemplates.FrameLength));
-        BeltTemplates.CreateSpawnFrame(truck, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, true, 0f));
-        BeltTemplates.CreateAttachmentFrame(truck, new Pose(AttachmentBar, Vector3.Zero));
-        BeltTemplates.CreateBeltController(scene, surface, BeltTemplates.CreateBeltPool(truck, 3));
+        var surface = BeltBuilder.CreateLoadSurface(truck, new Vector3(0f, 1.65f, 0f), new Vector3(2.5f, 1.3f, BeltBuilder.FrameLength));
+        BeltBuilder.CreateSpawnFrame(truck, new SpawnFramePlacement(new Pose(SpawnBar, Vector3.Zero), false, true, 0f));
+        BeltBuilder.CreateAttachmentFrame(truck, new Pose(AttachmentBar, Vector3.Zero));
+        BeltBuilder.CreateBeltController(scene, surface, BeltBuilder.CreateBeltPool(truck, 3));
         scene.CreateObject(nameof(DrivingStageManager)).AddComponent<DrivingStageManager>();
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Haptics;
+using Engine.UI;
 using UI;
 using Utils.UI;
 
@@ -43,7 +45,7 @@ public sealed class WidgetMotionTests : IDisposable
     public void AButtonClickEffectVibratesLightlyOnEveryClick()
     {
         var haptics = new RecordingHaptics();
-        _world.Haptics = haptics;
+        _world.Services.Haptics = haptics;
         var button = new GameObject("Button").AddComponent<Button>();
         button.GameObject.AddComponent<ButtonClickEffect>();
 

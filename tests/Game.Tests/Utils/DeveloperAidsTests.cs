@@ -1,6 +1,8 @@
 using Core;
 using Engine;
-using Game.Content;
+using Engine.Rendering;
+using Game.Content.Levels;
+using Game.Content.Looks;
 using Game.Tests.Support;
 using Utils;
 
@@ -40,13 +42,13 @@ public sealed class DeveloperAidsTests
     public void TheLevelCameraKeepsTheTrucksWidthInViewOnATallerWindow()
     {
         using var game = new GameHarness("Dev Playing");
-        game.World.Screen.SetSize(1080, 1920);
+        game.World.Services.Screen.SetSize(1080, 1920);
         game.RunUntilState(GameState.Playing, 2f);
         Assert.Equal(CameraLooks.FieldOfView, game.Camera.FieldOfView, 0.01f);
         var portrait = HorizontalHalfAngle(game.Camera);
 
         using var tall = new GameHarness("Dev Playing");
-        tall.World.Screen.SetSize(1080, 2400);
+        tall.World.Services.Screen.SetSize(1080, 2400);
         tall.RunUntilState(GameState.Playing, 2f);
         Assert.True(tall.Camera.FieldOfView > CameraLooks.FieldOfView);
         Assert.Equal(portrait, HorizontalHalfAngle(tall.Camera), 1f);
@@ -84,7 +86,7 @@ public sealed class DeveloperAidsTests
 
         public CameraOnScreen(int width, int height, float scaleAmount)
         {
-            _world.Screen.SetSize(width, height);
+            _world.Services.Screen.SetSize(width, height);
             var scene = _world.Scenes.CreateScene("Level");
             var go = scene.CreateObject("Camera");
             Camera = go.AddComponent<Camera>();

@@ -1,6 +1,6 @@
 using Core;
-using Engine;
-using Game.Content;
+using Engine.Scenes;
+using Game.Content.Levels;
 using LootLorry.Solving;
 
 namespace LootLorry.Tests.Solving;

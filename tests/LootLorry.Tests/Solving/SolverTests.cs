@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Core;
-using Game.Content;
+using Game.Content.Levels;
 using LootLorry.Solving;
 
 namespace LootLorry.Tests.Solving;

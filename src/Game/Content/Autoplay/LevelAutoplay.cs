@@ -1,6 +1,12 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Input;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Content.Builders;
+using Game.Content.Levels;
+using UI.Popups;
 
 namespace Game.Content.Autoplay;
 
@@ -136,7 +142,7 @@ public static class LevelAutoplay
         game.World.FindAll(spawns);
         List<AttachmentFrame> attachments = [];
         game.World.FindAll(attachments);
-        var top = BeltTemplates.FrameThickness * 0.5f;
+        var top = BeltBuilder.FrameThickness * 0.5f;
         foreach (var z in rows)
         {
             if (BarAt(truck, spawns, z) is not { } spawn || BarAt(truck, attachments, z) is not { } attachment)
@@ -147,7 +153,7 @@ public static class LevelAutoplay
             var before = game.TiedBelts;
             game.Drag(
                 truck.TransformPoint(new Vector3(spawn.X, spawn.Y + top, z)),
-                truck.TransformPoint(new Vector3(attachment.X, TruckTemplate.LoadSurfaceMax.Y, z)));
+                truck.TransformPoint(new Vector3(attachment.X, TruckBuilder.LoadSurfaceMax.Y, z)));
             if (game.TiedBelts == before)
             {
                 return;

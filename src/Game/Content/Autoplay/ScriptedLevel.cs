@@ -1,6 +1,9 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Game.Content.Levels;
 using UI.Popups;
 
 namespace Game.Content.Autoplay;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Engine;
-using UI;
+using Engine.UI;
 using UI.Popups;
+using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
-using static Game.Content.UiTemplates;
 
 namespace Game.Content.Ui;
 

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.UI;
 using UI;
 using UI.Popups;
+using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
-using static Game.Content.UiTemplates;
 
 namespace Game.Content.Ui;
 

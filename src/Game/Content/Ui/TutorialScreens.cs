@@ -3,8 +3,8 @@ using Core;
 using Engine;
 using UI;
 using UI.Popups;
+using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
-using static Game.Content.UiTemplates;
 
 namespace Game.Content.Ui;
 

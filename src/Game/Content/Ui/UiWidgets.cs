@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.UI;
 using Utils.UI;
 
 namespace Game.Content.Ui;

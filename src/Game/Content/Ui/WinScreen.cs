@@ -3,8 +3,8 @@ using Core;
 using Engine;
 using UI;
 using UI.Popups;
+using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
-using static Game.Content.UiTemplates;
 
 namespace Game.Content.Ui;
 
@@ -13,7 +13,7 @@ internal static class WinScreen
 {
     private const float BarWidth = 840f;
 
-    public static WinPopup Build(Transform canvas, float firstMarker, float secondMarker, RewardTemplates rewards)
+    public static WinPopup Build(Transform canvas, float firstMarker, float secondMarker, RewardBuilder rewards)
     {
         var popup = Popup<WinPopup>(canvas, GameState.Win);
         var t = popup.Transform;

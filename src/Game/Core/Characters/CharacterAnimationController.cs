@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Animation;
 
 namespace Core.Characters;
 
@@ -72,7 +73,7 @@ public sealed class CharacterAnimationController : Behaviour
             }
         }
 
-        World.Log.Info(clipName + " not found!!!");
+        World.Services.Log.Info(clipName + " not found!!!");
         return 0f;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Utils;
 
 namespace Core.Characters;
@@ -11,19 +12,19 @@ namespace Core.Characters;
 /// </summary>
 public sealed class Policeman : Behaviour
 {
-    /// <summary>Editor setting: the pistol in his hand.</summary>
+    /// <summary>Level setting: the pistol in his hand.</summary>
     public GameObject? pistolObject;
 
-    /// <summary>Editor setting: where he runs to on a win.</summary>
+    /// <summary>Level setting: where he runs to on a win.</summary>
     public Transform? moveTransform;
 
-    /// <summary>Editor setting: where he runs to for the arrest.</summary>
+    /// <summary>Level setting: where he runs to for the arrest.</summary>
     public Transform? moveToBeforeLoseTransform;
 
-    /// <summary>Editor setting: seconds of every run, to either anchor.</summary>
+    /// <summary>Level setting: seconds of every run, to either anchor.</summary>
     public float moveToBeforeLoseDuration = 1.2f;
 
-    /// <summary>Editor setting: where emojis appear over him.</summary>
+    /// <summary>Level setting: where emojis appear over him.</summary>
     public Transform? headTransform;
 
     [NotCloned] private CharacterAnimationController? _animationController;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 using Utils;
 
 namespace Core.Characters;
@@ -11,22 +12,22 @@ namespace Core.Characters;
 /// </summary>
 public sealed class Robber : Behaviour
 {
-    /// <summary>Editor setting: the interchangeable looks; exactly one is active after <see cref="SetRobberMesh"/>.</summary>
+    /// <summary>Level setting: the interchangeable looks; exactly one is active after <see cref="SetRobberMesh"/>.</summary>
     public GameObject[] robberMeshes = [];
 
-    /// <summary>Editor setting: one head per mood; it holds Neutral and Sad, and every head but the neutral one is authored inactive.</summary>
+    /// <summary>Level setting: one head per mood; it holds Neutral and Sad, and every head but the neutral one is authored inactive.</summary>
     public SerializableDictionary<RobberMood, GameObject> headsByMood = new();
 
-    /// <summary>Editor setting: the bag he carries until he is in the truck.</summary>
+    /// <summary>Level setting: the bag he carries until he is in the truck.</summary>
     public GameObject? moneyBag;
 
-    /// <summary>Editor setting: seconds of the run to the truck's approach anchor.</summary>
+    /// <summary>Level setting: seconds of the run to the truck's approach anchor.</summary>
     public float approachTruckDuration = 1.2f;
 
-    /// <summary>Editor setting: seconds of the run to the truck's jump-off anchor.</summary>
+    /// <summary>Level setting: seconds of the run to the truck's jump-off anchor.</summary>
     public float approachJumpOffPositionDuration = 0.6f;
 
-    /// <summary>Editor setting: where emojis appear over him.</summary>
+    /// <summary>Level setting: where emojis appear over him.</summary>
     public Transform? headTransform;
 
     [NotCloned] private Truck? _truck;

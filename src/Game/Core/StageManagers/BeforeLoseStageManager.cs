@@ -15,10 +15,10 @@ public sealed class BeforeLoseStageManager : Behaviour
 {
     private const float SecondRobberSurrenderDelay = 0.25f;
 
-    /// <summary>Editor setting: the robber who jumps off the truck and surrenders first.</summary>
+    /// <summary>Level setting: the robber who jumps off the truck and surrenders first.</summary>
     public Robber? closestRobber;
 
-    /// <summary>Editor setting: the robber who stays in the truck and surrenders a moment later.</summary>
+    /// <summary>Level setting: the robber who stays in the truck and surrenders a moment later.</summary>
     public Robber? secondRobber;
 
     private CameraController? _cameraController;

@@ -13,16 +13,16 @@ public sealed class StartCutSceneManager : Behaviour
 {
     private const float FarthestRobberRunningSpeed = 1.3f;
 
-    /// <summary>Editor setting: the robber nearer the truck; runs first and takes seat 0.</summary>
+    /// <summary>Level setting: the robber nearer the truck; runs first and takes seat 0.</summary>
     public Robber? closestRobber;
 
-    /// <summary>Editor setting: the other robber; runs second and takes seat 1.</summary>
+    /// <summary>Level setting: the other robber; runs second and takes seat 1.</summary>
     public Robber? farthestRobber;
 
-    /// <summary>Editor setting: seconds between the two robbers' starts in the cut scene.</summary>
+    /// <summary>Level setting: seconds between the two robbers' starts in the cut scene.</summary>
     public float delayBeforeFarthestRobber = 0.4f;
 
-    /// <summary>Editor setting: factor on the camera's move behind the truck in the short transition.</summary>
+    /// <summary>Level setting: factor on the camera's move behind the truck in the short transition.</summary>
     public float cameraMoveSpeedMultiplierOnShortTransition = 0.75f;
 
     private CameraController? _cameraController;
@@ -52,7 +52,7 @@ public sealed class StartCutSceneManager : Behaviour
         int index;
         do
         {
-            index = World.Random.Range(0, count);
+            index = World.Services.Random.Range(0, count);
         }
         while (index == exception);
 
@@ -81,7 +81,7 @@ public sealed class StartCutSceneManager : Behaviour
             return;
         }
 
-        var closest = World.Random.Range(0, count);
+        var closest = World.Services.Random.Range(0, count);
         closestRobber.SetRobberMesh(closest);
         farthestRobber.SetRobberMesh(GetRandomIndexExcept(closest, count));
         farthestRobber.SetRunningSpeed(FarthestRobberRunningSpeed);

@@ -52,14 +52,14 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
         upgrade.IncreaseCurrentLevel();
         money.Save();
         Save();
-        World.Settings.Flush();
+        World.Services.Settings.Flush();
         return true;
     }
 
     protected override void Awake()
     {
         base.Awake();
-        if (World.Settings.HasKey(HasUpgradesKey))
+        if (World.Services.Settings.HasKey(HasUpgradesKey))
         {
             Load();
         }
@@ -79,7 +79,7 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
 
     private void Load()
     {
-        var settings = World.Settings;
+        var settings = World.Services.Settings;
         for (var i = 0; i < upgradesByType.Count; i++)
         {
             // A missing or damaged entry keeps the record's level; one out of range is brought into it.
@@ -93,7 +93,7 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
             var level = Math.Clamp(saved, 1, Upgrade.MaxLevel);
             if (level != saved)
             {
-                World.Log.Info($"Saved upgrade level {saved} under \"{key}\" lies outside 1 to {Upgrade.MaxLevel}; taking {level}.");
+                World.Services.Log.Info($"Saved upgrade level {saved} under \"{key}\" lies outside 1 to {Upgrade.MaxLevel}; taking {level}.");
             }
 
             upgradesByType[i].Upgrade.CurrentLevel = level;
@@ -102,7 +102,7 @@ public sealed class UpgradeManager : Singleton<UpgradeManager>
 
     private void Save()
     {
-        var settings = World.Settings;
+        var settings = World.Services.Settings;
         settings.SetInt(HasUpgradesKey, 1);
         for (var i = 0; i < upgradesByType.Count; i++)
         {

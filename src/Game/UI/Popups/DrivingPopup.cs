@@ -3,6 +3,8 @@ using System.Numerics;
 using Core;
 using Core.StageManagers;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 
 namespace UI.Popups;
@@ -14,12 +16,12 @@ public sealed class DrivingPopup : CustomPopup
 
     public Text countdownText = null!;
 
-    /// <summary>Editor setting: uniform scale at which each number first shows.</summary>
+    /// <summary>Level setting: uniform scale at which each number first shows.</summary>
     public float textInitialScale = 0.55f;
 
     public Color countdownTextStoppedColor = new(0.85f, 0.12f, 0.1f);
 
-    /// <summary>Editor setting: seconds; the whole stopped animation lasts 2.85 times this.</summary>
+    /// <summary>Level setting: seconds; the whole stopped animation lasts 2.85 times this.</summary>
     public float countdownStoppedAnimationDuration = 0.4f;
 
     private DrivingStageManager? _drivingStageManager;

@@ -1,5 +1,7 @@
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 using Utils.Extensions;
@@ -12,22 +14,22 @@ public sealed class GamePopup : CustomPopup
 {
     public Image capacityBarFill = null!;
 
-    /// <summary>Editor setting: seconds of every bar tween.</summary>
+    /// <summary>Level setting: seconds of every bar tween.</summary>
     public float capacityBarFillUpdateDuration = 0.2f;
 
     public Text supplyRanOutText = null!;
 
-    /// <summary>Editor setting: seconds the message takes to fade out and stays on screen.</summary>
+    /// <summary>Level setting: seconds the message takes to fade out and stays on screen.</summary>
     public float supplyRanOutShowDuration = 1.2f;
 
-    /// <summary>Editor setting: seconds after the message has gone before it may show again.</summary>
+    /// <summary>Level setting: seconds after the message has gone before it may show again.</summary>
     public float minDelayBeforeShowingText = 0.6f;
 
     public Button goButton = null!;
 
     public ScaleChange goButtonScale = null!;
 
-    /// <summary>Editor setting: a second widget that pulses with the Go button.</summary>
+    /// <summary>Level setting: a second widget that pulses with the Go button.</summary>
     public ScaleChange textScale = null!;
 
     private Player? _player;

@@ -2,6 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 using Utils.UI;
@@ -21,7 +23,7 @@ public sealed class LosePopup : CustomPopup
 
     public Image progressFill = null!;
 
-    /// <summary>Editor setting: seconds of rest after the bar is shown.</summary>
+    /// <summary>Level setting: seconds of rest after the bar is shown.</summary>
     public float delayAfterProgressShow = 0.3f;
 
     public Text notEnoughGoodsSavedText = null!;

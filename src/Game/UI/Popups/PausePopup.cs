@@ -1,6 +1,7 @@
 using Audio;
 using Core;
 using Engine;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 
@@ -59,7 +60,7 @@ public sealed class PausePopup : BasePopup
 
     public void ToggleVibration()
     {
-        World.Haptics.Enabled = !World.Haptics.Enabled;
+        World.Services.Haptics.Enabled = !World.Services.Haptics.Enabled;
         Refresh();
     }
 
@@ -82,6 +83,6 @@ public sealed class PausePopup : BasePopup
         var audio = AudioManager.Instance;
         musicLabel.Value = audio.MusicActive ? "MUSIC: ON" : "MUSIC: OFF";
         sfxLabel.Value = audio.SfxActive ? "SOUND: ON" : "SOUND: OFF";
-        vibrationLabel.Value = World.Haptics.Enabled ? "VIBRATION: ON" : "VIBRATION: OFF";
+        vibrationLabel.Value = World.Services.Haptics.Enabled ? "VIBRATION: ON" : "VIBRATION: OFF";
     }
 }

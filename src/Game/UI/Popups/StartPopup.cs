@@ -1,6 +1,8 @@
 using System.Globalization;
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 
@@ -11,7 +13,7 @@ public sealed class StartPopup : CustomPopup
 {
     public GameObject mainUiHolder = null!;
 
-    /// <summary>Editor setting: drawn over the vibration button while vibrations are off.</summary>
+    /// <summary>Level setting: drawn over the vibration button while vibrations are off.</summary>
     public GameObject vibrationLock = null!;
 
     public Text levelText = null!;
@@ -34,7 +36,7 @@ public sealed class StartPopup : CustomPopup
     /// <summary>Bound to the vibration button.</summary>
     public void ToggleVibrations()
     {
-        var haptics = World.Haptics;
+        var haptics = World.Services.Haptics;
         haptics.Enabled = !haptics.Enabled;
         vibrationLock.SetActive(!haptics.Enabled);
     }
@@ -51,15 +53,15 @@ public sealed class StartPopup : CustomPopup
         }
 
         // The switch outlives the level, so the lock follows it from the start.
-        vibrationLock.SetActive(!World.Haptics.Enabled);
+        vibrationLock.SetActive(!World.Services.Haptics.Enabled);
     }
 
     // The pause screen flips the switch too; the lock keeps up with it.
     protected override void Update()
     {
-        if (vibrationLock.ActiveSelf == World.Haptics.Enabled)
+        if (vibrationLock.ActiveSelf == World.Services.Haptics.Enabled)
         {
-            vibrationLock.SetActive(!World.Haptics.Enabled);
+            vibrationLock.SetActive(!World.Services.Haptics.Enabled);
         }
     }
 

@@ -1,5 +1,6 @@
 using Core;
 using Engine;
+using Engine.Haptics;
 using UI.PopupSystem;
 
 namespace UI.Popups;
@@ -7,7 +8,7 @@ namespace UI.Popups;
 /// <summary>Instructions that the first touch after a minimum time dismisses, starting play.</summary>
 public abstract class TutorialPopup : CustomPopup
 {
-    /// <summary>Editor setting: seconds during which touches are ignored, so the instructions are not skipped by accident.</summary>
+    /// <summary>Level setting: seconds during which touches are ignored, so the instructions are not skipped by accident.</summary>
     public float minTimeToStart = 1f;
 
     private InputManager? _inputManager;
@@ -21,7 +22,7 @@ public abstract class TutorialPopup : CustomPopup
         if (_inputManager is { TouchStarted: true } && _currentTimeToStart >= minTimeToStart)
         {
             GameManager.Instance.State = GameState.Playing;
-            World.Haptics.Pulse(HapticPulse.Light);
+            World.Services.Haptics.Pulse(HapticPulse.Light);
         }
     }
 }

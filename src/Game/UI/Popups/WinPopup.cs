@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Tweening;
+using Engine.UI;
 using UI.PopupSystem;
 using Utils;
 using Utils.Extensions;
@@ -33,7 +35,7 @@ public sealed class WinPopup : CustomPopup
 
     public string levelProgressPercentTextFormat = "{0}%";
 
-    /// <summary>Editor setting: seconds a full bar takes to fill; a bar filled to p takes p times as long.</summary>
+    /// <summary>Level setting: seconds a full bar takes to fill; a bar filled to p takes p times as long.</summary>
     public float progressFillMaxAnimationDuration = 2f;
 
     public ProgressMarker firstMarker = null!;
@@ -44,21 +46,21 @@ public sealed class WinPopup : CustomPopup
 
     public Text rewardText = null!;
 
-    /// <summary>Editor setting: must read "Reward: " and the number.</summary>
+    /// <summary>Level setting: must read "Reward: " and the number.</summary>
     public string rewardTextFormat = RewardPrefix + "{0}";
 
-    /// <summary>Editor setting: the images of the marker bursts.</summary>
+    /// <summary>Level setting: the images of the marker bursts.</summary>
     public RewardImagePool rewardPopupPool = null!;
 
-    /// <summary>Editor setting: the images of the full-bar burst.</summary>
+    /// <summary>Level setting: the images of the full-bar burst.</summary>
     public RewardImagePool finalRewardPopupPool = null!;
 
     public Transform finalPopupSpawnTransform = null!;
 
-    /// <summary>Editor setting: where every flying money image goes.</summary>
+    /// <summary>Level setting: where every flying money image goes.</summary>
     public Transform endPosition = null!;
 
-    /// <summary>Editor setting: share of the level's money paid at each marker when the bar is full.</summary>
+    /// <summary>Level setting: share of the level's money paid at each marker when the bar is full.</summary>
     public float rewardPopupMoneyRatio = 0.25f;
 
     public int spawnCount = 3;
@@ -202,7 +204,7 @@ public sealed class WinPopup : CustomPopup
         if (!int.TryParse(shown, NumberStyles.Integer, CultureInfo.InvariantCulture, out var start))
         {
             // A format with other text around the number; the running counter carries on.
-            World.Log.Error($"The reward label '{rewardText.Value}' is not \"{RewardPrefix}\" and a number.");
+            World.Services.Log.Error($"The reward label '{rewardText.Value}' is not \"{RewardPrefix}\" and a number.");
             return;
         }
 

@@ -57,7 +57,7 @@ public static class CollectionExtensions
             throw new ArgumentException("Cannot pick a random element of an empty collection.");
         }
 
-        return World.Current.Random.Range(0, count);
+        return World.Current.Services.Random.Range(0, count);
     }
 
     private static bool IsSame(object? a, object? b) => ReferenceEquals(a, b) || IsNone(a) && IsNone(b);

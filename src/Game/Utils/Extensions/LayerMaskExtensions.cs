@@ -1,4 +1,4 @@
-using Engine;
+using Engine.Physics;
 
 namespace Utils.Extensions;
 

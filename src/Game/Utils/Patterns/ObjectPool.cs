@@ -9,10 +9,10 @@ namespace Utils.Patterns;
 /// </summary>
 public class ObjectPool<T> : Behaviour where T : Component
 {
-    /// <summary>Editor setting: the template to copy.</summary>
+    /// <summary>Level setting: the template to copy.</summary>
     public T? pooledPrefab;
 
-    /// <summary>Editor setting: how many copies to make at creation.</summary>
+    /// <summary>Level setting: how many copies to make at creation.</summary>
     public int objectCountToPool;
 
     protected readonly Queue<T> _pooledObjects = new();

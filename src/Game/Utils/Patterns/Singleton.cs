@@ -8,7 +8,7 @@ namespace Utils.Patterns;
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Singleton<T>, new()
 {
-    /// <summary>Editor setting: whether the registered instance survives scene loads.</summary>
+    /// <summary>Level setting: whether the registered instance survives scene loads.</summary>
     public bool dontDestroy;
 
     /// <summary>The instance of the world being ticked or built on this thread.</summary>

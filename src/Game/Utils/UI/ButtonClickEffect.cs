@@ -1,4 +1,6 @@
 using Engine;
+using Engine.Haptics;
+using Engine.UI;
 
 namespace Utils.UI;
 
@@ -12,5 +14,5 @@ public sealed class ButtonClickEffect : Behaviour
         button.OnClick += OnClicked;
     }
 
-    private void OnClicked() => World.Haptics.Pulse(HapticPulse.Light);
+    private void OnClicked() => World.Services.Haptics.Pulse(HapticPulse.Light);
 }

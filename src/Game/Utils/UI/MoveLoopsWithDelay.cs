@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 
 namespace Utils.UI;
 
@@ -10,7 +11,7 @@ public sealed class MoveLoopsWithDelay : Behaviour
 
     public float moveDuration = 1f;
 
-    /// <summary>Editor setting: seconds of rest after each move.</summary>
+    /// <summary>Level setting: seconds of rest after each move.</summary>
     public float delay = 0.5f;
 
     public LoopType loopType = LoopType.Restart;

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Engine;
+using Engine.Tweening;
 
 namespace Utils.UI;
 
 /// <summary>Turns a widget to a rotation and back, for ever.</summary>
 public sealed class RotateLooped : Behaviour
 {
-    /// <summary>Editor setting: local Euler angles in degrees.</summary>
+    /// <summary>Level setting: local Euler angles in degrees.</summary>
     public Vector3 targetRotation;
 
     public float duration = 1f;

@@ -1,14 +1,15 @@
 using Engine;
+using Engine.Tweening;
 
 namespace Utils.UI;
 
 /// <summary>Grows or shrinks a widget to a uniform scale, once or back and forth for ever.</summary>
 public sealed class ScaleChange : Behaviour
 {
-    /// <summary>Editor setting: start at creation.</summary>
+    /// <summary>Level setting: start at creation.</summary>
     public bool activateOnAwake = true;
 
-    /// <summary>Editor setting: repeat without end, there and back.</summary>
+    /// <summary>Level setting: repeat without end, there and back.</summary>
     public bool isLooped = true;
 
     public float endScale = 1.1f;
@@ -34,7 +35,7 @@ public sealed class ScaleChange : Behaviour
         }
         else
         {
-            widget.World.Log.Error($"'{widget.Name}' has no ScaleChange to pulse with.");
+            widget.World.Services.Log.Error($"'{widget.Name}' has no ScaleChange to pulse with.");
         }
     }
 

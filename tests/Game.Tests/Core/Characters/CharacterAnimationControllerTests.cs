@@ -1,5 +1,6 @@
 using Core.Characters;
 using Engine;
+using Engine.Animation;
 
 namespace Game.Tests.Core.Characters;
 

@@ -3,7 +3,9 @@ using System.Numerics;
 using Core;
 using Core.Characters;
 using Engine;
-using Game.Content;
+using Engine.Animation;
+using Engine.Settings;
+using Game.Content.Builders;
 
 namespace Game.Tests.Core.Characters;
 
@@ -24,12 +26,12 @@ internal sealed class CharacterScene : IDisposable
     {
         World = new World(new MemorySettingsStore(), Log, seed: 1);
         Scene = World.Scenes.CreateScene("Level");
-        Game = LevelTemplates.AddGameManager(Scene);
+        Game = ManagersBuilder.AddGameManager(Scene);
         Truck = AddTruck(Scene);
-        (Closest, Farthest) = CharacterTemplates.AddRobbers(Scene, Truck);
+        (Closest, Farthest) = CharacterBuilder.AddRobbers(Scene, Truck);
         var stop = Scene.CreateObject("Drive Away End").Transform;
         stop.Position = new Vector3(0f, 0f, 14f);
-        Policemen = CharacterTemplates.AddPolicemen(Scene, stop);
+        Policemen = CharacterBuilder.AddPolicemen(Scene, stop);
         Scene.Activate();
         Robber.AllIn(World).InsideTruck += OnInsideTruck;
         Robber.AllIn(World).BecameSad += OnRobberSad;

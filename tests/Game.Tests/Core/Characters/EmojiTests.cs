@@ -1,6 +1,9 @@
 using System.Numerics;
 using Engine;
-using Game.Content;
+using Engine.Haptics;
+using Engine.Rendering;
+using Engine.UI;
+using Game.Content.Builders;
 using UI;
 
 namespace Game.Tests.Core.Characters;
@@ -22,13 +25,13 @@ public sealed class EmojiTests : IDisposable
         _camera = camera.AddComponent<Camera>();
         var canvas = _scene.Scene.CreateObject("UI");
         canvas.AddComponent<Canvas>();
-        _spawner = EmojiTemplates.AddEmojiSpawner(canvas.Transform);
+        _spawner = EmojiBuilder.AddEmojiSpawner(canvas.Transform);
         _scene.Run(1);
     }
 
     public void Dispose() => _scene.Dispose();
 
-    private RecordingHaptics Haptics => (RecordingHaptics)_scene.World.Haptics;
+    private RecordingHaptics Haptics => (RecordingHaptics)_scene.World.Services.Haptics;
 
     private int EmojiCount => Shown().Count;
 

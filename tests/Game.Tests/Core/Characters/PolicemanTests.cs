@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Core.Characters;
-using Game.Content;
+using Game.Content.Characters;
 
 namespace Game.Tests.Core.Characters;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Core;
 using Core.Characters;
-using Game.Content;
+using Game.Content.Characters;
 
 namespace Game.Tests.Core.Characters;
 

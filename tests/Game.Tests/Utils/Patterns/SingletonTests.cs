@@ -1,6 +1,5 @@
 using Game.Tests.Support;
 using Utils;
-using Utils.Patterns;
 
 namespace Game.Tests.Utils.Patterns;
 

@@ -1,0 +1,430 @@
+using System.Numerics;
+using Engine.Physics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Engine.Ropes;
+
+/// <summary>
+/// A rope held at both ends, laid as a taut flat strap: the shortest path from end to end over
+/// everything solid under it, in the upright plane through both ends. It is computed, not
+/// simulated, so it never sags, swings or cuts into what it crosses. Its points are kept in the
+/// rope object's space, so the strap is drawn wherever that object is now.
+/// </summary>
+internal sealed class RopeLay : IRopeParticles
+{
+    /// <summary>Points the strap is drawn with: every bend plus even filling between them.</summary>
+    public const int PointCount = 32;
+
+    /// <summary>Profile samples along the strap, at most; a sample every few centimetres on a bed.</summary>
+    private const int MaxSamples = 96;
+
+    private const float SampleSpacing = 0.03f;
+
+    /// <summary>How far a good's top may lie under the strap and still count as pressed by it.</summary>
+    private const float ContactTolerance = 0.01f;
+
+    /// <summary>Moves smaller than this, in the rope's space, leave the strap where it lies.</summary>
+    private const float Settled = 5e-4f;
+
+    /// <summary>
+    /// How far below its lower end the strap looks for ground: the bed under the bars, not the road
+    /// under the truck, whose place in the rope's space changes as the truck drives.
+    /// </summary>
+    private const float Reach = 1f;
+
+    /// <summary>Height above the higher end from which the profile is sounded.</summary>
+    private const float SoundingHeight = 1.5f;
+
+    private readonly Jitter2.World _world;
+    private readonly Transform _frame;
+    private readonly Vector3 _up;
+    private readonly Vector3[] _local = new Vector3[PointCount];
+    private readonly float[] _x = new float[MaxSamples + 2];
+    private readonly float[] _h = new float[MaxSamples + 2];
+    private readonly JBody?[] _support = new JBody?[MaxSamples + 2];
+    private readonly int[] _hull = new int[MaxSamples + 2];
+    private readonly List<IDynamicTreeProxy> _candidates = [];
+    private readonly List<JBody> _pressed = [];
+    private readonly List<JBody> _held = [];
+    private Vector3 _start;
+    private Vector3 _end;
+    private JBody[] _laidBodies = new JBody[16];
+    private Vector3[] _laidPositions = new Vector3[16];
+    private int _laidCount = -1;
+    private Vector3 _laidStart;
+    private Vector3 _laidEnd;
+
+    public RopeLay(Jitter2.World world, Transform frame)
+    {
+        _world = world;
+        _frame = frame;
+        Vector3 gravity = world.Gravity;
+        _up = gravity.LengthSquared() > 0 ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+    }
+
+    /// <summary>Starts over between new ends: nothing held, the next <see cref="Lay"/> lays it afresh.</summary>
+    public void Reset(Vector3 start, Vector3 end)
+    {
+        _start = start;
+        _end = end;
+        _laidCount = -1;
+        _pressed.Clear();
+        _held.Clear();
+    }
+
+    /// <summary>Width of the strap across its path.</summary>
+    public float Width { get; set; } = 0.12f;
+
+    /// <summary>Height of the strap's centre line above what it lies on: half its thickness and a hair.</summary>
+    public float Lift { get; set; } = 0.006f;
+
+    /// <summary>The strap's length as last laid.</summary>
+    public float Length { get; private set; }
+
+    /// <summary>A drawn point in world space, where the rope's object is now.</summary>
+    public Vector3 Position(int index) => Vector3.Transform(_local[index], _frame.LocalToWorldMatrix);
+
+    /// <summary>A strap's ends lie on their targets, however far a rebuilt blueprint's ends lag behind them.</summary>
+    public bool KeepsOffsets => false;
+
+    /// <summary>The first pinned particle holds the start; any other pinned one the end.</summary>
+    Vector3 IRopeParticles.Position(int index) => index == 0 ? _start : _end;
+
+    void IRopeParticles.Pin(int index, Vector3 position)
+    {
+        if (index == 0)
+        {
+            _start = position;
+        }
+        else
+        {
+            _end = position;
+        }
+    }
+
+    void IRopeParticles.Release(int index)
+    {
+    }
+
+    /// <summary>Lays the strap from the pinned start to the pinned end over what lies between them now.</summary>
+    public void Lay()
+    {
+        var across = _end - _start;
+        across -= _up * Vector3.Dot(across, _up);
+        var span = across.Length();
+        var direction = span > 1e-4f ? across / span : Vector3.Zero;
+        var side = span > 1e-4f ? Vector3.Normalize(Vector3.Cross(_up, direction)) : Vector3.Zero;
+        var samples = span > 1e-4f ? Math.Clamp((int)MathF.Ceiling(span / SampleSpacing), 2, MaxSamples) : 1;
+        var baseHeight = Vector3.Dot(_start, _up);
+        _x[0] = 0f;
+        _h[0] = baseHeight;
+        _support[0] = null;
+        _x[samples] = span;
+        _h[samples] = Vector3.Dot(_end, _up);
+        _support[samples] = null;
+        var high = MathF.Max(baseHeight, _h[samples]) + SoundingHeight;
+        var toLocal = _frame.WorldToLocalMatrix;
+        Gather(span, direction, high);
+        if (!Moved(toLocal))
+        {
+            return;
+        }
+
+        Remember(toLocal);
+        if (samples > 1)
+        {
+            Sound(samples, span, direction, side, baseHeight, high);
+        }
+
+        var top = UpperHull(samples + 1);
+        Collect(top);
+        Emit(top, direction, baseHeight);
+    }
+
+    /// <summary>The bodies the strap holds: those it lay on when it was tied and still lies on.</summary>
+    public int HeldCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var body in _held)
+            {
+                count += _pressed.Contains(body) ? 1 : 0;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Takes the bodies the strap lies on now as the ones it holds.</summary>
+    public void Tie()
+    {
+        _held.Clear();
+        _held.AddRange(_pressed);
+    }
+
+    /// <summary>
+    /// Presses the held bodies the strap still lies on towards the ground with <paramref name="force"/>
+    /// newtons. A body that slides under the strap later is not pressed: a strap holds what it was
+    /// tied over, it does not catch what runs into it.
+    /// </summary>
+    public void Press(float force)
+    {
+        JVector push = -_up * force;
+        foreach (var body in _held)
+        {
+            // A good asleep under its strap stays asleep: the press only adds to forces that move it.
+            if (body.MotionType == MotionType.Dynamic && _pressed.Contains(body))
+            {
+                body.AddForce(push, wakeup: false);
+            }
+        }
+    }
+
+    /// <summary>The solid shapes in the slab the strap may lie on, from well under its ends to above them.</summary>
+    private void Gather(float span, Vector3 direction, float high)
+    {
+        var half = Width * 0.5f;
+        var a = _start - _up * (Vector3.Dot(_start, _up) - high);
+        var b = a + direction * span;
+        var min = Vector3.Min(a, b) - new Vector3(half);
+        var max = Vector3.Max(a, b) + new Vector3(half);
+        var low = Vector3.Min(_start, _end) - _up * Reach;
+        min = Vector3.Min(min, low);
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, new JBoundingBox(min, max));
+        for (var i = _candidates.Count - 1; i >= 0; i--)
+        {
+            if (!IsSolid(_candidates[i]))
+            {
+                _candidates.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Whether the ends or anything under the strap moved in the rope's space since the last lay.</summary>
+    private bool Moved(Matrix4x4 toLocal)
+    {
+        if (_laidCount != _candidates.Count
+            || Vector3.DistanceSquared(Vector3.Transform(_start, toLocal), _laidStart) > Settled * Settled
+            || Vector3.DistanceSquared(Vector3.Transform(_end, toLocal), _laidEnd) > Settled * Settled)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var body = ((RigidBodyShape)_candidates[i]).RigidBody;
+            if (body != _laidBodies[i]
+                || Vector3.DistanceSquared(Vector3.Transform((Vector3)body.Position, toLocal), _laidPositions[i]) > Settled * Settled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void Remember(Matrix4x4 toLocal)
+    {
+        _laidStart = Vector3.Transform(_start, toLocal);
+        _laidEnd = Vector3.Transform(_end, toLocal);
+        _laidCount = _candidates.Count;
+        if (_laidBodies.Length < _candidates.Count)
+        {
+            _laidBodies = new JBody[_candidates.Count * 2];
+            _laidPositions = new Vector3[_candidates.Count * 2];
+        }
+
+        for (var i = 0; i < _candidates.Count; i++)
+        {
+            var body = ((RigidBodyShape)_candidates[i]).RigidBody;
+            _laidBodies[i] = body;
+            _laidPositions[i] = Vector3.Transform((Vector3)body.Position, toLocal);
+        }
+    }
+
+    /// <summary>Measures the height of the solid ground under every sample, across the strap's width.</summary>
+    private void Sound(int samples, float span, Vector3 direction, Vector3 side, float baseHeight, float high)
+    {
+        var half = Width * 0.5f;
+        var a = _start - _up * (Vector3.Dot(_start, _up) - high);
+        var depth = high - MathF.Min(baseHeight, _h[samples]) + Reach;
+        JVector down = -_up;
+        for (var j = 1; j < samples; j++)
+        {
+            var x = span * j / samples;
+            _x[j] = x;
+            _h[j] = float.NegativeInfinity;
+            _support[j] = null;
+            var centre = a + direction * x;
+            for (var lane = -1; lane <= 1; lane++)
+            {
+                JVector origin = centre + side * (half * lane);
+                foreach (var proxy in _candidates)
+                {
+                    var shape = (RigidBodyShape)proxy;
+                    if (Crosses(shape.WorldBoundingBox, origin, down, depth)
+                        && shape.RayCast(origin, down, out _, out var lambda) && lambda > 0f)
+                    {
+                        var height = high - lambda + Lift;
+                        if (height > _h[j])
+                        {
+                            _h[j] = height;
+                            _support[j] = shape.RigidBody;
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Whether the ray from <paramref name="origin"/> along the unit <paramref name="direction"/> meets the box within <paramref name="length"/>.</summary>
+    private static bool Crosses(JBoundingBox box, Vector3 origin, Vector3 direction, float length)
+    {
+        var near = 0f;
+        var far = length;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            var o = origin[axis];
+            var d = direction[axis];
+            var min = ((Vector3)box.Min)[axis];
+            var max = ((Vector3)box.Max)[axis];
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < min || o > max)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var t1 = (min - o) / d;
+            var t2 = (max - o) / d;
+            near = MathF.Max(near, MathF.Min(t1, t2));
+            far = MathF.Min(far, MathF.Max(t1, t2));
+            if (near > far)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Solid engine bodies and other ropes' particles are ground; triggers are not.</summary>
+    private static bool IsSolid(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } shape && body.ColliderOf(shape) is { IsTrigger: false };
+
+    /// <summary>Keeps the samples of the upper convex hull from the start to the end; returns their number in <see cref="_hull"/>.</summary>
+    private int UpperHull(int count)
+    {
+        var top = 0;
+        for (var j = 0; j < count; j++)
+        {
+            if (float.IsNegativeInfinity(_h[j]))
+            {
+                continue;
+            }
+
+            while (top >= 2 && Turn(_hull[top - 2], _hull[top - 1], j) >= 0f)
+            {
+                top--;
+            }
+
+            _hull[top++] = j;
+        }
+
+        return top;
+    }
+
+    /// <summary>Positive when the path bends upwards at <paramref name="b"/>.</summary>
+    private float Turn(int a, int b, int c) =>
+        (_x[b] - _x[a]) * (_h[c] - _h[b]) - (_h[b] - _h[a]) * (_x[c] - _x[b]);
+
+    /// <summary>The dynamic bodies under samples the strap touches.</summary>
+    private void Collect(int top)
+    {
+        _pressed.Clear();
+        for (var k = 0; k + 1 < top; k++)
+        {
+            int a = _hull[k], b = _hull[k + 1];
+            for (var j = a; j <= b; j++)
+            {
+                if (_support[j] is not { MotionType: MotionType.Dynamic } body || _pressed.Contains(body))
+                {
+                    continue;
+                }
+
+                var t = _x[b] > _x[a] ? (_x[j] - _x[a]) / (_x[b] - _x[a]) : 0f;
+                if (float.Lerp(_h[a], _h[b], t) - _h[j] < ContactTolerance)
+                {
+                    _pressed.Add(body);
+                }
+            }
+        }
+    }
+
+    /// <summary>Spreads the drawn points over the hull: one on every bend, the rest by length.</summary>
+    private void Emit(int top, Vector3 direction, float baseHeight)
+    {
+        if (top > PointCount)
+        {
+            // More bends than points: keep the first ones and the end.
+            _hull[PointCount - 1] = _hull[top - 1];
+            top = PointCount;
+        }
+
+        var length = 0f;
+        for (var k = 1; k < top; k++)
+        {
+            length += Segment(k);
+        }
+
+        Length = length;
+        var toLocal = _frame.WorldToLocalMatrix;
+        var spare = PointCount - top;
+        var written = 0;
+        var along = 0f;
+        var due = 0;
+        var point = Point(_hull[0], direction, baseHeight);
+        _local[written++] = Vector3.Transform(point, toLocal);
+        for (var k = 1; k < top; k++)
+        {
+            along += Segment(k);
+            var next = Point(_hull[k], direction, baseHeight);
+            var reach = length > 0 ? (int)MathF.Round(spare * along / length) : (k == top - 1 ? spare : 0);
+            var fill = reach - due;
+            due = reach;
+            for (var f = 1; f <= fill; f++)
+            {
+                _local[written++] = Vector3.Transform(Vector3.Lerp(point, next, (float)f / (fill + 1)), toLocal);
+            }
+
+            _local[written++] = Vector3.Transform(next, toLocal);
+            point = next;
+        }
+
+        while (written < PointCount)
+        {
+            _local[written] = _local[written - 1];
+            written++;
+        }
+    }
+
+    private float Segment(int k)
+    {
+        int a = _hull[k - 1], b = _hull[k];
+        var dx = _x[b] - _x[a];
+        var dh = _h[b] - _h[a];
+        return MathF.Sqrt(dx * dx + dh * dh);
+    }
+
+    private Vector3 Point(int j, Vector3 direction, float baseHeight) =>
+        j == 0 ? _start : _start + direction * _x[j] + _up * (_h[j] - baseHeight);
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace Engine.Tweening;
+
+/// <summary>
+/// Kicks a vector by <c>punch</c> and lets it spring back, overshooting less each swing, to the
+/// value it had when the punch began.
+/// </summary>
+public sealed class PunchTween : Tween
+{
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
+    private readonly Vector3 _punch;
+    private readonly float _swings;
+    private readonly float _elasticity;
+    private Vector3 _origin;
+
+    /// <param name="vibrato">Swings over the whole punch.</param>
+    /// <param name="elasticity">0…1: how far a swing goes back past the start value, relative to the punch.</param>
+    internal PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+        : base(duration, Ease.Linear)
+    {
+        _getter = getter;
+        _setter = setter;
+        _punch = punch;
+        _swings = Math.Max(1, vibrato);
+        _elasticity = Math.Clamp(elasticity, 0f, 1f);
+    }
+
+    private protected override void Begin() => _origin = _getter();
+
+    private protected override void Apply(float progress, long loop, float cycles)
+    {
+        var t = Math.Clamp(progress, 0f, 1f);
+        var wave = MathF.Sin(t * _swings * MathF.PI);
+        if (wave < 0f)
+        {
+            wave *= _elasticity;
+        }
+
+        _setter(_origin + _punch * (wave * (1f - t)));
+    }
+}

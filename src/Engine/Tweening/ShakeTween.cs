@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Engine.Tweening;
+
+/// <summary>
+/// Shakes a vector around the value it had when the shake began and returns it there at the end.
+/// The path is a fixed run of random offsets, each roughly opposite the last, drawn at creation.
+/// </summary>
+public sealed class ShakeTween : Tween
+{
+    private readonly Func<Vector3> _getter;
+    private readonly Action<Vector3> _setter;
+    private readonly Vector3[] _offsets;
+    private readonly bool _snapping;
+    private Vector3 _origin;
+
+    /// <param name="vibrato">Shakes per second.</param>
+    /// <param name="randomness">How far, in degrees (0…180), each shake may turn away from straight back.</param>
+    /// <param name="fadeOut">Shakes shrink to nothing over the duration.</param>
+    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
+        float randomness, bool snapping, bool fadeOut, RandomSource random)
+        : base(duration, Ease.Linear)
+    {
+        _getter = getter;
+        _setter = setter;
+        _snapping = snapping;
+        var count = Math.Max(2, (int)MathF.Ceiling(Math.Max(1, vibrato) * duration));
+        _offsets = new Vector3[count];
+        var spread = Math.Clamp(randomness, 0f, 180f) * MathF.PI / 180f;
+        var direction = RandomDirection(random);
+        for (var i = 0; i < count - 1; i++)
+        {
+            var size = fadeOut ? 1f - i / (float)(count - 1) : 1f;
+            _offsets[i] = direction * strength * size;
+            direction = Turn(-direction, random.Range(-spread, spread), RandomDirection(random));
+        }
+
+        _offsets[count - 1] = Vector3.Zero;
+    }
+
+    private protected override void Begin() => _origin = _getter();
+
+    private protected override void Apply(float progress, long loop, float cycles)
+    {
+        var position = Math.Clamp(progress, 0f, 1f) * _offsets.Length;
+        var index = Math.Min((int)position, _offsets.Length - 1);
+        var previous = index == 0 ? Vector3.Zero : _offsets[index - 1];
+        var offset = Vector3.Lerp(previous, _offsets[index], position - index);
+        var value = _origin + offset;
+        _setter(_snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value);
+    }
+
+    private static Vector3 RandomDirection(RandomSource random)
+    {
+        var p = random.InsideUnitSphere();
+        return p.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(p);
+    }
+
+    /// <summary>Turns <paramref name="direction"/> by <paramref name="angle"/> radians about an axis across it.</summary>
+    private static Vector3 Turn(Vector3 direction, float angle, Vector3 hint)
+    {
+        var axis = Vector3.Cross(direction, hint);
+        if (axis.LengthSquared() < 1e-6f)
+        {
+            return direction;
+        }
+
+        return Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle));
+    }
+}

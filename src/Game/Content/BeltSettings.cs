@@ -1,4 +1,0 @@
-namespace Game.Content;
-
-/// <summary>How many belts the level offers, the belt budget, and the cost of a belt as long as the load area's diagonal.</summary>
-public sealed record BeltSettings(int PoolSize, float Capacity, float CostPerDiagonal);

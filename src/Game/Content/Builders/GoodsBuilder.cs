@@ -1,0 +1,71 @@
+using System.Numerics;
+using Core;
+using Engine;
+using Engine.Physics;
+using Game.Content.Levels;
+using Game.Content.Looks;
+
+namespace Game.Content.Builders;
+
+/// <summary>
+/// The kinds of stolen goods as rigid bodies with their back push. An item's origin is the middle
+/// of its base, so a pose with y = 0 stands it on the bed. Every item stands 0.5 to 0.7 m tall:
+/// its top rises above the frame bars (0.45 m above the bed) by less than half its depth, so a
+/// belt built straight from bar to bar through it is pushed up over its top, not out of its side.
+/// </summary>
+public static class GoodsBuilder
+{
+    /// <summary>Every item weighs the same, so one push per mass moves them all alike.</summary>
+    public const float Mass = 1f;
+
+    /// <summary>Backward push while the truck drives away: enough to beat the bed's friction with a clear slide.</summary>
+    public static readonly Vector3 BackForce = new(0f, 0f, -6f);
+
+    /// <summary>
+    /// Sliding as a block, without turning over, until the item falls out. No position axis is
+    /// locked: a dragged belt end pushing into a locked item flung it through the bed.
+    /// </summary>
+    public const RigidbodyConstraints InTruckConstraints = RigidbodyConstraints.FreezeRotation;
+
+    public const float Friction = 0.4f;
+
+    /// <summary>The size of an item of <paramref name="kind"/>: width (x), height (y), depth (z) in metres.</summary>
+    public static Vector3 SizeOf(GoodsKind kind) => kind switch
+    {
+        GoodsKind.MoneyBag => new Vector3(0.55f, 0.6f, 0.5f),
+        GoodsKind.Safe => new Vector3(0.7f, 0.7f, 0.7f),
+        GoodsKind.GoldBars => new Vector3(0.6f, 0.5f, 0.45f),
+        GoodsKind.Painting => new Vector3(0.85f, 0.55f, 0.25f),
+        GoodsKind.Television => new Vector3(0.75f, 0.55f, 0.45f),
+        GoodsKind.Vase => new Vector3(0.45f, 0.6f, 0.45f),
+        GoodsKind.Crate => new Vector3(0.7f, 0.65f, 0.7f),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown kind of goods."),
+    };
+
+    /// <summary>Builds one item of <paramref name="kind"/> under <paramref name="load"/> at <paramref name="pose"/>.</summary>
+    public static StolenItem Add(Transform load, GoodsKind kind, Pose pose)
+    {
+        var size = SizeOf(kind);
+        var item = load.World.CreateObject(kind.ToString(), load);
+        item.Layer = Layers.Goods;
+        item.Transform.LocalPosition = pose.Position;
+        item.Transform.LocalEulerAngles = pose.Rotation;
+        var body = item.AddComponent<Rigidbody>();
+        body.Mass = Mass;
+        body.Constraints = InTruckConstraints;
+        var box = item.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+        box.Friction = Friction;
+        item.AddComponent<ConstantForce>().Force = BackForce;
+        GoodsLooks.Add(item.Transform, kind, size);
+        if (kind != GoodsKind.MoneyBag)
+        {
+            return item.AddComponent<StolenItem>();
+        }
+
+        var bag = item.AddComponent<MoneyBag>();
+        bag.moneyParticles = GoodsLooks.AddMoneyBurst(item.Transform, size);
+        return bag;
+    }
+}

@@ -1,0 +1,113 @@
+using Analytics;
+using Audio;
+using Core;
+using Core.StageManagers;
+using Core.UpgradeSystem;
+using Engine;
+using Game.Content.Ui;
+using Utils;
+
+namespace Game.Content.Builders;
+
+/// <summary>
+/// The object trees a level is built from, one method each. Every level holds the run-wide
+/// managers too; where a kept instance already runs, the level's copy removes itself.
+/// </summary>
+public static class ManagersBuilder
+{
+    public static GameManager AddGameManager(Scene scene)
+    {
+        var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
+        manager.dontDestroy = true;
+        return manager;
+    }
+
+    public static GameTimer AddGameTimer(Scene scene)
+    {
+        var timer = scene.CreateObject(nameof(GameTimer)).AddComponent<GameTimer>();
+        timer.dontDestroy = true;
+        return timer;
+    }
+
+    public static ScreenshotCapturer AddScreenshotCapturer(Scene scene)
+    {
+        var capturer = scene.CreateObject(nameof(ScreenshotCapturer)).AddComponent<ScreenshotCapturer>();
+        capturer.dontDestroy = true;
+        return capturer;
+    }
+
+    /// <summary>Music and effects: the sound library, the audio manager and the music chooser, kept across loads.</summary>
+    public static AudioManager AddAudio(Scene scene)
+    {
+        var audio = scene.CreateObject(nameof(AudioManager));
+        audio.AddComponent<SoundLibrary>().soundGroups = GameSounds.EffectGroups;
+        var manager = audio.AddComponent<AudioManager>();
+        manager.dontDestroy = true;
+        var music = audio.AddComponent<MusicManager>();
+        music.dontDestroy = true;
+        music.menuTrack = GameSounds.MenuTrack;
+        music.gameTrack = GameSounds.GameTrack;
+        return manager;
+    }
+
+    /// <summary>The two analytics starters, kept across loads: the social events service and the game analytics service.</summary>
+    public static void AddAnalytics(Scene scene)
+    {
+        scene.CreateObject(nameof(AppEventsManager)).AddComponent<AppEventsManager>().dontDestroy = true;
+        scene.CreateObject(nameof(GameStatsManager)).AddComponent<GameStatsManager>().dontDestroy = true;
+    }
+
+    public static MoneySystem AddMoneySystem(Scene scene)
+    {
+        var money = scene.CreateObject(nameof(MoneySystem)).AddComponent<MoneySystem>();
+        money.dontDestroy = true;
+        return money;
+    }
+
+    public static UpgradeManager AddUpgradeManager(Scene scene)
+    {
+        var upgrades = scene.CreateObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>();
+        upgrades.dontDestroy = true;
+        upgrades.upgradesByType =
+        [
+            new UpgradeByType
+            {
+                UpgradeType = UpgradeType.BeltSupply,
+                Upgrade = new Upgrade
+                {
+                    name = "Belts",
+                    initialCost = 100,
+                    costIncreasePerLevel = 50,
+                    increasePerLevel = 0.1f,
+                    iconAvailable = UiSprites.CardAvailable,
+                    iconUnavailable = UiSprites.CardUnavailable,
+                },
+            },
+            new UpgradeByType
+            {
+                UpgradeType = UpgradeType.Income,
+                Upgrade = new Upgrade
+                {
+                    name = "Income",
+                    initialCost = 100,
+                    costIncreasePerLevel = 50,
+                    increasePerLevel = 0.1f,
+                    iconAvailable = UiSprites.CardAvailable,
+                    iconUnavailable = UiSprites.CardUnavailable,
+                },
+            },
+        ];
+        return upgrades;
+    }
+
+    public static LevelManager AddLevelManager(Scene scene) => scene.CreateObject(nameof(LevelManager)).AddComponent<LevelManager>();
+
+    public static ItemManager AddItemManager(Scene scene) => scene.CreateObject(nameof(ItemManager)).AddComponent<ItemManager>();
+
+    public static Player AddPlayer(Scene scene) => scene.CreateObject(nameof(Player)).AddComponent<Player>();
+
+    public static InputManager AddInputManager(Scene scene) => scene.CreateObject(nameof(InputManager)).AddComponent<InputManager>();
+
+    public static DrivingStageManager AddDrivingStageManager(Scene scene) =>
+        scene.CreateObject(nameof(DrivingStageManager)).AddComponent<DrivingStageManager>();
+}

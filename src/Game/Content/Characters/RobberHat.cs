@@ -1,0 +1,8 @@
+namespace Game.Content.Characters;
+
+public enum RobberHat
+{
+    Beanie,
+    FlatCap,
+    Bowler,
+}

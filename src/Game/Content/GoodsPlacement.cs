@@ -1,4 +1,0 @@
-namespace Game.Content;
-
-/// <summary>One stolen item on the bed.</summary>
-public sealed record GoodsPlacement(GoodsKind Kind, Pose Pose);

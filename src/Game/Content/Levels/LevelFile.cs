@@ -1,0 +1,40 @@
+using Core;
+
+namespace Game.Content.Levels;
+
+/// <summary>One level as its file describes it, already checked.</summary>
+public sealed record LevelFile
+{
+    /// <summary>The file's name as messages show it, such as "levels/Level 1.json".</summary>
+    public required string Name { get; init; }
+
+    /// <summary>A state to enter instead of the usual one after the load, for development.</summary>
+    public GameState? InitialState { get; init; }
+
+    public TutorialLevel Tutorial { get; init; }
+
+    public float FirstMarker { get; init; }
+
+    public float SecondMarker { get; init; }
+
+    public required TruckSettings Truck { get; init; }
+
+    public required IReadOnlyList<GoodsPlacement> Goods { get; init; }
+
+    public required IReadOnlyList<SpawnFramePlacement> SpawnFrames { get; init; }
+
+    public required IReadOnlyList<AttachmentFramePlacement> AttachmentFrames { get; init; }
+
+    public required BeltSettings Belts { get; init; }
+
+    public required RewardSettings Rewards { get; init; }
+
+    public LightPresetKind LightPreset { get; init; }
+
+    public RoadSettings Road { get; init; } = RoadSettings.Smooth;
+
+    /// <summary>The best belts the solver found, in the order they are tied; none when it was not recorded.</summary>
+    public IReadOnlyList<BeltPlacement> BestPlacement { get; init; } = [];
+
+    public IReadOnlyList<SettingOverride> Overrides { get; init; } = [];
+}

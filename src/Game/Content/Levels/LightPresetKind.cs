@@ -1,0 +1,10 @@
+namespace Game.Content.Levels;
+
+/// <summary>The daylight a level is played in.</summary>
+public enum LightPresetKind
+{
+    Noon,
+    Morning,
+    Afternoon,
+    GoldenHour,
+}

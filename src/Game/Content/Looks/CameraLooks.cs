@@ -1,0 +1,29 @@
+using Engine;
+using Engine.Rendering;
+using Utils;
+
+namespace Game.Content.Looks;
+
+/// <summary>The lens of the level's camera.</summary>
+public static class CameraLooks
+{
+    /// <summary>The vertical view on the 1080 × 1920 screen the levels are laid out for.</summary>
+    public const float FieldOfView = 46f;
+
+    private const int ReferenceWidth = 1080;
+    private const int ReferenceHeight = 1920;
+
+    /// <summary>The lens, and the adjuster that widens or narrows its vertical view with the screen's shape so the truck's width stays in view.</summary>
+    public static void Add(GameObject camera)
+    {
+        camera.Tag = RenderWorld.MainCameraTag;
+        camera.AddComponent<Camera>().FieldOfView = FieldOfView;
+        var adjuster = camera.AddComponent<CameraAspectRatioAdjuster>();
+        adjuster.width = ReferenceWidth;
+        adjuster.height = ReferenceHeight;
+        adjuster.scaleAmount = FieldOfView * ReferenceWidth / ReferenceHeight;
+        // A screen wider than the reference keeps the reference's vertical view: the UI keeps its
+        // height there too, so the bed stays between the bars above and the controls below.
+        adjuster.minimumFieldOfView = FieldOfView;
+    }
+}

@@ -1,8 +1,0 @@
-namespace Game.Content;
-
-public enum RobberHat
-{
-    Beanie,
-    FlatCap,
-    Bowler,
-}

@@ -1,9 +1,0 @@
-namespace Game.Content;
-
-/// <summary>Which of the two tutorial levels a level is, if any.</summary>
-public enum TutorialLevel
-{
-    None,
-    First,
-    Second,
-}
