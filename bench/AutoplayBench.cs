@@ -5,7 +5,8 @@ namespace Bench;
 
 /// <summary>
 /// Every level of the build list autoplayed twice with a fixed seed: once with no belts, once with
-/// a belt across each row of goods. A fair level is lost without belts and won with them.
+/// a belt across each row of goods, front row first. A fair level is lost without belts; whether
+/// the straight belts win it shows how much thought it asks for.
 /// </summary>
 internal static class AutoplayBench
 {
@@ -24,13 +25,13 @@ internal static class AutoplayBench
             var bareText = $"{bare.Kept}/{bare.Goods} {bare.Outcome} {bare.Money}";
             Console.WriteLine(
                 $"{level,-10} {tied.Goods,5} {tied.Rows,4} | {bareText,-22} | {tied.BeltsTied,5} {tied.Kept + "/" + tied.Goods,7} {tied.Outcome,-10} {tied.Ratio,5:F2} {tied.MarkersFilled,5} {tied.Money,5}");
-            if (tied.Outcome != Core.GameState.Win || tied.MarkersFilled < 1)
+            if (bare.Outcome != Core.GameState.BeforeLose)
             {
                 unfair++;
             }
         }
 
-        Console.WriteLine(unfair == 0 ? "every level is won by a belt across each row" : $"{unfair} level(s) not won by a belt across each row");
+        Console.WriteLine(unfair == 0 ? "every level is lost without belts" : $"{unfair} level(s) not lost without belts");
         return unfair == 0 ? 0 : 1;
     }
 }

@@ -18,6 +18,8 @@ public static class CommandLine
           --frames N            run N frames, then exit
           --headless            no window and no sound: run at a fixed step as fast as possible
           --fps                 show the average and current frame rate in the top left corner
+          --solve LEVEL|all     search belt placements on a level (or every level of the build list) headless and print a table
+          --json                with --solve: print one JSON object per level per line instead
           --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
           --help                show this text
 
@@ -94,6 +96,12 @@ public static class CommandLine
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
                     break;
+                case "--solve":
+                    options = options with { Solve = value };
+                    break;
+                case "--json":
+                    options = options with { Json = true };
+                    break;
                 case "--window":
                     if (!TryParseSize(value!, out var width, out var height))
                     {
@@ -137,14 +145,17 @@ public static class CommandLine
             { ScreenshotPath: not null, Frames: null } => "--screenshot needs --frames to say when to take the picture.",
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
-            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } => "An option was given an empty value.",
+            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { Solve: "" } => "An option was given an empty value.",
+            { Json: true, Solve: null } => "--json goes with --solve.",
+            { Solve: not null } when options with { Solve = null, Json = false, Seed = null } != new LaunchOptions() =>
+                "--solve runs headless on its own and takes only --json and --seed.",
             _ => "",
         };
         return error.Length == 0;
     }
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--export-audio";
+        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--export-audio" or "--solve";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

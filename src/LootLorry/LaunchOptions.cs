@@ -30,4 +30,10 @@ public sealed record LaunchOptions
 
     /// <summary>Show the developers' frame-rate overlay.</summary>
     public bool ShowFrameRate { get; init; }
+
+    /// <summary>A level to solve, or "all" for the build list; the game does not open.</summary>
+    public string? Solve { get; init; }
+
+    /// <summary>Print the solver's results as JSON lines.</summary>
+    public bool Json { get; init; }
 }

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Settings;
 using Game.Content.Levels;
+using LootLorry.Solving;
 
 namespace LootLorry;
 
@@ -24,6 +25,11 @@ public static class Program
         {
             Console.WriteLine(CommandLine.Usage);
             return 0;
+        }
+
+        if (options.Solve is not null)
+        {
+            return SolveCommand.Run(options.Solve, options.Json, options.Seed ?? 1, Console.Out, Console.Error);
         }
 
         if (options.ExportAudioDirectory is { } audioDirectory)

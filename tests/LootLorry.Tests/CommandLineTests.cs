@@ -48,6 +48,10 @@ public class CommandLineTests
     [InlineData("cannot be used with --headless", "--headless", "--fullscreen")]
     [InlineData("is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("empty value", "--data-dir", "")]
+    [InlineData("--solve needs a value", "--solve")]
+    [InlineData("--json goes with --solve", "--json")]
+    [InlineData("takes only --json and --seed", "--solve", "all", "--headless")]
+    [InlineData("takes only --json and --seed", "--level", "Level 3", "--solve", "Level 3")]
     public void RefusesBadInputAndSaysWhatWasWrong(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -55,9 +59,18 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void TheSolverTakesALevelOrAllWithJsonAndASeed()
+    {
+        Assert.True(CommandLine.TryParse(["--solve", "Level 3", "--json", "--seed", "4"], out var o, out var error), error);
+        Assert.Equal(new LaunchOptions { Solve = "Level 3", Json = true, Seed = 4 }, o);
+        Assert.True(CommandLine.TryParse(["--solve", "all"], out o, out _));
+        Assert.Equal(("all", false), (o.Solve, o.Json));
+    }
+
+    [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--solve", "--json", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

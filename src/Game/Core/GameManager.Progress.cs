@@ -11,10 +11,15 @@ public sealed partial class GameManager
     private const string CurrentSceneNameKey = "CurrentSceneName";
     private const string LoopedOrderKey = "_loopedOrder";
     private const string PreviousLevelIndexKey = "_previousLevelIndex";
+    private const string RecentLevelIndicesKey = "_recentLevelIndices";
+
+    /// <summary>The random phase offers none of the last this many levels won, where the loop holds enough others.</summary>
+    private const int NoRepeatWithin = 9;
 
     private void IncrementCurrentIndex()
     {
         _previousLevelIndex = CurrentLevelIndex;
+        RememberWon(CurrentLevelIndex);
         if (_loopedOrder)
         {
             CurrentLevelIndex = GetRandomSceneIndex();
@@ -43,14 +48,34 @@ public sealed partial class GameManager
             return _previousLevelIndex;
         }
 
+        // The level just won is never offered again at once; a loop of more than ten levels offers
+        // none of the last nine either, so it shows each layout at most once in ten levels.
+        var avoided = count - first > NoRepeatWithin + 1 ? NoRepeatWithin : 1;
         int index;
         do
         {
             index = World.Services.Random.Range(first, count);
         }
-        while (index == _previousLevelIndex);
+        while (index == _previousLevelIndex || WonWithinLast(index, avoided));
 
         return index;
+    }
+
+    private void RememberWon(int index)
+    {
+        _recentLevelIndices.Remove(index);
+        _recentLevelIndices.Add(index);
+        if (_recentLevelIndices.Count > NoRepeatWithin)
+        {
+            _recentLevelIndices.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Whether <paramref name="index"/> is among the last <paramref name="count"/> different levels won.</summary>
+    private bool WonWithinLast(int index, int count)
+    {
+        var from = Math.Max(0, _recentLevelIndices.Count - count);
+        return _recentLevelIndices.IndexOf(index, from) >= 0;
     }
 
     /// <summary>The highest level count; a saved count outside 1 to this is repaired.</summary>
@@ -76,6 +101,7 @@ public sealed partial class GameManager
         s.SetString(CurrentSceneNameKey, CurrentSceneName);
         s.SetInt(LoopedOrderKey, _loopedOrder ? 1 : 0);
         s.SetInt(PreviousLevelIndexKey, _previousLevelIndex);
+        s.SetString(RecentLevelIndicesKey, string.Join(",", _recentLevelIndices));
     }
 
     private bool Load()
@@ -98,7 +124,24 @@ public sealed partial class GameManager
         _loopedOrder = s.GetInt(LoopedOrderKey, 0) == 1;
         _previousLevelIndex = s.GetInt(PreviousLevelIndexKey, 0);
         RepairSavedPointer();
+        LoadRecent(s.GetString(RecentLevelIndicesKey, ""));
         return true;
+    }
+
+    /// <summary>The saved last levels won; entries that are not build indices are dropped.</summary>
+    private void LoadRecent(string saved)
+    {
+        _recentLevelIndices.Clear();
+        foreach (var part in saved.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && IsBuildIndex(index))
+            {
+                RememberWon(index);
+            }
+        }
+
+        // The level last won is the newest entry, whatever an older save held.
+        RememberWon(_previousLevelIndex);
     }
 
     /// <summary>

@@ -25,6 +25,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private GameState _state;
     private bool _loopedOrder;
     private int _previousLevelIndex;
+    private readonly List<int> _recentLevelIndices = [];
     private int _currentLevel;
     private float _levelPlayTime;
 

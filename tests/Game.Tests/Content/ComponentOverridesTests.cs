@@ -101,6 +101,8 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"Player.maxBeltCapacity": 0}""", "$.overrides['Player.maxBeltCapacity']: the belt capacity must be above 0")]
     [InlineData("""{"MoneySystem.fixedMoneyForLose": -1}""", "$.overrides['MoneySystem.fixedMoneyForLose']: money cannot be negative, found -1")]
     [InlineData("""{"MoneySystem.randomMultiplierRange": [2, 1]}""", "$.overrides['MoneySystem.randomMultiplierRange']: expected [lowest, highest] with 0 <= lowest <= highest, found [2, 1]")]
+    [InlineData("""{"RoadBumps.swayAngle": 12}""", "$.overrides['RoadBumps.swayAngle']: the sway's angle must lie between 0 and 5, found 12")]
+    [InlineData("""{"RoadBumps.swayPeriod": 0}""", "$.overrides['RoadBumps.swayPeriod']: the sway's period must lie between 0.5 and 10, found 0")]
     public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => Build(overrides));

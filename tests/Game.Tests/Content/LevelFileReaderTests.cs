@@ -20,7 +20,7 @@ public sealed class LevelFileReaderTests
         { """{"goods": [{"kind": "Safe", "position": [0, 1]}]}""", "$.goods[0].position: expected 3 numbers, found 2" },
         { """{"goods": [{"kind": "Safe", "position": [0, 1, "2"]}]}""", "$.goods[0].position[2]: expected a number, found the string \"2\"" },
         { """{"goods": [{"kind": "Safe", "position": [0, 1, 2], "colour": 1}]}""", "$.goods[0].colour: unknown property (known: kind, position, rotation)" },
-        { """{"gods": []}""", "$.gods: unknown property (known: initialState, tutorial, markers, truck, goods, spawnFrames, attachmentFrames, belts, rewards, lightPreset, overrides)" },
+        { """{"gods": []}""", "$.gods: unknown property (known: initialState, tutorial, markers, truck, goods, spawnFrames, attachmentFrames, belts, rewards, lightPreset, road, bestPlacement, overrides)" },
         { """{"truck": {"kind": "Pickup", "initialDriveDuration": -1}}""", "$.truck.initialDriveDuration: a duration must lie between 0 and 60 s, found -1" },
         { """{"truck": {"kind": "Pickup", "initialDriveDuration": 1e30}}""", "$.truck.initialDriveDuration: a duration must lie between 0 and 60 s, found 1E+30" },
         { """{"truck": {"kind": "Pickup", "initialDriveDuration": 1e39}}""", "$.truck.initialDriveDuration: expected a number, found the number 1e39" },
@@ -57,6 +57,23 @@ public sealed class LevelFileReaderTests
         { """{"spawnFrames": [{"position": [-1.15, 0.45, 0], "length": 0.2}]}""", "$.spawnFrames[0].length: a bar's length must lie between 0.5 and 2.8, found 0.2" },
         { """{"attachmentFrames": [{"position": [2.5, 0.45, 0]}]}""",
             "$.attachmentFrames[0].position: a frame must sit on the truck, within ±2 of the bed's middle, found [2.5, 0.45, 0]" },
+        { """{"road": {"bumps": [{"at": 2.9, "height": 0.05, "duration": 0.2}]}}""",
+            "$.road.bumps[0]: a bump must be over before the drive ends at 3 s, found one from 2.9 s for 0.2 s" },
+        { """{"road": {"bumps": [{"at": 1, "height": 0, "duration": 0.2}]}}""", "$.road.bumps[0].height: a bump's height must be above 0" },
+        { """{"road": {"bumps": [{"at": 1, "height": 0.5, "duration": 0.2}]}}""", "$.road.bumps[0].height: a bump's height must lie between 0 and 0.2, found 0.5" },
+        { """{"road": {"bumps": [{"at": -1, "height": 0.05, "duration": 0.2}]}}""", "$.road.bumps[0].at: a bump's time must lie between 0 and 3, found -1" },
+        { """{"road": {"bumps": [{"at": 1, "height": 0.05, "duration": 0.01}]}}""", "$.road.bumps[0].duration: a bump's duration must lie between 0.05 and 1, found 0.01" },
+        { """{"road": {"bumps": [{"at": 1, "height": 0.05, "duration": 0.2}, {"at": 0.5, "height": 0.05, "duration": 0.2}]}}""",
+            "$.road.bumps[1].at: bumps go in order of time, found 0.5 s after 1 s" },
+        { """{"road": {"bumps": [{"at": 1, "height": 1e39, "duration": 0.2}]}}""", "$.road.bumps[0].height: expected a number, found the number 1e39" },
+        { """{"road": {"sway": {"angle": 12, "period": 2}}}""", "$.road.sway.angle: the sway's angle must lie between 0 and 5, found 12" },
+        { """{"road": {"sway": {"angle": 2, "period": 0}}}""", "$.road.sway.period: the sway's period must lie between 0.5 and 10, found 0" },
+        { """{"road": {"holes": []}}""", "$.road.holes: unknown property (known: bumps, sway)" },
+        { """{"bestPlacement": [{"spawnFrame": 1, "tap": 0, "attachmentFrame": 0, "release": 0}]}""",
+            "$.bestPlacement[0].spawnFrame: the level has 1 spawn frame(s), numbered from 0; found 1" },
+        { """{"bestPlacement": [{"spawnFrame": 0, "tap": 0, "attachmentFrame": 0, "release": 1.5}]}""",
+            "$.bestPlacement[0].release: a point along the bar must lie between -1.4 and 1.4, found 1.5" },
+        { """{"bestPlacement": [{"spawnFrame": 0, "tap": 0, "attachmentFrame": 0}]}""", "$.bestPlacement[0]: missing required value 'release'" },
     };
 
     [Theory]
@@ -100,6 +117,23 @@ public sealed class LevelFileReaderTests
         Assert.Equal(new RewardSettings(15, 30, 60, Vector2.One), level.Rewards);
         Assert.Empty(level.Overrides);
         Assert.Equal(BeltBuilder.FrameLength, Assert.Single(level.AttachmentFrames).Length);
+        Assert.Equal(RoadSettings.Smooth, level.Road);
+        Assert.Empty(level.BestPlacement);
+    }
+
+    [Fact]
+    public void ARoadAndARecordedPlacementKeepTheirValues()
+    {
+        var level = LevelFileReader.Parse(
+            LevelJson.With("""
+                {"road": {"bumps": [{"at": 0.5, "height": 0.06, "duration": 0.2}, {"at": 1.5, "height": 0.1, "duration": 0.3}], "sway": {"angle": 2, "period": 1.5}},
+                 "bestPlacement": [{"spawnFrame": 0, "tap": -0.4, "attachmentFrame": 0, "release": 0.3}]}
+                """),
+            File);
+
+        Assert.Equal([new RoadBump(0.5f, 0.06f, 0.2f), new RoadBump(1.5f, 0.1f, 0.3f)], level.Road.Bumps);
+        Assert.Equal((2f, 1.5f), (level.Road.SwayAngle, level.Road.SwayPeriod));
+        Assert.Equal([new BeltPlacement(0, -0.4f, 0, 0.3f)], level.BestPlacement);
     }
 
     [Fact]

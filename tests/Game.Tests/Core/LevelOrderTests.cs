@@ -1,4 +1,6 @@
 using Core;
+using Engine;
+using Engine.Settings;
 using Game.Tests.Support;
 
 namespace Game.Tests.Core;
@@ -31,6 +33,68 @@ public sealed class LevelOrderTests : IDisposable
         }
 
         Assert.Equal([2, 3, 4], indices[5..].Distinct().Order());
+    }
+
+    [Fact]
+    public void ALoopOfTwentyTwoLevelsShowsEachAtMostOnceInTenAndOffersThemAll()
+    {
+        var manager = Start(sceneCount: 24, startingLoopLevelIndex: 2);
+        List<int> indices = [manager.CurrentLevelIndex];
+        for (var win = 0; win < 400; win++)
+        {
+            Win(manager);
+            indices.Add(manager.CurrentLevelIndex);
+        }
+
+        Assert.Equal(Enumerable.Range(0, 24), indices[..24]);
+        for (var i = 24; i + 10 <= indices.Count; i++)
+        {
+            Assert.Equal(10, indices.Skip(i - 9).Take(10).Distinct().Count());
+            Assert.InRange(indices[i], 2, 23);
+        }
+
+        Assert.Equal(Enumerable.Range(2, 22), indices[24..].Distinct().Order());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void TheLastLevelsWonAreSavedSoANewRunStillAvoidsThem(int seed)
+    {
+        var settings = new MemorySettingsStore();
+        List<int> indices = [];
+        using (var first = new TestGame(24, settings, seed).WithGameManagerInEveryScene(startingLoopLevelIndex: 2))
+        {
+            first.Launch();
+            first.RunSeconds(0.1f);
+            for (var win = 0; win < 60; win++)
+            {
+                Win(GameManager.Instance);
+                indices.Add(GameManager.Instance.CurrentLevelIndex);
+            }
+
+            first.World.Quit();
+        }
+
+        // Another seed: the new run's draws must not merely repeat the first run's.
+        using var second = new TestGame(24, settings, seed + 100).WithGameManagerInEveryScene(startingLoopLevelIndex: 2);
+        second.Launch();
+        second.RunSeconds(0.5f);
+        for (var win = 0; win < 9; win++)
+        {
+            Win(GameManager.Instance);
+            indices.Add(GameManager.Instance.CurrentLevelIndex);
+        }
+
+        // Every ten levels in a row across the restart are different.
+        for (var i = 51; i + 10 <= indices.Count; i++)
+        {
+            Assert.Equal(10, indices.Skip(i).Take(10).Distinct().Count());
+        }
     }
 
     [Theory]

@@ -41,10 +41,19 @@ internal static class RecordedRun
         game.World.FindAll(goods);
         var record = new StringBuilder();
         record.Append(CultureInfo.InvariantCulture, $"{level} seed {seed}: {game.State}");
+        // Goods that fall out in the same physics step leave the truck in either order, which moves
+        // them in the scene's list; where each one ends up is what must match.
+        List<string> lines = [];
         foreach (var item in goods)
         {
             var p = item.Transform.Position;
-            record.Append(CultureInfo.InvariantCulture, $"\n{item.Name} {p.X:R} {p.Y:R} {p.Z:R}");
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"{item.Name} {p.X:R} {p.Y:R} {p.Z:R}"));
+        }
+
+        lines.Sort(StringComparer.Ordinal);
+        foreach (var line in lines)
+        {
+            record.Append('\n').Append(line);
         }
 
         return record.ToString();

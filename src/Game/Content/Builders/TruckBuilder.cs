@@ -45,6 +45,10 @@ public static class TruckBuilder
         root.Layer = Layers.Truck;
         var truck = root.AddComponent<Truck>();
         truck.initialDriveDuration = level.Truck.InitialDriveDuration;
+        var road = root.AddComponent<RoadBumps>();
+        road.bumps = [.. level.Road.Bumps];
+        road.swayAngle = level.Road.SwayAngle;
+        road.swayPeriod = level.Road.SwayPeriod;
 
         AddBody(root.Transform);
         loadSurface = BeltBuilder.CreateLoadSurface(root.Transform, (LoadSurfaceMin + LoadSurfaceMax) * 0.5f, LoadSurfaceMax - LoadSurfaceMin);

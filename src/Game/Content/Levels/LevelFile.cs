@@ -31,5 +31,10 @@ public sealed record LevelFile
 
     public LightPresetKind LightPreset { get; init; }
 
+    public RoadSettings Road { get; init; } = RoadSettings.Smooth;
+
+    /// <summary>The best belts the solver found, in the order they are tied; none when it was not recorded.</summary>
+    public IReadOnlyList<BeltPlacement> BestPlacement { get; init; } = [];
+
     public IReadOnlyList<SettingOverride> Overrides { get; init; } = [];
 }

@@ -16,6 +16,10 @@ public static class LevelFileReader
     private const float MaxGoodsHeight = 1.3f;
     private const float FrameReach = 2f;
     private const float MinFrameLength = 0.5f;
+    private const float MaxBumpHeight = 0.2f;
+    private const float MinBumpDuration = 0.05f;
+    private const float MaxBumpDuration = 1f;
+    private const int MaxBumps = 16;
 
     /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
     public static LevelFile Read(string path)
@@ -50,9 +54,15 @@ public static class LevelFileReader
 
     private static LevelFile ReadLevel(JsonPathReader level)
     {
-        level.ExpectObject("initialState", "tutorial", "markers", "truck", "goods", "spawnFrames", "attachmentFrames", "belts", "rewards", "lightPreset", "overrides");
+        level.ExpectObject(
+            "initialState", "tutorial", "markers", "truck", "goods", "spawnFrames", "attachmentFrames", "belts", "rewards", "lightPreset", "road",
+            "bestPlacement", "overrides");
         var markers = level.Required("markers");
         var (first, second) = ReadMarkers(markers);
+        var truck = ReadTruck(level.Required("truck"));
+        var spawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", LevelLimits.MaxFrames, ReadSpawnFrame);
+        var attachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", LevelLimits.MaxFrames, ReadAttachmentFrame);
+        var belts = ReadBelts(level.Required("belts"));
         return new LevelFile
         {
             Name = level.File,
@@ -60,13 +70,15 @@ public static class LevelFileReader
             Tutorial = level.Optional("tutorial")?.Enum<TutorialLevel>("tutorial level") ?? TutorialLevel.None,
             FirstMarker = first,
             SecondMarker = second,
-            Truck = ReadTruck(level.Required("truck")),
+            Truck = truck,
             Goods = ReadList(level.Required("goods"), "goods", LevelLimits.MaxGoods, ReadGoods),
-            SpawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", LevelLimits.MaxFrames, ReadSpawnFrame),
-            AttachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", LevelLimits.MaxFrames, ReadAttachmentFrame),
-            Belts = ReadBelts(level.Required("belts")),
+            SpawnFrames = spawnFrames,
+            AttachmentFrames = attachmentFrames,
+            Belts = belts,
             Rewards = ReadRewards(level.Required("rewards")),
             LightPreset = level.Optional("lightPreset")?.Enum<LightPresetKind>("light preset") ?? LightPresetKind.Noon,
+            Road = level.Optional("road") is { } road ? ReadRoad(road, truck.InitialDriveDuration) : RoadSettings.Smooth,
+            BestPlacement = level.Optional("bestPlacement") is { } best ? ReadBestPlacement(best, spawnFrames, attachmentFrames, belts.PoolSize) : [],
             Overrides = level.Optional("overrides") is { } overrides ? ReadOverrides(overrides) : [],
         };
     }
@@ -171,6 +183,86 @@ public static class LevelFileReader
             LevelLimits.Capacity(capacity, capacity.Float()),
             LevelLimits.NotNegative(belts.Required("costPerDiagonal"), belts.Required("costPerDiagonal").Float()));
     }
+
+    /// <summary>Bumps in time order, each over before the drive ends; a sway gentle enough not to tip the truck.</summary>
+    private static RoadSettings ReadRoad(JsonPathReader road, float driveDuration)
+    {
+        road.ExpectObject("bumps", "sway");
+        List<RoadBump> bumps = [];
+        if (road.Optional("bumps") is { } list)
+        {
+            foreach (var item in list.Items())
+            {
+                item.ExpectObject("at", "height", "duration");
+                var bump = new RoadBump(
+                    InRange(item.Required("at"), 0f, driveDuration, "a bump's time"),
+                    InRange(item.Required("height"), 0f, MaxBumpHeight, "a bump's height"),
+                    InRange(item.Required("duration"), MinBumpDuration, MaxBumpDuration, "a bump's duration"));
+                if (bump.Height <= 0f)
+                {
+                    throw item.Required("height").Error("a bump's height must be above 0");
+                }
+
+                if (bump.At + bump.Duration > driveDuration)
+                {
+                    throw item.Error($"a bump must be over before the drive ends at {driveDuration} s, found one from {bump.At} s for {bump.Duration} s");
+                }
+
+                if (bumps.Count > 0 && bump.At <= bumps[^1].At)
+                {
+                    throw item.Required("at").Error($"bumps go in order of time, found {bump.At} s after {bumps[^1].At} s");
+                }
+
+                bumps.Add(bump);
+            }
+
+            if (bumps.Count > MaxBumps)
+            {
+                throw list.Error($"a road has at most {MaxBumps} bumps, found {bumps.Count}");
+            }
+        }
+
+        if (road.Optional("sway") is not { } sway)
+        {
+            return RoadSettings.Smooth with { Bumps = bumps };
+        }
+
+        sway.ExpectObject("angle", "period");
+        return new RoadSettings(
+            bumps,
+            LevelLimits.SwayAngle(sway.Required("angle"), sway.Required("angle").Float()),
+            LevelLimits.SwayPeriod(sway.Required("period"), sway.Required("period").Float()));
+    }
+
+    /// <summary>Belts on the level's own bars, each point on its bar, no more than the pool holds.</summary>
+    private static List<BeltPlacement> ReadBestPlacement(
+        JsonPathReader list, IReadOnlyList<SpawnFramePlacement> spawnFrames, IReadOnlyList<AttachmentFramePlacement> attachmentFrames, int poolSize)
+    {
+        List<BeltPlacement> belts = [];
+        foreach (var item in list.Items())
+        {
+            item.ExpectObject("spawnFrame", "tap", "attachmentFrame", "release");
+            var spawn = FrameIndex(item.Required("spawnFrame"), spawnFrames.Count, "spawn");
+            var attachment = FrameIndex(item.Required("attachmentFrame"), attachmentFrames.Count, "attachment");
+            var tapHalf = spawnFrames[spawn].Length * 0.5f;
+            var releaseHalf = attachmentFrames[attachment].Length * 0.5f;
+            belts.Add(new BeltPlacement(
+                spawn,
+                InRange(item.Required("tap"), -tapHalf, tapHalf, "a point along the bar"),
+                attachment,
+                InRange(item.Required("release"), -releaseHalf, releaseHalf, "a point along the bar")));
+        }
+
+        return belts.Count <= poolSize ? belts : throw list.Error($"the pool holds {poolSize} belts, found {belts.Count}");
+    }
+
+    private static int FrameIndex(JsonPathReader value, int count, string kind)
+    {
+        var index = value.Int();
+        return index >= 0 && index < count ? index : throw value.Error($"the level has {count} {kind} frame(s), numbered from 0; found {index}");
+    }
+
+    private static float InRange(JsonPathReader value, float lowest, float highest, string what) => LevelLimits.InRange(value, value.Float(), lowest, highest, what);
 
     private static RewardSettings ReadRewards(JsonPathReader rewards)
     {

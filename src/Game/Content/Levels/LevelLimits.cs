@@ -15,6 +15,9 @@ internal static class LevelLimits
     public const int MaxGoods = 64;
     public const int MaxFrames = 16;
     public const float MaxDuration = 60f;
+    public const float MaxSwayAngle = 5f;
+    public const float MinSwayPeriod = 0.5f;
+    public const float MaxSwayPeriod = 10f;
 
     // A multiplier of a move's duration: beyond this the move would outlast any duration limit.
     public const float MaxDurationFactor = 10f;
@@ -48,6 +51,14 @@ internal static class LevelLimits
         factor.X >= 0f && factor.Y >= factor.X
             ? factor
             : throw at.Error($"expected [lowest, highest] with 0 <= lowest <= highest, found [{factor.X}, {factor.Y}]");
+
+    /// <summary>A road's roll from side to side, in degrees: gentle enough never to tip the load over.</summary>
+    public static float SwayAngle(JsonPathReader at, float degrees) => InRange(at, degrees, 0f, MaxSwayAngle, "the sway's angle");
+
+    public static float SwayPeriod(JsonPathReader at, float seconds) => InRange(at, seconds, MinSwayPeriod, MaxSwayPeriod, "the sway's period");
+
+    public static float InRange(JsonPathReader at, float value, float lowest, float highest, string what) =>
+        value >= lowest && value <= highest ? value : throw at.Error($"{what} must lie between {lowest} and {highest}, found {value}");
 
     public static int Count(JsonPathReader at, int count, int max, string what) =>
         count <= max ? count : throw at.Error($"a level holds at most {max} {what}, found {count}");
@@ -91,6 +102,12 @@ internal static class LevelLimits
                 break;
             case ("MoneySystem", "randomMultiplierRange", Vector2 factor):
                 MultiplierRange(at, factor);
+                break;
+            case ("RoadBumps", "swayAngle", float degrees):
+                SwayAngle(at, degrees);
+                break;
+            case ("RoadBumps", "swayPeriod", float seconds):
+                SwayPeriod(at, seconds);
                 break;
             case ("StartCutSceneManager", "cameraMoveSpeedMultiplierOnShortTransition", float factor):
                 DurationFactor(at, factor);

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Core;
+using Engine;
+using Engine.Input;
+using Engine.Rendering;
+using Game.Content.Levels;
+using UI.Popups;
+
+namespace Game.Content.Autoplay;
+
+/// <summary>
+/// One level of the real game in a fresh headless world, played the way a player would: the start
+/// screen's play, a touch through a tutorial, belts dragged bar to bar through screen points with a
+/// scripted pointer, Go, and the drive to its outcome, at a fixed 60 Hz step. A fixed seed makes
+/// every run the same.
+/// </summary>
+public sealed class ScriptedLevel : IDisposable
+{
+    private const float Step = 1f / 60f;
+
+    private const int DragFrames = 30;
+    private const int SettleFrames = 45;
+    private const int ReleaseFrames = 30;
+
+    private readonly ScriptedPointerSource _pointer;
+    private readonly List<BeltControl> _belts = [];
+    private readonly bool _ownsWorld;
+
+    /// <summary>Opens <paramref name="level"/>, a level file name in <paramref name="levelsFolder"/> without extension, in a world of its own.</summary>
+    public ScriptedLevel(string levelsFolder, string level, int seed)
+    {
+        World = new World(seed: seed);
+        World.GetSystem<RenderWorld>().Headless = true;
+        _pointer = new ScriptedPointerSource();
+        _ownsWorld = true;
+        World.GetSystem<PointerInput>().Source = _pointer;
+        GameLevels.Use(World, levelsFolder, level);
+        World.Scenes.LoadScene(level);
+        RunUntil(() => GameManager.Instance.State is not (GameState.None or GameState.Loading), 5f, "the level's first screen");
+    }
+
+    /// <summary>Plays the level being opened in <paramref name="world"/>, whose pointer is <paramref name="pointer"/>; the world stays the caller's.</summary>
+    public ScriptedLevel(World world, ScriptedPointerSource pointer)
+    {
+        World = world;
+        _pointer = pointer;
+        RunUntil(() => GameManager.Instance.State is not (GameState.None or GameState.Loading), 5f, "the level's first screen");
+    }
+
+    public World World { get; }
+
+    public Transform Truck => World.FindFirst<Truck>()!.Transform;
+
+    public ItemManager Items => World.FindFirst<ItemManager>()!;
+
+    public GameState State => GameManager.Instance.State;
+
+    /// <summary>Belts out of the pool with their cost booked: tied from bar to bar.</summary>
+    public int TiedBelts
+    {
+        get
+        {
+            _belts.Clear();
+            World.FindAll(_belts);
+            var tied = 0;
+            foreach (var belt in _belts)
+            {
+                if (belt.CapacityTaken > 0f)
+                {
+                    tied++;
+                }
+            }
+
+            _belts.Clear();
+            return tied;
+        }
+    }
+
+    /// <summary>Presses play and goes through the cut scene to play; a tutorial waits for a touch, which it gives.</summary>
+    public void ReachPlaying()
+    {
+        if (State == GameState.Start)
+        {
+            World.FindFirst<StartPopup>()!.StartPlaying();
+        }
+
+        var frames = (int)(30f / Step);
+        for (var i = 0; i < frames && State != GameState.Playing; i++)
+        {
+            if (State is GameState.FirstLevelTutorial or GameState.SecondLevelTutorial && i % 60 == 0)
+            {
+                var camera = World.GetSystem<RenderWorld>().MainCamera!;
+                _pointer.ClickMouse(new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f));
+            }
+
+            World.Tick(Step);
+        }
+
+        if (State != GameState.Playing)
+        {
+            throw new TimeoutException($"The level never reached play; the state is {State}.");
+        }
+
+        // The touch that started play is let go before the first belt is taken.
+        RunFrames(30);
+    }
+
+    /// <summary>
+    /// Presses where the world point <paramref name="from"/> shows, drags to where
+    /// <paramref name="to"/> shows, holds until the belt end has caught up, and lets go.
+    /// </summary>
+    public void Drag(Vector3 from, Vector3 to)
+    {
+        var camera = World.GetSystem<RenderWorld>().MainCamera!;
+        _pointer.PressMouse(Screen(camera, from));
+        RunFrames(2);
+        _pointer.MoveMouse(Screen(camera, to), DragFrames);
+        RunFrames(DragFrames + SettleFrames);
+        _pointer.ReleaseMouse();
+        RunFrames(ReleaseFrames);
+    }
+
+    /// <summary>
+    /// Presses Go and drives to the outcome. Stops early, returning false, as soon as
+    /// <paramref name="giveUp"/> holds (it is asked once a frame).
+    /// </summary>
+    public bool Drive(Func<bool>? giveUp = null)
+    {
+        RunFrames(30);
+        if (World.FindFirst<GamePopup>() is { } popup)
+        {
+            popup.Go();
+        }
+        else
+        {
+            GameManager.Instance.State = GameState.Driving;
+        }
+
+        var frames = (int)(30f / Step);
+        for (var i = 0; i < frames; i++)
+        {
+            if (State is GameState.Win or GameState.BeforeLose)
+            {
+                return true;
+            }
+
+            if (giveUp?.Invoke() == true)
+            {
+                return false;
+            }
+
+            World.Tick(Step);
+        }
+
+        throw new TimeoutException($"Still waiting for the end of the drive after 30 s; the state is {State}.");
+    }
+
+    public void RunFrames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            World.Tick(Step);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_ownsWorld)
+        {
+            World.Dispose();
+        }
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3 point)
+    {
+        var p = camera.WorldToScreenPoint(point);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void RunUntil(Func<bool> done, float maxSeconds, string what)
+    {
+        var frames = (int)(maxSeconds / Step);
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            World.Tick(Step);
+        }
+
+        if (!done())
+        {
+            throw new TimeoutException($"Still waiting for {what} after {maxSeconds} s; the state is {State}.");
+        }
+    }
+}
