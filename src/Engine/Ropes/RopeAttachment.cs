@@ -73,7 +73,11 @@ public sealed class RopeAttachment : Behaviour
             _pinnedGroup = _particleGroup;
             if (!handedOver)
             {
-                _offsets = new Vector3[indices.Count];
+                if (_offsets.Length != indices.Count)
+                {
+                    _offsets = new Vector3[indices.Count];
+                }
+
                 for (var i = 0; i < indices.Count; i++)
                 {
                     _offsets[i] = chain.KeepsOffsets ? _target.InverseTransformPoint(chain.Position(indices[i])) : Vector3.Zero;
