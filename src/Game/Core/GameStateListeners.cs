@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Core;
 
 /// <summary>
@@ -9,7 +7,13 @@ namespace Core;
 /// </summary>
 internal sealed class GameStateListeners
 {
-    private readonly List<Action<GameState>> _listeners = [];
+    // A level has a few dozen listeners: room for them all, so a popup joining mid-level grows nothing.
+    private readonly List<Action<GameState>> _listeners = new(64);
+
+    // The listeners of each raise in progress, by depth of nesting; kept for the thread, as every
+    // level raises with about as many.
+    [ThreadStatic] private static List<Action<GameState>[]>? _snapshots;
+    [ThreadStatic] private static int _depth;
 
     public void Add(Action<GameState>? listener)
     {
@@ -38,8 +42,20 @@ internal sealed class GameStateListeners
         }
 
         // Listeners subscribe and leave while they hear a change, and may change the state again.
-        var snapshot = ArrayPool<Action<GameState>>.Shared.Rent(count);
+        var snapshots = _snapshots ??= [];
+        if (_depth == snapshots.Count)
+        {
+            snapshots.Add([]);
+        }
+
+        var snapshot = snapshots[_depth];
+        if (snapshot.Length < count)
+        {
+            snapshot = snapshots[_depth] = new Action<GameState>[Math.Max(count, 2 * snapshot.Length)];
+        }
+
         _listeners.CopyTo(snapshot);
+        _depth++;
         try
         {
             for (var i = 0; i < count; i++)
@@ -49,8 +65,8 @@ internal sealed class GameStateListeners
         }
         finally
         {
+            _depth--;
             Array.Clear(snapshot, 0, count);
-            ArrayPool<Action<GameState>>.Shared.Return(snapshot);
         }
     }
 }
