@@ -14,13 +14,13 @@ public sealed class RoadBumps : Behaviour
 {
     private const float Gravity = 9.81f;
 
-    /// <summary>Editor setting: the bumps, in order of time, each over within the drive.</summary>
+    /// <summary>Level setting: the bumps, in order of time, each over within the drive.</summary>
     public List<RoadBump> bumps = [];
 
-    /// <summary>Editor setting: the largest roll of the sway, in degrees; 0 for none.</summary>
+    /// <summary>Level setting: the largest roll of the sway, in degrees; 0 for none.</summary>
     public float swayAngle;
 
-    /// <summary>Editor setting: seconds of one sway from side to side and back.</summary>
+    /// <summary>Level setting: seconds of one sway from side to side and back.</summary>
     public float swayPeriod = 2f;
 
     [NotCloned] private Truck? _truck;

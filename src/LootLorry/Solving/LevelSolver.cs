@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Core;
-using Game.Content.Levels;
 using Game.Content.Autoplay;
+using Game.Content.Levels;
 
 namespace LootLorry.Solving;
 

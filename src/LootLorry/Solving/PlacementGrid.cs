@@ -1,10 +1,9 @@
 using System.Numerics;
 using Core;
-using Engine;
 using Engine.Physics;
 using Engine.Rendering;
-using Game.Content.Levels;
 using Game.Content.Autoplay;
+using Game.Content.Levels;
 
 namespace LootLorry.Solving;
 

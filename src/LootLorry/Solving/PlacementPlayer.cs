@@ -1,9 +1,8 @@
 using System.Numerics;
 using Core;
-using Engine;
+using Game.Content.Autoplay;
 using Game.Content.Builders;
 using Game.Content.Levels;
-using Game.Content.Autoplay;
 
 namespace LootLorry.Solving;
 

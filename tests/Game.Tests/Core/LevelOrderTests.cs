@@ -1,5 +1,4 @@
 using Core;
-using Engine;
 using Engine.Settings;
 using Game.Tests.Support;
 

@@ -3,10 +3,8 @@ using Core;
 using Engine;
 using Engine.Input;
 using Engine.Physics;
-using Engine.Rendering;
 using Game.Content.Builders;
 using Game.Content.Levels;
-using UI.Popups;
 
 namespace Game.Content.Autoplay;
 
