@@ -56,7 +56,7 @@ internal sealed class EffectsDrawer : IDisposable
         ImmediateQuads.Begin(Rlgl.GetTextureIdDefault());
         var points = trail.Points;
         var count = points.Length;
-        var head = trail.Transform.Position;
+        var head = trail.Head;
         // The ribbon runs from the oldest point to the object itself; each point's edge is shared by
         // the two segments that meet there, so a bending ribbon has no gaps.
         var previous = points[0].Position;
@@ -89,7 +89,7 @@ internal sealed class EffectsDrawer : IDisposable
     private static Vector3 Side(TrailRenderer trail, Vector3 from, Vector3 to, Vector3 at, Vector3 cameraPosition)
     {
         var along = to - from;
-        var facing = trail.FlatNormal ?? cameraPosition - at;
+        var facing = trail.Surface?.Normal ?? cameraPosition - at;
         var side = Vector3.Cross(along, facing);
         return side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : Vector3.UnitX;
     }

@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// A ribbon left behind by a moving object (tyre marks, streaks). While emitting it lays a point
 /// each time the object has moved <see cref="MinVertexDistance"/>; points fade out and vanish
 /// <see cref="Time"/> seconds after they were laid. The host draws it facing the camera, or flat
-/// along <see cref="FlatNormal"/> when that is set.
+/// on <see cref="Surface"/> when that is set.
 /// </summary>
 public sealed class TrailRenderer : Behaviour
 {
@@ -40,8 +40,16 @@ public sealed class TrailRenderer : Behaviour
 
     public bool Emitting { get; set; } = true;
 
-    /// <summary>When set, the ribbon lies flat facing this world direction (tyre marks on a road).</summary>
-    public Vector3? FlatNormal { get; set; }
+    /// <summary>
+    /// When set, the ribbon lies flat on this world plane, laid straight below (or above) the object,
+    /// so tyre marks stay on the road however the body rolls or bounces.
+    /// </summary>
+    public Plane? Surface { get; set; }
+
+    /// <summary>Where the ribbon ends now: at the object, or on <see cref="Surface"/> under it.</summary>
+    public Vector3 Head => Surface is { } surface
+        ? Transform.Position - surface.Normal * Plane.DotCoordinate(surface, Transform.Position)
+        : Transform.Position;
 
     public int PointCount => _count;
 
@@ -78,7 +86,7 @@ public sealed class TrailRenderer : Behaviour
             return;
         }
 
-        var position = Transform.Position;
+        var position = Head;
         if (_count > 0 && Vector3.DistanceSquared(_points[_count - 1].Position, position) < MinVertexDistance * MinVertexDistance)
         {
             return;

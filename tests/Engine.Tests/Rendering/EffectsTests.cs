@@ -73,6 +73,25 @@ public class EffectsTests
     }
 
     [Fact]
+    public void ATrailOnASurfaceLaysItsPointsOnItWhateverTheObjectsHeight()
+    {
+        using var world = new World();
+        var go = world.CreateObject("Wheel");
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.Surface = new Plane(Vector3.UnitY, -0.035f);
+
+        float[] heights = [0.02f, -0.03f, 0.08f];
+        for (var i = 0; i < heights.Length; i++)
+        {
+            go.Transform.Position = new Vector3(1f, heights[i], i * 0.2f);
+            world.Run(1);
+        }
+
+        Assert.All(trail.Points.ToArray(), p => Assert.Equal(0.035f, p.Position.Y, 5));
+        Assert.Equal(new Vector3(1f, 0.035f, 0.4f), trail.Head);
+    }
+
+    [Fact]
     public void AStrapIsABandOfItsWidthFacingItsNormal()
     {
         using var world = new World();

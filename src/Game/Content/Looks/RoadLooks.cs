@@ -9,6 +9,9 @@ namespace Game.Content.Looks;
 /// <summary>What the road looks like: asphalt with lane marks, the crossroad, kerbs, a meadow and roadside bushes and trees.</summary>
 public static class RoadLooks
 {
+    /// <summary>Height of marks left on the road: just above the asphalt and its lane marks, so they never sink into them.</summary>
+    public const float MarkHeight = 0.035f;
+
     private const string Asphalt = "#6F7B91";
     private const string Stripe = "#F4F1E6";
     private const string Kerb = "#D8DEE9";

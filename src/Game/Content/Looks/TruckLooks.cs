@@ -71,7 +71,7 @@ public static class TruckLooks
         trail.EndWidth = 0.28f;
         trail.StartColor = Color.FromHex("#1F232B").WithAlpha(0.85f);
         trail.EndColor = Color.FromHex("#1F232B").WithAlpha(0f);
-        trail.FlatNormal = Vector3.UnitY;
+        trail.Surface = new Plane(Vector3.UnitY, -RoadLooks.MarkHeight);
         return trail;
     }
 
