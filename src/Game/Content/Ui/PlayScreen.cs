@@ -19,7 +19,8 @@ internal static class PlayScreen
 
         popup.capacityBarFill = Bar(t, "CapacityBar", Top, new Vector2(50f, -190f), Size(780f, 76f), UiPalette.Belt, out var bar);
         BeltIcon(t, Top, new Vector2(-400f, -190f), 136f);
-        Label(bar.Transform, "Caption", Top, new Vector2(0f, 34f), Size(600f, 60f), "BELT LEFT", 40f, outline: 5f);
+        // Large enough to read when a wide window shrinks the portrait layout to its height.
+        Label(bar.Transform, "Caption", Top, new Vector2(0f, 44f), Size(600f, 80f), "BELT LEFT", 60f, outline: 7f);
 
         // Light with a heavy dark outline: it reads over every cab colour and over the road.
         popup.supplyRanOutText = Label(t, "SupplyRanOutText", Top, new Vector2(0f, -330f), Size(960f, 120f), "No belt left!", 90f,
