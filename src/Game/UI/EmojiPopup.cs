@@ -36,7 +36,6 @@ public sealed class EmojiPopup : Behaviour
     private float _opacity = 1f;
     private float _shownAt;
     private float _fadeElapsed;
-    private bool _fading;
 
     /// <summary>Starts the emoji's life now, at full opacity, with a random face and drift.</summary>
     public void Show()
@@ -55,7 +54,6 @@ public sealed class EmojiPopup : Behaviour
         var k = random.Range(0.25f, 2f);
         moveVector = new Vector3(k * side * moveSpeed.X, moveSpeed.Y, 0f);
         _shownAt = World.Time.Time;
-        _fading = false;
         _fadeElapsed = 0f;
     }
 
@@ -74,12 +72,7 @@ public sealed class EmojiPopup : Behaviour
             return;
         }
 
-        if (!_fading && now >= _shownAt + startDisappearTime)
-        {
-            _fading = true;
-        }
-
-        if (_fading && emojiImage is not null)
+        if (now >= _shownAt + startDisappearTime && emojiImage is not null)
         {
             _fadeElapsed += dt;
             var fraction = Math.Min(1f, _fadeElapsed / (FadeLengthPerLifetime * disappearTime));
