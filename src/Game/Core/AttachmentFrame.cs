@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine;
-using Engine.Physics;
+using Utils.Extensions;
 
 namespace Core;
 
@@ -10,8 +10,7 @@ public sealed class AttachmentFrame : Behaviour
     /// <summary>The point of the bar's centre line nearest <paramref name="point"/>: where a belt end dropped there is tied.</summary>
     public Vector3 TiePoint(Vector3 point)
     {
-        // The collider's centre, not the transform's origin: a bar's box may sit off its pivot.
-        var centre = GetComponent<BoxCollider>() is { } box ? Transform.TransformPoint(box.Center) : Transform.Position;
+        var centre = Transform.BoxCentre();
         var axis = Transform.Forward;
         return centre + axis * Vector3.Dot(point - centre, axis);
     }

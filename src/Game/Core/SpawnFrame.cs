@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Physics;
+using Utils.Extensions;
 
 namespace Core;
 
@@ -31,7 +32,7 @@ public sealed class SpawnFrame : Behaviour
     /// <summary>Where a belt taken at <paramref name="tapPoint"/> starts; the depth always comes from the tap.</summary>
     public Vector3 GetAttachmentPosition(Vector3 tapPoint)
     {
-        var centre = FrameCentre();
+        var centre = Transform.BoxCentre();
         return isVertical
             ? new Vector3(centre.X, tapPoint.Y, tapPoint.Z)
             : new Vector3(tapPoint.X, centre.Y, tapPoint.Z);
@@ -98,8 +99,4 @@ public sealed class SpawnFrame : Behaviour
     }
 
     public Quaternion GetRotation() => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, attachmentZRotation * (MathF.PI / 180f));
-
-    // The collider's centre, not the transform's origin: a bar's box may sit off its pivot.
-    private Vector3 FrameCentre() =>
-        GetComponent<BoxCollider>() is { } box ? Transform.TransformPoint(box.Center) : Transform.Position;
 }

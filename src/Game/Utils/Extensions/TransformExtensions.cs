@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Physics;
 
 namespace Utils.Extensions;
 
@@ -51,4 +52,8 @@ public static class TransformExtensions
             transform.Rotation = Transform.LookRotation(flat, Vector3.UnitY);
         }
     }
+
+    /// <summary>The world centre of the object's box collider, or its origin without one: a box may sit off its pivot.</summary>
+    public static Vector3 BoxCentre(this Transform transform) =>
+        transform.GetComponent<BoxCollider>() is { } box ? transform.TransformPoint(box.Center) : transform.Position;
 }
