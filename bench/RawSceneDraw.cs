@@ -266,7 +266,7 @@ internal sealed class RawSceneDraw : IDisposable
             {
                 var a = points[i].Position;
                 var b = points[i + 1].Position;
-                var side = Vector3.Cross(b - a, trail.FlatNormal ?? camera.Transform.Position - a);
+                var side = Vector3.Cross(b - a, trail.Surface?.Normal ?? camera.Transform.Position - a);
                 side = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) * (trail.StartWidth * 0.5f) : Vector3.Zero;
                 Quad(a - side, a + side, b + side, b - side, trail.StartColor.ToRaylib());
             }

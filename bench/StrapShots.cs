@@ -20,8 +20,6 @@ internal static class StrapShots
 
     private static readonly string[] Levels = ["Level 4", "Level 5", "Level 8"];
 
-    private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
-
     public static int Run(string folder)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -34,7 +32,7 @@ internal static class StrapShots
             {
                 var path = Path.GetFullPath(Path.Combine(folder, $"straps-{level.Replace(' ', '-').ToLowerInvariant()}.png"));
                 var look = 0;
-                var result = LevelAutoplay.Play(LevelsFolder, level, AutoplayStrategy.BeltAcrossEachRow, observe: world =>
+                var result = LevelAutoplay.Play(BusiestLevel.LevelsFolder, level, AutoplayStrategy.BeltAcrossEachRow, observe: world =>
                 {
                     if (look++ == ShotLook)
                     {
