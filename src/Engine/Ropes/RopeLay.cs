@@ -142,7 +142,7 @@ internal sealed class RopeLay : IRopeParticles
 
         var top = UpperHull(samples + 1);
         Collect(top);
-        Emit(top, direction, baseHeight);
+        Emit(top, direction, baseHeight, toLocal);
     }
 
     /// <summary>The bodies the strap holds: those it lay on when it was tied and still lies on.</summary>
@@ -371,7 +371,7 @@ internal sealed class RopeLay : IRopeParticles
     }
 
     /// <summary>Spreads the drawn points over the hull: one on every bend, the rest by length.</summary>
-    private void Emit(int top, Vector3 direction, float baseHeight)
+    private void Emit(int top, Vector3 direction, float baseHeight, Matrix4x4 toLocal)
     {
         if (top > PointCount)
         {
@@ -387,7 +387,6 @@ internal sealed class RopeLay : IRopeParticles
         }
 
         Length = length;
-        var toLocal = _frame.WorldToLocalMatrix;
         var spare = PointCount - top;
         var written = 0;
         var along = 0f;
