@@ -58,15 +58,16 @@ internal sealed class ContactFilter : IBroadPhaseFilter
 
     private void Record(Collider trigger, RigidBodyShape triggerShape, RigidBodyShape otherShape)
     {
-        // A ray target nobody listens to (a bar, the load surface) needs no overlap test.
-        if (trigger.GameObject.GetComponent<ITriggerHandler>() is null)
+        var other = otherShape.RigidBody;
+        // Static colliders never enter a volume: the floor under a trigger would "enter" it at once.
+        // Checked first, as it is cheaper than the component scan below.
+        if (other.Tag is not PhysicsBody owner || other.MotionType == MotionType.Static)
         {
             return;
         }
 
-        var other = otherShape.RigidBody;
-        // Static colliders never enter a volume: the floor under a trigger would "enter" it at once.
-        if (other.Tag is not PhysicsBody owner || other.MotionType == MotionType.Static)
+        // A ray target nobody listens to (a bar, the load surface) needs no overlap test.
+        if (trigger.GameObject.GetComponent<ITriggerHandler>() is null)
         {
             return;
         }
