@@ -128,7 +128,9 @@ internal sealed class RopeLay : IRopeParticles
         _support[samples] = null;
         var high = MathF.Max(baseHeight, _h[samples]) + SoundingHeight;
         var toLocal = _frame.WorldToLocalMatrix;
-        Gather(span, direction, high);
+        // The start lifted to the sounding height: where both the slab and the soundings begin.
+        var sounding = _start - _up * (baseHeight - high);
+        Gather(sounding, span, direction);
         if (!Moved(toLocal))
         {
             return;
@@ -137,7 +139,7 @@ internal sealed class RopeLay : IRopeParticles
         Remember(toLocal);
         if (samples > 1)
         {
-            Sound(samples, span, direction, side, baseHeight, high);
+            Sound(sounding, samples, span, direction, side, baseHeight, high);
         }
 
         var top = UpperHull(samples + 1);
@@ -186,10 +188,9 @@ internal sealed class RopeLay : IRopeParticles
     }
 
     /// <summary>The solid shapes in the slab the strap may lie on, from well under its ends to above them.</summary>
-    private void Gather(float span, Vector3 direction, float high)
+    private void Gather(Vector3 a, float span, Vector3 direction)
     {
         var half = Width * 0.5f;
-        var a = _start - _up * (Vector3.Dot(_start, _up) - high);
         var b = a + direction * span;
         var min = Vector3.Min(a, b) - new Vector3(half);
         var max = Vector3.Max(a, b) + new Vector3(half);
@@ -249,10 +250,9 @@ internal sealed class RopeLay : IRopeParticles
     }
 
     /// <summary>Measures the height of the solid ground under every sample, across the strap's width.</summary>
-    private void Sound(int samples, float span, Vector3 direction, Vector3 side, float baseHeight, float high)
+    private void Sound(Vector3 a, int samples, float span, Vector3 direction, Vector3 side, float baseHeight, float high)
     {
         var half = Width * 0.5f;
-        var a = _start - _up * (Vector3.Dot(_start, _up) - high);
         var depth = high - MathF.Min(baseHeight, _h[samples]) + Reach;
         JVector down = -_up;
         for (var j = 1; j < samples; j++)
