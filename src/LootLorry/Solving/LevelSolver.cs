@@ -39,14 +39,7 @@ public sealed class LevelSolver(PlacementPlayer player)
             }
         }
 
-        PlayOutcome? bestOne = null;
-        foreach (var single in singles)
-        {
-            if (bestOne is null || single.Outcome.Kept > bestOne.Value.Kept)
-            {
-                bestOne = single.Outcome;
-            }
-        }
+        PlayOutcome? bestOne = singles.Count == 0 ? null : singles.MaxBy(s => s.Outcome.Kept).Outcome;
 
         search.Best = ([], noBelt);
         search.Combine(Candidates(singles), [], 0UL, 0);

@@ -4,7 +4,6 @@ using Engine;
 using Engine.Input;
 using Engine.Physics;
 using Game.Content.Builders;
-using Game.Content.Levels;
 
 namespace Game.Content.Autoplay;
 
@@ -34,11 +33,7 @@ public static class LevelAutoplay
     /// <summary>Plays <paramref name="level"/> in a fresh <paramref name="world"/> the caller owns and may tick on after the outcome.</summary>
     public static AutoplayResult Play(World world, string levelsFolder, string level, AutoplayStrategy strategy, Action<World>? observe = null)
     {
-        var pointer = new ScriptedPointerSource();
-        world.GetSystem<PointerInput>().Source = pointer;
-        GameLevels.Use(world, levelsFolder, level);
-        world.Scenes.LoadScene(level);
-        return PlayOpenLevel(world, pointer, strategy, observe);
+        return PlayOpenLevel(world, ScriptedLevel.Open(world, levelsFolder, level), strategy, observe);
     }
 
     /// <summary>

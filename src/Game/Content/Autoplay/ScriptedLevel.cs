@@ -31,11 +31,8 @@ public sealed class ScriptedLevel : IDisposable
     {
         World = new World(seed: seed);
         World.GetSystem<RenderWorld>().Headless = true;
-        _pointer = new ScriptedPointerSource();
+        _pointer = Open(World, levelsFolder, level);
         _ownsWorld = true;
-        World.GetSystem<PointerInput>().Source = _pointer;
-        GameLevels.Use(World, levelsFolder, level);
-        World.Scenes.LoadScene(level);
         RunUntil(() => GameManager.Instance.State is not (GameState.None or GameState.Loading), 5f, "the level's first screen");
     }
 
@@ -48,6 +45,16 @@ public sealed class ScriptedLevel : IDisposable
     }
 
     public World World { get; }
+
+    /// <summary>Gives <paramref name="world"/> a scripted pointer and starts loading <paramref name="level"/> in it.</summary>
+    internal static ScriptedPointerSource Open(World world, string levelsFolder, string level)
+    {
+        var pointer = new ScriptedPointerSource();
+        world.GetSystem<PointerInput>().Source = pointer;
+        GameLevels.Use(world, levelsFolder, level);
+        world.Scenes.LoadScene(level);
+        return pointer;
+    }
 
     public Transform Truck => World.FindFirst<Truck>()!.Transform;
 

@@ -6,6 +6,7 @@ using Core.UpgradeSystem;
 using Engine;
 using Game.Content.Ui;
 using Utils;
+using Utils.Patterns;
 
 namespace Game.Content.Builders;
 
@@ -15,26 +16,11 @@ namespace Game.Content.Builders;
 /// </summary>
 public static class ManagersBuilder
 {
-    public static GameManager AddGameManager(Scene scene)
-    {
-        var manager = scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
-        manager.dontDestroy = true;
-        return manager;
-    }
+    public static GameManager AddGameManager(Scene scene) => Kept<GameManager>(scene);
 
-    public static GameTimer AddGameTimer(Scene scene)
-    {
-        var timer = scene.CreateObject(nameof(GameTimer)).AddComponent<GameTimer>();
-        timer.dontDestroy = true;
-        return timer;
-    }
+    public static GameTimer AddGameTimer(Scene scene) => Kept<GameTimer>(scene);
 
-    public static ScreenshotCapturer AddScreenshotCapturer(Scene scene)
-    {
-        var capturer = scene.CreateObject(nameof(ScreenshotCapturer)).AddComponent<ScreenshotCapturer>();
-        capturer.dontDestroy = true;
-        return capturer;
-    }
+    public static ScreenshotCapturer AddScreenshotCapturer(Scene scene) => Kept<ScreenshotCapturer>(scene);
 
     /// <summary>Music and effects: the sound library, the audio manager and the music chooser, kept across loads.</summary>
     public static AudioManager AddAudio(Scene scene)
@@ -53,21 +39,15 @@ public static class ManagersBuilder
     /// <summary>The two analytics starters, kept across loads: the social events service and the game analytics service.</summary>
     public static void AddAnalytics(Scene scene)
     {
-        scene.CreateObject(nameof(AppEventsManager)).AddComponent<AppEventsManager>().dontDestroy = true;
-        scene.CreateObject(nameof(GameStatsManager)).AddComponent<GameStatsManager>().dontDestroy = true;
+        Kept<AppEventsManager>(scene);
+        Kept<GameStatsManager>(scene);
     }
 
-    public static MoneySystem AddMoneySystem(Scene scene)
-    {
-        var money = scene.CreateObject(nameof(MoneySystem)).AddComponent<MoneySystem>();
-        money.dontDestroy = true;
-        return money;
-    }
+    public static MoneySystem AddMoneySystem(Scene scene) => Kept<MoneySystem>(scene);
 
     public static UpgradeManager AddUpgradeManager(Scene scene)
     {
-        var upgrades = scene.CreateObject(nameof(UpgradeManager)).AddComponent<UpgradeManager>();
-        upgrades.dontDestroy = true;
+        var upgrades = Kept<UpgradeManager>(scene);
         upgrades.upgradesByType =
         [
             new UpgradeByType
@@ -110,4 +90,12 @@ public static class ManagersBuilder
 
     public static DrivingStageManager AddDrivingStageManager(Scene scene) =>
         scene.CreateObject(nameof(DrivingStageManager)).AddComponent<DrivingStageManager>();
+
+    /// <summary>A run-wide manager on its own object, marked to survive scene loads.</summary>
+    private static T Kept<T>(Scene scene) where T : Singleton<T>, new()
+    {
+        var manager = scene.CreateObject(typeof(T).Name).AddComponent<T>();
+        manager.dontDestroy = true;
+        return manager;
+    }
 }
