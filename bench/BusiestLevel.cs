@@ -9,8 +9,8 @@ using Game.Content.Levels;
 namespace Bench;
 
 /// <summary>
-/// The shipped level of the build list with the most goods, autoplayed with a belt across each row
-/// of goods and a fixed seed: the heaviest whole level a player meets.
+/// The shipped level of the build list with the most goods, autoplayed with the best placement its
+/// file records and a fixed seed: the heaviest whole level a player meets, played as it is meant to be.
 /// </summary>
 internal static class BusiestLevel
 {
@@ -26,7 +26,7 @@ internal static class BusiestLevel
         var start = Stopwatch.GetTimestamp();
         using var world = new World(seed: 1);
         world.GetSystem<RenderWorld>().Headless = true;
-        LevelAutoplay.Play(world, LevelsFolder, Name, AutoplayStrategy.BeltAcrossEachRow);
+        LevelAutoplay.Play(world, LevelsFolder, Name, AutoplayStrategy.BestPlacement);
         var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
         return world.Time.FrameCount * Step / wall;
     }
@@ -39,7 +39,7 @@ internal static class BusiestLevel
     {
         using var world = new World(seed: 1);
         var meter = world.GetSystem<FrameMeter>();
-        result = LevelAutoplay.Play(world, LevelsFolder, Name, AutoplayStrategy.BeltAcrossEachRow);
+        result = LevelAutoplay.Play(world, LevelsFolder, Name, AutoplayStrategy.BestPlacement);
         for (var i = 0; i < winFrames && GameManager.Instance.State == GameState.Win; i++)
         {
             world.Tick(Step);

@@ -7,6 +7,7 @@ return args.FirstOrDefault() switch
     "render" => Bench.RenderBench.Run(),
     "autoplay" => Bench.AutoplayBench.Run(),
     "straps" => Bench.StrapShots.Run(args.ElementAtOrDefault(1) ?? "docs/screens"),
+    "headless" => Bench.HeadlessBench.Run(),
     "summary" => Bench.SummaryBench.Run(),
     Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(),
     _ => Usage(),
@@ -14,6 +15,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, headless, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
     return 2;
 }

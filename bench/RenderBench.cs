@@ -40,7 +40,7 @@ internal static class RenderBench
     {
         using var world = new World(seed: 1);
         world.Services.Screen.SetSize(Width, Height);
-        LevelAutoplay.Play(world, BusiestLevel.LevelsFolder, BusiestLevel.Name, AutoplayStrategy.BeltAcrossEachRow);
+        LevelAutoplay.Play(world, BusiestLevel.LevelsFolder, BusiestLevel.Name, AutoplayStrategy.BestPlacement);
         for (var i = 0; i < WinFrames && GameManager.Instance.State == GameState.Win; i++)
         {
             world.Tick(1f / 60f);

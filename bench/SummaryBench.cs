@@ -10,10 +10,7 @@ namespace Bench;
 /// </summary>
 internal static class SummaryBench
 {
-    private const int HeadlessWarmups = 3;
-    private const int HeadlessRuns = 3;
     private const int Loads = 30;
-    private const int WinFrames = 600;
     private const int LaunchRuns = 3;
     private const int ResidentSeconds = 60;
 
@@ -24,7 +21,7 @@ internal static class SummaryBench
             return UnderVirtualDisplay();
         }
 
-        Console.WriteLine($"summary: '{BusiestLevel.Name}' (the build list's level with the most goods), a belt across each row of goods, seed 1");
+        Console.WriteLine($"summary: '{BusiestLevel.Name}' (the build list's level with the most goods), its recorded best placement, seed 1");
         var (firstLoad, firstP99) = FirstLevelBench.Measure();
         Console.WriteLine($"  first level of a fresh process   load {firstLoad:F1} ms, update + physics p99 {firstP99:F3} ms (worst stage)");
 
@@ -37,33 +34,9 @@ internal static class SummaryBench
         var firstFrame = Median(launches);
         Console.WriteLine($"  launch to first frame            median {firstFrame:F0} ms of {LaunchRuns} launches ({string.Join(", ", launches.Select(l => $"{l:F0}"))})");
 
-        // A few times until the code is optimised (a solver plays many levels in one process), then measured.
-        for (var i = 0; i < HeadlessWarmups; i++)
-        {
-            BusiestLevel.RealtimeMultiple();
-        }
-
-        var multiples = new double[HeadlessRuns];
-        for (var i = 0; i < HeadlessRuns; i++)
-        {
-            multiples[i] = BusiestLevel.RealtimeMultiple();
-        }
-
-        var headless = Median(multiples);
-        Console.WriteLine($"  whole level headless             median {headless:F0}x real time of {HeadlessRuns} runs ({string.Join(", ", multiples.Select(m => $"{m:F0}x"))})");
-
-        BusiestLevel.Metered(WinFrames, out _);
-        var meter = BusiestLevel.Metered(WinFrames, out var result);
-        var steady = meter.SteadyBytesPerFrame(out var steadyFrames);
+        var (headless, meter) = HeadlessBench.Measure();
+        var steady = meter.SteadyBytesPerFrame(out _);
         var levelBytes = meter.LevelBytes();
-        Console.WriteLine($"  play-through: {result.Outcome}, {result.BeltsTied} belts tied, {result.Kept}/{result.Goods} goods kept, then {WinFrames} frames of the win");
-        foreach (var state in new[] { GameState.Playing, GameState.Driving, GameState.Win })
-        {
-            Console.WriteLine($"    {state,-8} {meter.FramesIn(state),5} frames  update + physics p99 {meter.P99(state):F3} ms");
-        }
-
-        var outcomeBytes = meter.OutcomeBytes(out var outcomeFrames);
-        Console.WriteLine($"    allocated: {steady:F1} B per steady frame of play and driving ({steadyFrames} frames), {levelBytes} B over the level after its first frame, of which {outcomeBytes} B in the {outcomeFrames} frames of the win; most: {meter.Worst(5)}");
 
         var loads = new double[Loads];
         for (var i = -5; i < Loads; i++)

@@ -58,7 +58,7 @@ public static class PlacementGrid
         {
             foreach (var tap in PointsAlong(spawnFrames[s].Length))
             {
-                var tapRay = camera.ScreenPointToRay(camera.WorldToScreenPoint(PlacementPlayer.TapPoint(game, s, tap)));
+                var tapRay = camera.ScreenPointToRay(camera.WorldToScreenPoint(game.TapPoint(s, tap)));
                 if (!physics.Raycast(tapRay.Origin, tapRay.Direction, out var taken, RayDistance, controller.spawnFrameLayer, hitTriggers: true)
                     || taken.Collider.GetComponent<SpawnFrame>() is not { } frame)
                 {
@@ -85,7 +85,7 @@ public static class PlacementGrid
                     foreach (var release in PointsAlong(attachmentFrames[a].Length))
                     {
                         var placement = new BeltPlacement(s, tap, a, release);
-                        var point = PlacementPlayer.ReleasePoint(game, a, release);
+                        var point = game.ReleasePoint(a, release);
                         var releaseRay = camera.ScreenPointToRay(camera.WorldToScreenPoint(point));
                         // Off the load surface the end stays where the finger last was on it: a belt of its own.
                         var end = physics.Raycast(releaseRay.Origin, releaseRay.Direction, out var landed, RayDistance, controller.lorryLayer, hitTriggers: true)

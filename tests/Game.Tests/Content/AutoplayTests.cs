@@ -120,6 +120,18 @@ public sealed class AutoplayTests
         Assert.InRange(tied.BeltsTied, 1, file.Belts.PoolSize);
     }
 
+    [Fact]
+    public void TheBestPlacementStrategyTiesTheRecordedBeltsAndWins()
+    {
+        const string level = "Level 24";
+        var file = LevelFileReader.Read(Path.Combine(GameHarness.LevelsFolder, level + ".json"));
+
+        var result = LevelAutoplay.Play(GameHarness.LevelsFolder, level, AutoplayStrategy.BestPlacement);
+
+        Assert.Equal((file.BestPlacement.Count, GameState.Win), (result.BeltsTied, result.Outcome));
+        Assert.True(result.Ratio >= file.SecondMarker, $"The recorded placement keeps {result.Kept} of {result.Goods}.");
+    }
+
     /// <summary>The levels whose bars reach the back row of goods on both sides.</summary>
     public static TheoryData<string> LevelsWithABeltOverTheBackRow()
     {

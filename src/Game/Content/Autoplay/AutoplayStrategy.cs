@@ -11,4 +11,7 @@ public enum AutoplayStrategy
 
     /// <summary>One belt across the back row only: shows that a strap keeps what it lies on and nothing in front of it.</summary>
     BeltAcrossBackRow,
+
+    /// <summary>The belts the level file records as its best placement, in their order: the heaviest play the level is meant for.</summary>
+    BestPlacement,
 }

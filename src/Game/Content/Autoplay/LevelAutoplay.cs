@@ -4,12 +4,13 @@ using Engine;
 using Engine.Input;
 using Engine.Physics;
 using Game.Content.Builders;
+using Game.Content.Levels;
 
 namespace Game.Content.Autoplay;
 
 /// <summary>
 /// Plays a level headless the way a player would, with a belt straight across each row of goods,
-/// across the back row only, or none at all. A fixed seed makes every run the same, so it proves
+/// across the back row only, the level's recorded best placement, or none at all. A fixed seed makes every run the same, so it proves
 /// a level fair.
 /// </summary>
 public static class LevelAutoplay
@@ -92,6 +93,17 @@ public static class LevelAutoplay
         else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
         {
             TieBelts(game, [rows[^1]]);
+        }
+        else if (strategy == AutoplayStrategy.BestPlacement)
+        {
+            var levels = game.World.Scenes.BuildList;
+            foreach (var belt in LevelFileReader.Read(levels.GetPath(levels.IndexOf(level))).BestPlacement)
+            {
+                if (!game.Tie(belt))
+                {
+                    break;
+                }
+            }
         }
 
         var tied = game.TiedBelts;

@@ -3,6 +3,7 @@ using Core;
 using Engine;
 using Engine.Input;
 using Engine.Rendering;
+using Game.Content.Builders;
 using Game.Content.Levels;
 using UI.Popups;
 
@@ -127,6 +128,33 @@ public sealed class ScriptedLevel : IDisposable
         RunFrames(ReleaseFrames);
     }
 
+    /// <summary>Drags <paramref name="belt"/> from its spawn bar to its attachment bar; true when it tied.</summary>
+    public bool Tie(BeltPlacement belt)
+    {
+        var before = TiedBelts;
+        Drag(TapPoint(belt.SpawnFrame, belt.Tap), ReleasePoint(belt.AttachmentFrame, belt.Release));
+        return TiedBelts == before + 1;
+    }
+
+    /// <summary>On the top of spawn bar <paramref name="frame"/> (its front for an upright bar), <paramref name="along"/> metres from its middle.</summary>
+    public Vector3 TapPoint(int frame, float along)
+    {
+        var bar = Frames<SpawnFrame>()[frame];
+        return bar.Transform.TransformPoint(bar.IsVertical ? new Vector3(0f, along, 0f) : new Vector3(0f, BeltBuilder.FrameThickness * 0.5f, along));
+    }
+
+    /// <summary>
+    /// On the load surface right under attachment bar <paramref name="frame"/>, <paramref name="along"/>
+    /// metres from its middle: the dragged end follows the finger over that surface, and near the
+    /// cab the bar's top shows beyond its end.
+    /// </summary>
+    public Vector3 ReleasePoint(int frame, float along)
+    {
+        var truck = Truck;
+        var onBar = truck.InverseTransformPoint(Frames<AttachmentFrame>()[frame].Transform.TransformPoint(new Vector3(0f, 0f, along)));
+        return truck.TransformPoint(new Vector3(onBar.X, TruckBuilder.LoadSurfaceMax.Y, onBar.Z));
+    }
+
     /// <summary>
     /// Presses Go and drives to the outcome. Stops early, returning false, as soon as
     /// <paramref name="giveUp"/> holds (it is asked once a frame).
@@ -176,6 +204,14 @@ public sealed class ScriptedLevel : IDisposable
         {
             World.Dispose();
         }
+    }
+
+    /// <summary>The level's bars of one kind, in the order of the level file (the order they were built in).</summary>
+    private List<T> Frames<T>() where T : class
+    {
+        List<T> frames = [];
+        World.FindAll(frames);
+        return frames;
     }
 
     private static Vector2 Screen(Camera camera, Vector3 point)
