@@ -39,6 +39,9 @@ internal sealed class RopeLay : IRopeParticles
     /// <summary>Height above the higher end from which the profile is sounded.</summary>
     private const float SoundingHeight = 1.5f;
 
+    /// <summary>How far a ray's hit may lie above its shape's bounding box, allowing for the ray cast's tolerance.</summary>
+    private const float TopMargin = 0.01f;
+
     private readonly Jitter2.World _world;
     private readonly Transform _frame;
     private readonly Vector3 _up;
@@ -54,6 +57,8 @@ internal sealed class RopeLay : IRopeParticles
     private Vector3 _end;
     private JBody[] _laidBodies = new JBody[16];
     private Vector3[] _laidPositions = new Vector3[16];
+    private int[] _order = new int[16];
+    private float[] _tops = new float[16];
     private int _laidCount = -1;
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
@@ -255,32 +260,73 @@ internal sealed class RopeLay : IRopeParticles
         var half = Width * 0.5f;
         var depth = high - MathF.Min(baseHeight, _h[samples]) + Reach;
         JVector down = -_up;
+        var count = OrderByTop();
         for (var j = 1; j < samples; j++)
         {
             var x = span * j / samples;
             _x[j] = x;
             _h[j] = float.NegativeInfinity;
             _support[j] = null;
+            var winner = int.MaxValue;
             var centre = a + direction * x;
             for (var lane = -1; lane <= 1; lane++)
             {
                 JVector origin = centre + side * (half * lane);
-                foreach (var proxy in _candidates)
+                for (var k = 0; k < count; k++)
                 {
-                    var shape = (RigidBodyShape)proxy;
-                    if (Crosses(shape.WorldBoundingBox, origin, down, depth)
-                        && shape.RayCast(origin, down, out _, out var lambda) && lambda > 0f)
+                    // Tops come highest first: once one cannot reach the best hit, none after it can.
+                    if (_tops[k] + Lift + TopMargin < _h[j])
                     {
-                        var height = high - lambda + Lift;
-                        if (height > _h[j])
-                        {
-                            _h[j] = height;
-                            _support[j] = shape.RigidBody;
-                        }
+                        break;
+                    }
+
+                    var index = _order[k];
+                    var shape = (RigidBodyShape)_candidates[index];
+                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !shape.RayCast(origin, down, out _, out var lambda) || lambda <= 0f)
+                    {
+                        continue;
+                    }
+
+                    // Equal heights go to the first lane and candidate, as if every ray were cast in order.
+                    var height = high - lambda + Lift;
+                    var key = (lane + 1) * count + index;
+                    if (height > _h[j] || (height == _h[j] && key < winner))
+                    {
+                        _h[j] = height;
+                        _support[j] = shape.RigidBody;
+                        winner = key;
                     }
                 }
             }
         }
+    }
+
+    /// <summary>Sorts the candidates by the height of their bounding boxes' tops, highest first, into <see cref="_order"/>; returns their number.</summary>
+    private int OrderByTop()
+    {
+        var count = _candidates.Count;
+        if (_order.Length < count)
+        {
+            _order = new int[count * 2];
+            _tops = new float[count * 2];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var box = ((RigidBodyShape)_candidates[i]).WorldBoundingBox;
+            var top = Vector3.Dot(Vector3.Max((Vector3)box.Min * _up, (Vector3)box.Max * _up), Vector3.One);
+            var k = i;
+            for (; k > 0 && _tops[k - 1] < top; k--)
+            {
+                _tops[k] = _tops[k - 1];
+                _order[k] = _order[k - 1];
+            }
+
+            _tops[k] = top;
+            _order[k] = i;
+        }
+
+        return count;
     }
 
     /// <summary>Whether the ray from <paramref name="origin"/> along the unit <paramref name="direction"/> meets the box within <paramref name="length"/>.</summary>
