@@ -8,8 +8,8 @@ namespace Bench;
 /// </summary>
 internal static class HeadlessBench
 {
-    private const int Warmups = 3;
-    private const int Runs = 3;
+    private const int Warmups = 10;
+    private const int Runs = 5;
     private const int WinFrames = 600;
 
     public static int Run()
@@ -22,7 +22,7 @@ internal static class HeadlessBench
     /// <summary>Prints the figures as the summary's lines and returns the median multiple and the metered play-through.</summary>
     public static (double Multiple, FrameMeter Meter) Measure()
     {
-        // A few times until the code is optimised (a solver plays many levels in one process), then measured.
+        // Ten plays until the code is optimised (a solver plays hundreds in one process), then measured.
         for (var i = 0; i < Warmups; i++)
         {
             BusiestLevel.RealtimeMultiple();
