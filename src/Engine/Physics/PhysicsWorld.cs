@@ -149,6 +149,11 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Brings the Jitter bodies in line with the components changed since the last step.</summary>
     internal void Flush()
     {
+        if (_dirty.Count == 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < _dirty.Count; i++)
         {
             Rebuild(_dirty[i]);
@@ -156,6 +161,36 @@ public sealed class PhysicsWorld : IWorldSystem
 
         _dirty.Clear();
         _dirtySet.Clear();
+        ReserveOverlaps();
+    }
+
+    /// <summary>
+    /// Sizes the overlap sets and the entries for every collider that can enter a volume lying in
+    /// every listening trigger at once, so that a step never grows them.
+    /// </summary>
+    private void ReserveOverlaps()
+    {
+        var listening = 0;
+        var entering = 0;
+        foreach (var body in _bodyList)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                if (collider.IsTrigger)
+                {
+                    listening += collider.GameObject.GetComponent<ITriggerHandler>() is null ? 0 : 1;
+                }
+                else if (body.Rigidbody is not null)
+                {
+                    entering++;
+                }
+            }
+        }
+
+        var pairs = listening * entering;
+        _inside.EnsureCapacity(pairs);
+        _filter.Overlaps.EnsureCapacity(pairs);
+        _entered.EnsureCapacity(pairs);
     }
 
     private void Rebuild(GameObject owner)
