@@ -23,7 +23,8 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<ConstantForce> _forces = [];
     private readonly List<IPreStepHandler> _preStep = [];
     private readonly List<Collider> _colliders = [];
-    private readonly List<ITriggerHandler> _handlers = [];
+    // Room for the few handlers one volume has, so the first entry into it does not grow the list.
+    private readonly List<ITriggerHandler> _handlers = new(4);
     private readonly List<(Collider Trigger, Collider Other)> _entered = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private HashSet<(Collider Trigger, Collider Other)> _inside = [];
