@@ -163,7 +163,7 @@ public sealed class PhysicsWorld : IWorldSystem
         _dirty.Clear();
         _dirtySet.Clear();
         ReserveOverlaps();
-        // Every body is in one island, so no more islands than bodies can fall asleep in one step.
+        // An island holds at least one body, so no more islands than bodies fall asleep in one step.
         SleepingIslands.Reserve(_jitter, _jitter.RigidBodies.Count);
     }
 
