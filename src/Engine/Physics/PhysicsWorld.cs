@@ -23,7 +23,8 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<ConstantForce> _forces = [];
     private readonly List<IPreStepHandler> _preStep = [];
     private readonly List<Collider> _colliders = [];
-    private readonly List<ITriggerHandler> _handlers = [];
+    // Room for the few handlers one volume has, so the first entry into it does not grow the list.
+    private readonly List<ITriggerHandler> _handlers = new(4);
     private readonly List<(Collider Trigger, Collider Other)> _entered = [];
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private HashSet<(Collider Trigger, Collider Other)> _inside = [];
@@ -149,6 +150,11 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Brings the Jitter bodies in line with the components changed since the last step.</summary>
     internal void Flush()
     {
+        if (_dirty.Count == 0)
+        {
+            return;
+        }
+
         for (var i = 0; i < _dirty.Count; i++)
         {
             Rebuild(_dirty[i]);
@@ -156,6 +162,38 @@ public sealed class PhysicsWorld : IWorldSystem
 
         _dirty.Clear();
         _dirtySet.Clear();
+        ReserveOverlaps();
+        // An island holds at least one body, so no more islands than bodies fall asleep in one step.
+        SleepingIslands.Reserve(_jitter, _jitter.RigidBodies.Count);
+    }
+
+    /// <summary>
+    /// Sizes the overlap sets and the entries for every collider that can enter a volume lying in
+    /// every listening trigger at once, so that a step never grows them.
+    /// </summary>
+    private void ReserveOverlaps()
+    {
+        var listening = 0;
+        var entering = 0;
+        foreach (var body in _bodyList)
+        {
+            foreach (var collider in body.Colliders)
+            {
+                if (collider.IsTrigger)
+                {
+                    listening += collider.GameObject.GetComponent<ITriggerHandler>() is null ? 0 : 1;
+                }
+                else if (body.Rigidbody is not null)
+                {
+                    entering++;
+                }
+            }
+        }
+
+        var pairs = listening * entering;
+        _inside.EnsureCapacity(pairs);
+        _filter.Overlaps.EnsureCapacity(pairs);
+        _entered.EnsureCapacity(pairs);
     }
 
     private void Rebuild(GameObject owner)

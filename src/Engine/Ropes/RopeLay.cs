@@ -50,15 +50,15 @@ internal sealed class RopeLay : IRopeParticles
     private readonly float[] _h = new float[MaxSamples + 2];
     private readonly JBody?[] _support = new JBody?[MaxSamples + 2];
     private readonly int[] _hull = new int[MaxSamples + 2];
-    private readonly List<IDynamicTreeProxy> _candidates = [];
-    private readonly List<JBody> _pressed = [];
-    private readonly List<JBody> _held = [];
+    private readonly List<IDynamicTreeProxy> _candidates;
+    private readonly List<JBody> _pressed;
+    private readonly List<JBody> _held;
     private Vector3 _start;
     private Vector3 _end;
-    private JBody[] _laidBodies = new JBody[16];
-    private Vector3[] _laidPositions = new Vector3[16];
-    private int[] _order = new int[16];
-    private float[] _tops = new float[16];
+    private JBody[] _laidBodies;
+    private Vector3[] _laidPositions;
+    private int[] _order;
+    private float[] _tops;
     private int _laidCount = -1;
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
@@ -69,6 +69,17 @@ internal sealed class RopeLay : IRopeParticles
         _frame = frame;
         Vector3 gravity = world.Gravity;
         _up = gravity.LengthSquared() > 0 ? -Vector3.Normalize(gravity) : Vector3.UnitY;
+        // A lay is made with the level, so room for everything in the world then keeps the strap's
+        // steps from growing these as it is dragged, tied and driven.
+        var proxies = world.DynamicTree.Proxies.Count;
+        var bodies = world.RigidBodies.Count;
+        _candidates = new List<IDynamicTreeProxy>(proxies);
+        _laidBodies = new JBody[proxies];
+        _laidPositions = new Vector3[proxies];
+        _order = new int[proxies];
+        _tops = new float[proxies];
+        _pressed = new List<JBody>(bodies);
+        _held = new List<JBody>(bodies);
     }
 
     /// <summary>Starts over between new ends: nothing held, the next <see cref="Lay"/> lays it afresh.</summary>

@@ -119,9 +119,11 @@ public sealed class RoadBumps : Behaviour
         }
 
         var up = Transform.Up * MathF.Sqrt(2f * Gravity * height);
-        foreach (var item in _items.StolenItemsInTruck)
+        // By index: a foreach over the read-only list would box its enumerator.
+        var items = _items.StolenItemsInTruck;
+        for (var i = 0; i < items.Count; i++)
         {
-            if (item.GetComponent<Rigidbody>() is { } body)
+            if (items[i].GetComponent<Rigidbody>() is { } body)
             {
                 body.Velocity += up;
             }
