@@ -50,11 +50,14 @@ public sealed class Truck : Behaviour
     /// <summary>Level setting: time unit of the body's swing, in seconds.</summary>
     public float rotationLength = 0.35f;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private bool _turned;
     private GameManager? _gameManager;
 
     /// <summary>Raised as the drive away starts, before the truck moves.</summary>
     public event Action? StartedDrivingAwayTemp;
+
+    public Truck() => _stateSubscription = new GameStateSubscription(this, OnWin);
 
     public Transform? ApproachPoint => approachPoint;
 
@@ -86,7 +89,7 @@ public sealed class Truck : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameStateSubscription.Hear(this, OnWin);
+        _gameManager = _stateSubscription.Hear();
         Robber.AllIn(World).InsideTruck += ParentRobber;
     }
 

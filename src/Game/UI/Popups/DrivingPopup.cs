@@ -29,6 +29,16 @@ public sealed class DrivingPopup : CustomPopup
     private Routine? _countdownRoutine;
     private ValueTween<Vector3>? _numberScale;
 
+    // Made with the popup, so showing and hiding it subscribes without allocating.
+    private readonly Action<float> _startCountdown;
+    private readonly Action<int> _onCurrentItemCountInTruckChanged;
+
+    public DrivingPopup()
+    {
+        _startCountdown = StartCountdown;
+        _onCurrentItemCountInTruckChanged = OnCurrentItemCountInTruckChanged;
+    }
+
     protected override void Awake()
     {
         _drivingStageManager = FindFirst<DrivingStageManager>();
@@ -40,12 +50,12 @@ public sealed class DrivingPopup : CustomPopup
         base.OnEnable();
         if (_drivingStageManager is not null)
         {
-            _drivingStageManager.StartedDriving += StartCountdown;
+            _drivingStageManager.StartedDriving += _startCountdown;
         }
 
         if (_itemManager is not null)
         {
-            _itemManager.CurrentCountInTruckChanged += OnCurrentItemCountInTruckChanged;
+            _itemManager.CurrentCountInTruckChanged += _onCurrentItemCountInTruckChanged;
         }
     }
 
@@ -54,12 +64,12 @@ public sealed class DrivingPopup : CustomPopup
         base.OnDisable();
         if (_drivingStageManager is not null)
         {
-            _drivingStageManager.StartedDriving -= StartCountdown;
+            _drivingStageManager.StartedDriving -= _startCountdown;
         }
 
         if (_itemManager is not null)
         {
-            _itemManager.CurrentCountInTruckChanged -= OnCurrentItemCountInTruckChanged;
+            _itemManager.CurrentCountInTruckChanged -= _onCurrentItemCountInTruckChanged;
         }
         KillCountdownRoutine();
     }

@@ -76,6 +76,11 @@ public sealed class WinPopup : CustomPopup
     private int _currentEndSum;
     private Tween? _rewardAnimationTween;
 
+    // Made with the popup, so showing it subscribes without allocating.
+    private readonly Action<int> _onRewardPopupReachedDestination;
+
+    public WinPopup() => _onRewardPopupReachedDestination = OnRewardPopupReachedDestination;
+
     // Without a level manager no marker is ever reached.
     private float FirstMarker => _levelManager?.FirstMarker ?? float.PositiveInfinity;
 
@@ -105,13 +110,13 @@ public sealed class WinPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        RewardPopupUI.AllIn(World).ReachedDestination += OnRewardPopupReachedDestination;
+        RewardPopupUI.AllIn(World).ReachedDestination += _onRewardPopupReachedDestination;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        RewardPopupUI.AllIn(World).ReachedDestination -= OnRewardPopupReachedDestination;
+        RewardPopupUI.AllIn(World).ReachedDestination -= _onRewardPopupReachedDestination;
     }
 
     private IEnumerator AnimateWinCoroutine()
