@@ -9,8 +9,10 @@ namespace Engine;
 /// </summary>
 public sealed class Routine
 {
-    // The running frame; the ones it was yielded from wait below it, made only when a routine nests.
+    // The running frame and the one it was yielded from; deeper frames, made only when a routine
+    // nests twice, wait in the stack. Most routines nest once, so they make no stack.
     private IEnumerator? _top;
+    private IEnumerator? _caller;
     private Stack<IEnumerator>? _outer;
 
     internal Routine(Behaviour owner, IEnumerator body)
@@ -38,6 +40,7 @@ public sealed class Routine
 
         IsRunning = false;
         _top = null;
+        _caller = null;
         _outer?.Clear();
         Owner.RoutineCount--;
     }
@@ -57,13 +60,14 @@ public sealed class Routine
                     return false;
                 }
 
-                if (_outer is not { Count: > 0 })
+                if (_caller is null)
                 {
                     Stop();
                     return false;
                 }
 
-                _top = _outer.Pop();
+                _top = _caller;
+                _caller = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
 
@@ -82,7 +86,12 @@ public sealed class Routine
                     ResumeAt = time.Time;
                     return true;
                 case IEnumerator inner:
-                    (_outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    if (_caller is not null)
+                    {
+                        (_outer ??= new Stack<IEnumerator>(2)).Push(_caller);
+                    }
+
+                    _caller = top;
                     _top = inner;
                     continue;
                 default:
