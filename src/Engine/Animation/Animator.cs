@@ -76,6 +76,8 @@ public sealed class Animator : Behaviour
     protected override void Awake()
     {
         _indexed = true;
+        // Sized once: a character first switched on mid-level grows no list.
+        _bones.Capacity = CountBones(Transform);
         IndexBones(Transform);
         if (Controller is not null)
         {
@@ -185,6 +187,18 @@ public sealed class Animator : Behaviour
 
             IndexBones(child);
         }
+    }
+
+    private int CountBones(Transform root)
+    {
+        var count = 0;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            count += (IsAnimated(child.Name) ? 1 : 0) + CountBones(child);
+        }
+
+        return count;
     }
 
     /// <summary>Only bones with a track are posed, so props and mesh parts keep whatever poses they are given.</summary>
