@@ -21,7 +21,7 @@ public sealed class DynamicCollider : Behaviour
     /// <summary>Level setting: the belt whose ties this box follows.</summary>
     public BeltControl? beltControl;
 
-    [NotCloned] private Routine? _turning;
+    [NotCloned] private RoutineHandle _turning;
 
     protected override void OnEnable()
     {

@@ -26,7 +26,7 @@ public sealed class DrivingPopup : CustomPopup
 
     private DrivingStageManager? _drivingStageManager;
     private ItemManager? _itemManager;
-    private Routine? _countdownRoutine;
+    private RoutineHandle _countdownRoutine;
     private ValueTween<Vector3>? _numberScale;
 
     // Made with the popup, so showing and hiding it subscribes without allocating.
@@ -98,7 +98,7 @@ public sealed class DrivingPopup : CustomPopup
             yield return WaitSeconds.For(stepDuration);
         }
 
-        _countdownRoutine = null;
+        _countdownRoutine = default;
     }
 
     private void OnCurrentItemCountInTruckChanged(int newCount)
@@ -125,6 +125,6 @@ public sealed class DrivingPopup : CustomPopup
     private void KillCountdownRoutine()
     {
         StopRoutine(_countdownRoutine);
-        _countdownRoutine = null;
+        _countdownRoutine = default;
     }
 }
