@@ -23,11 +23,16 @@ public sealed class DynamicCollider : Behaviour
 
     [NotCloned] private RoutineHandle _turning;
 
+    // Made with the box, so the belt's attachment switched on at every take subscribes without allocating.
+    private readonly Action _onBeltAttached;
+
+    public DynamicCollider() => _onBeltAttached = OnBeltAttached;
+
     protected override void OnEnable()
     {
         if (beltControl is not null)
         {
-            beltControl.BeltAttached += OnBeltAttached;
+            beltControl.BeltAttached += _onBeltAttached;
         }
     }
 
@@ -35,7 +40,7 @@ public sealed class DynamicCollider : Behaviour
     {
         if (beltControl is not null)
         {
-            beltControl.BeltAttached -= OnBeltAttached;
+            beltControl.BeltAttached -= _onBeltAttached;
         }
     }
 

@@ -51,13 +51,19 @@ public sealed class Truck : Behaviour
     public float rotationLength = 0.35f;
 
     [NotCloned] private readonly GameStateSubscription _stateSubscription;
+    // Made with the truck, so the drive's timed trail switch-off makes no delegate.
+    private readonly Action _stopTyreTrails;
     private bool _turned;
     private GameManager? _gameManager;
 
     /// <summary>Raised as the drive away starts, before the truck moves.</summary>
     public event Action? StartedDrivingAwayTemp;
 
-    public Truck() => _stateSubscription = new GameStateSubscription(this, OnWin);
+    public Truck()
+    {
+        _stateSubscription = new GameStateSubscription(this, OnWin);
+        _stopTyreTrails = StopTyreTrails;
+    }
 
     public Transform? ApproachPoint => approachPoint;
 
@@ -175,8 +181,10 @@ public sealed class Truck : Behaviour
     private void SetTyreTrailsActiveFor(float activeDuration)
     {
         TurnTyreTrailsActive(true);
-        Util.InvokeU(this, () => TurnTyreTrailsActive(false), activeDuration);
+        Util.InvokeU(this, _stopTyreTrails, activeDuration);
     }
+
+    private void StopTyreTrails() => TurnTyreTrailsActive(false);
 
     private void TurnTyreTrailsActive(bool active)
     {
