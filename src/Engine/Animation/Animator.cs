@@ -10,7 +10,8 @@ namespace Engine.Animation;
 public sealed class Animator : Behaviour
 {
     [NotCloned] private readonly Dictionary<string, float> _floats = [];
-    [NotCloned] private readonly HashSet<string> _triggers = [];
+    // Room for the few triggers fired between two updates, so a character's first trigger mid-level grows nothing.
+    [NotCloned] private readonly HashSet<string> _triggers = new(4);
     [NotCloned] private readonly List<Bone> _bones = [];
     [NotCloned] private AnimatorState? _current;
     [NotCloned] private AnimatorState? _previous;

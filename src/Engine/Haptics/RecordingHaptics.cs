@@ -3,7 +3,8 @@ namespace Engine.Haptics;
 /// <summary>Haptics that keep the pulses they were asked for, for tests and headless runs.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
-    private readonly List<HapticPulse> _pulses = [];
+    // Room for a level's pulses, so a headless run's taps, ties and emojis grow no list.
+    private readonly List<HapticPulse> _pulses = new(64);
 
     public bool Enabled { get; set; } = true;
 
