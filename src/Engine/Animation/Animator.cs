@@ -10,7 +10,8 @@ namespace Engine.Animation;
 public sealed class Animator : Behaviour
 {
     [NotCloned] private readonly Dictionary<string, float> _floats = [];
-    [NotCloned] private readonly HashSet<string> _triggers = [];
+    // Room for the few triggers fired between two updates, so a character's first trigger mid-level grows nothing.
+    [NotCloned] private readonly HashSet<string> _triggers = new(4);
     [NotCloned] private readonly List<Bone> _bones = [];
     [NotCloned] private AnimatorState? _current;
     [NotCloned] private AnimatorState? _previous;
@@ -76,6 +77,8 @@ public sealed class Animator : Behaviour
     protected override void Awake()
     {
         _indexed = true;
+        // Sized once: a character first switched on mid-level grows no list.
+        _bones.Capacity = CountBones(Transform);
         IndexBones(Transform);
         if (Controller is not null)
         {
@@ -185,6 +188,18 @@ public sealed class Animator : Behaviour
 
             IndexBones(child);
         }
+    }
+
+    private int CountBones(Transform root)
+    {
+        var count = 0;
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            count += (IsAnimated(child.Name) ? 1 : 0) + CountBones(child);
+        }
+
+        return count;
     }
 
     /// <summary>Only bones with a track are posed, so props and mesh parts keep whatever poses they are given.</summary>

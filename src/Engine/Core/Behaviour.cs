@@ -97,11 +97,11 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Starts a routine owned by this behaviour; it runs to its first yield at once.</summary>
-    public Routine StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopRoutine(Routine? routine)
+    public void StopRoutine(RoutineHandle routine)
     {
-        if (routine is not null && routine.Owner == this)
+        if (routine.Owner == this)
         {
             routine.Stop();
         }

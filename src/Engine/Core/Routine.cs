@@ -5,29 +5,43 @@ namespace Engine;
 /// <summary>
 /// A timed sequence owned by a behaviour. It waits a frame (yield null), seconds of game time
 /// (<see cref="WaitSeconds"/>) or another routine between its steps, and stops for good when its
-/// owner's object is deactivated or destroyed.
+/// owner's object is deactivated or destroyed. Its runner reuses it once it has ended, so its
+/// starter holds a <see cref="RoutineHandle"/> that names one run, never the object.
 /// </summary>
-public sealed class Routine
+internal sealed class Routine
 {
-    // The running frame; the ones it was yielded from wait below it, made only when a routine nests.
+    // The running frame and the one it was yielded from; deeper frames, made only when a routine
+    // nests twice, wait in the stack. Most routines nest once, so they make no stack.
     private IEnumerator? _top;
+    private IEnumerator? _caller;
     private Stack<IEnumerator>? _outer;
+    private RoutineHandle _waitingFor;
 
-    internal Routine(Behaviour owner, IEnumerator body)
-    {
-        Owner = owner;
-        _top = body;
-    }
+    /// <summary>The behaviour of the run going on; null while the routine waits in its pool.</summary>
+    public Behaviour? Owner { get; private set; }
 
-    public Behaviour Owner { get; }
+    /// <summary>Counts the runs this object has carried; a handle names the one it was given.</summary>
+    public int Run { get; private set; }
 
-    public bool IsRunning { get; private set; } = true;
+    public bool IsRunning { get; private set; }
 
     internal int LastStepFrame { get; set; }
 
     internal float ResumeAt { get; set; }
 
-    internal Routine? WaitingFor { get; set; }
+    /// <summary>Starts a new run of <paramref name="body"/> for <paramref name="owner"/>; the previous run has ended.</summary>
+    internal void Begin(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        _top = body;
+        _caller = null;
+        _outer?.Clear();
+        _waitingFor = default;
+        LastStepFrame = 0;
+        ResumeAt = 0f;
+        Run++;
+        IsRunning = true;
+    }
 
     public void Stop()
     {
@@ -38,15 +52,19 @@ public sealed class Routine
 
         IsRunning = false;
         _top = null;
+        _caller = null;
         _outer?.Clear();
-        Owner.RoutineCount--;
+        _waitingFor = default;
+        Owner!.RoutineCount--;
+        // A routine waiting in the pool must not keep the last level's objects alive.
+        Owner = null;
     }
 
     /// <summary>Runs the routine up to its next wait. Returns false once it has ended.</summary>
     internal bool Step(WorldTime time)
     {
         LastStepFrame = time.FrameCount;
-        WaitingFor = null;
+        _waitingFor = default;
         while (IsRunning)
         {
             var top = _top!;
@@ -57,13 +75,14 @@ public sealed class Routine
                     return false;
                 }
 
-                if (_outer is not { Count: > 0 })
+                if (_caller is null)
                 {
                     Stop();
                     return false;
                 }
 
-                _top = _outer.Pop();
+                _top = _caller;
+                _caller = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
 
@@ -77,12 +96,17 @@ public sealed class Routine
                 case WaitSeconds wait:
                     ResumeAt = time.Time + wait.Seconds;
                     return true;
-                case Routine nested:
-                    WaitingFor = nested;
+                case RoutineHandle nested:
+                    _waitingFor = nested;
                     ResumeAt = time.Time;
                     return true;
                 case IEnumerator inner:
-                    (_outer ??= new Stack<IEnumerator>(2)).Push(top);
+                    if (_caller is not null)
+                    {
+                        (_outer ??= new Stack<IEnumerator>(2)).Push(_caller);
+                    }
+
+                    _caller = top;
                     _top = inner;
                     continue;
                 default:
@@ -95,5 +119,5 @@ public sealed class Routine
     }
 
     internal bool IsReady(WorldTime time) =>
-        LastStepFrame != time.FrameCount && (WaitingFor is null || !WaitingFor.IsRunning) && time.Time >= ResumeAt;
+        LastStepFrame != time.FrameCount && !_waitingFor.IsRunning && time.Time >= ResumeAt;
 }

@@ -2,34 +2,41 @@ using System.Collections;
 
 namespace Engine;
 
-/// <summary>Resumes every running routine once per frame, after Update.</summary>
+/// <summary>Resumes every running routine once per frame, after Update, and reuses the ones that have ended.</summary>
 public sealed class RoutineRunner
 {
     private readonly World _world;
     private readonly List<Routine> _running = [];
+    private readonly Stack<Routine> _free = new(16);
 
     internal RoutineRunner(World world) => _world = world;
 
     public int Count => _running.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal RoutineHandle Start(Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = _free.Count > 0 ? _free.Pop() : new Routine();
+        routine.Begin(owner, body);
+        var handle = new RoutineHandle(routine);
+        owner.RoutineCount++;
         if (!owner.GameObject.IsLive || owner.IsDestroyed)
         {
             // A routine of an inactive object never runs, as if it had been stopped at once.
-            owner.RoutineCount++;
             routine.Stop();
-            return routine;
+            _free.Push(routine);
+            return handle;
         }
 
-        owner.RoutineCount++;
         if (routine.Step(_world.Time))
         {
             _running.Add(routine);
         }
+        else
+        {
+            _free.Push(routine);
+        }
 
-        return routine;
+        return handle;
     }
 
     internal void StopAll(Behaviour owner)
@@ -61,7 +68,22 @@ public sealed class RoutineRunner
             }
         }
 
-        _running.RemoveAll(static r => !r.IsRunning);
+        // Ended routines go back to the pool; their handles name their old runs and stay stopped.
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var routine = _running[i];
+            if (routine.IsRunning)
+            {
+                _running[kept++] = routine;
+            }
+            else
+            {
+                _free.Push(routine);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     internal void Clear()

@@ -3,8 +3,8 @@ namespace Engine.Haptics;
 /// <summary>Haptics that keep the pulses they were asked for, for tests and headless runs.</summary>
 public sealed class RecordingHaptics : IHaptics
 {
-    // Room for a level's pulses (a busy one sends about twenty), so recording one does not allocate mid-play.
-    private readonly List<HapticPulse> _pulses = new(32);
+    // Room for a level's pulses, so a headless run's taps, ties and emojis grow no list.
+    private readonly List<HapticPulse> _pulses = new(64);
 
     public bool Enabled { get; set; } = true;
 

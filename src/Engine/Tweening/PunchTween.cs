@@ -8,8 +8,10 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class PunchTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    // Accessors handed the transform, so a shortcut passing static ones makes no closure.
+    private readonly Transform _target;
+    private readonly Func<Transform, Vector3> _read;
+    private readonly Action<Transform, Vector3> _write;
     private readonly Vector3 _punch;
     private readonly float _swings;
     private readonly float _elasticity;
@@ -17,17 +19,18 @@ public sealed class PunchTween : Tween
 
     /// <param name="vibrato">Swings over the whole punch.</param>
     /// <param name="elasticity">0…1: how far a swing goes back past the start value, relative to the punch.</param>
-    internal PunchTween(Func<Vector3> getter, Action<Vector3> setter, Vector3 punch, float duration, int vibrato, float elasticity)
+    internal PunchTween(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, Vector3 punch, float duration, int vibrato, float elasticity)
         : base(duration, Ease.Linear)
     {
-        _getter = getter;
-        _setter = setter;
+        _target = target;
+        _read = read;
+        _write = write;
         _punch = punch;
         _swings = Math.Max(1, vibrato);
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
     }
 
-    private protected override void Begin() => _origin = _getter();
+    private protected override void Begin() => _origin = _read(_target);
 
     private protected override void Apply(float progress, long loop, float cycles)
     {
@@ -38,6 +41,6 @@ public sealed class PunchTween : Tween
             wave *= _elasticity;
         }
 
-        _setter(_origin + _punch * (wave * (1f - t)));
+        _write(_target, _origin + _punch * (wave * (1f - t)));
     }
 }

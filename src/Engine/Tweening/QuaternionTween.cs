@@ -5,24 +5,27 @@ namespace Engine.Tweening;
 /// <summary>Tweens a rotation towards a target quaternion along the shortest arc.</summary>
 public sealed class QuaternionTween : Tween
 {
-    private readonly Func<Quaternion> _getter;
-    private readonly Action<Quaternion> _setter;
+    // Accessors handed the transform, so a shortcut passing static ones makes the tween and nothing else.
+    private readonly Transform _target;
+    private readonly Func<Transform, Quaternion> _read;
+    private readonly Action<Transform, Quaternion> _write;
     private readonly Quaternion _to;
     private Quaternion _from;
     private Vector3 _axis = Vector3.UnitY;
     private float _angle;
 
-    internal QuaternionTween(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion to, float duration)
+    internal QuaternionTween(Transform target, Func<Transform, Quaternion> read, Action<Transform, Quaternion> write, Quaternion to, float duration)
         : base(duration, Ease.OutQuad)
     {
-        _getter = getter;
-        _setter = setter;
+        _target = target;
+        _read = read;
+        _write = write;
         _to = Quaternion.Normalize(to);
     }
 
     private protected override void Begin()
     {
-        _from = _getter();
+        _from = _read(_target);
         var change = Quaternion.Normalize(Quaternion.Inverse(_from) * _to);
         if (change.W < 0f)
         {
@@ -39,5 +42,5 @@ public sealed class QuaternionTween : Tween
 
     // Axis and angle rather than a slerp, so overshooting eases and incremental loops keep turning.
     private protected override void Apply(float progress, long loop, float cycles) =>
-        _setter(_from * Quaternion.CreateFromAxisAngle(_axis, _angle * (cycles + progress)));
+        _write(_target, _from * Quaternion.CreateFromAxisAngle(_axis, _angle * (cycles + progress)));
 }

@@ -8,8 +8,10 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class ShakeTween : Tween
 {
-    private readonly Func<Vector3> _getter;
-    private readonly Action<Vector3> _setter;
+    // Accessors handed the transform, so a shortcut passing static ones makes no closure.
+    private readonly Transform _target;
+    private readonly Func<Transform, Vector3> _read;
+    private readonly Action<Transform, Vector3> _write;
     private readonly Vector3[] _offsets;
     private readonly bool _snapping;
     private Vector3 _origin;
@@ -17,12 +19,13 @@ public sealed class ShakeTween : Tween
     /// <param name="vibrato">Shakes per second.</param>
     /// <param name="randomness">How far, in degrees (0…180), each shake may turn away from straight back.</param>
     /// <param name="fadeOut">Shakes shrink to nothing over the duration.</param>
-    internal ShakeTween(Func<Vector3> getter, Action<Vector3> setter, float duration, Vector3 strength, int vibrato,
+    internal ShakeTween(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, float duration, Vector3 strength, int vibrato,
         float randomness, bool snapping, bool fadeOut, RandomSource random)
         : base(duration, Ease.Linear)
     {
-        _getter = getter;
-        _setter = setter;
+        _target = target;
+        _read = read;
+        _write = write;
         _snapping = snapping;
         var count = Math.Max(2, (int)MathF.Ceiling(Math.Max(1, vibrato) * duration));
         _offsets = new Vector3[count];
@@ -38,7 +41,7 @@ public sealed class ShakeTween : Tween
         _offsets[count - 1] = Vector3.Zero;
     }
 
-    private protected override void Begin() => _origin = _getter();
+    private protected override void Begin() => _origin = _read(_target);
 
     private protected override void Apply(float progress, long loop, float cycles)
     {
@@ -47,7 +50,7 @@ public sealed class ShakeTween : Tween
         var previous = index == 0 ? Vector3.Zero : _offsets[index - 1];
         var offset = Vector3.Lerp(previous, _offsets[index], position - index);
         var value = _origin + offset;
-        _setter(_snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value);
+        _write(_target, _snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value);
     }
 
     private static Vector3 RandomDirection(RandomSource random)

@@ -11,8 +11,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class UiInputSystem : IWorldSystem
 {
-    private readonly List<UiRaycaster> _raycasters = [];
-    private readonly List<Widget> _hits = [];
+    // Sized with the system, so the level's first press grows no list.
+    private readonly List<UiRaycaster> _raycasters = new(4);
+    private readonly List<Widget> _hits = new(16);
     private World? _world;
     private PointerInput? _pointer;
     private Button? _pressed;

@@ -1,4 +1,5 @@
 using Core;
+using Engine;
 using Engine.Audio;
 using Utils.Patterns;
 
@@ -11,7 +12,11 @@ public sealed class MusicManager : Singleton<MusicManager>
     public AudioClip? menuTrack;
     public AudioClip? gameTrack;
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
+
+    public MusicManager() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
+
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     private void OnStateChanged(GameState state)
     {

@@ -63,7 +63,7 @@ public sealed class BeltControl : Behaviour
     [NotCloned] private bool _updatingBelt;
     [NotCloned] private bool _firstLaunch;
     [NotCloned] private bool _isOverFrame;
-    [NotCloned] private Routine? _updateBlueprintRoutine;
+    [NotCloned] private RoutineHandle _updateBlueprintRoutine;
 
     /// <summary>A rope build has finished.</summary>
     public event Action<BeltControl>? BeltUpdated;
@@ -101,11 +101,7 @@ public sealed class BeltControl : Behaviour
     /// <summary>Rebuilds now, cancelling a build in progress; the rate limit is neither checked nor reset.</summary>
     public void UpdateBlueprintGuaranteed()
     {
-        if (_updateBlueprintRoutine is not null)
-        {
-            StopRoutine(_updateBlueprintRoutine);
-            _updateBlueprintRoutine = null;
-        }
+        StopRoutine(_updateBlueprintRoutine);
 
         _updateBlueprintRoutine = StartRoutine(CreateBelt());
     }

@@ -37,6 +37,7 @@ public sealed class BeltController : Behaviour
     /// <summary>Level setting: the truck's load area; its bounds fix <see cref="MaxEdgeDistance"/>.</summary>
     public Collider? lorryCollider;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private readonly List<BeltControl> _belts = [];
     [NotCloned] private InputManager? _inputManager;
     [NotCloned] private Player? _player;
@@ -53,6 +54,8 @@ public sealed class BeltController : Behaviour
     public event Action? FirstBeltTied;
 
     public event Action<int>? BeltsAttachedCountChanged;
+
+    public BeltController() => _stateSubscription = new GameStateSubscription(this, OnLose);
 
     /// <summary>The player is moving a belt end: from taking a belt to the end of the touch.</summary>
     public bool MovingBelt { get; set; }
@@ -107,7 +110,7 @@ public sealed class BeltController : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameStateSubscription.Hear(this, OnLose);
+        _gameManager = _stateSubscription.Hear();
     }
 
     protected override void Update()

@@ -29,10 +29,13 @@ public sealed class CameraController : Behaviour
     /// <summary>Level setting: share of the remaining distance to the follow goal covered per second.</summary>
     public float followTargetSpeed = 6f;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private Truck? _truck;
     private Transform? _target;
     private Vector3 _targetOffset;
     private Vector3 _desiredPosition;
+
+    public CameraController() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     /// <summary>Moves to the view behind the truck; returns the move's duration.</summary>
     public float MoveToBehindLorryPosition(float speedMultiplier)
@@ -72,7 +75,7 @@ public sealed class CameraController : Behaviour
             _truck.StartedDrivingAwayTemp += OnTruckDrivingAwayTemp;
         }
 
-        GameStateSubscription.Hear(this, OnStateChanged);
+        _stateSubscription.Hear();
     }
 
     protected override void OnDisable()

@@ -21,13 +21,18 @@ public sealed class DynamicCollider : Behaviour
     /// <summary>Level setting: the belt whose ties this box follows.</summary>
     public BeltControl? beltControl;
 
-    [NotCloned] private Routine? _turning;
+    [NotCloned] private RoutineHandle _turning;
+
+    // Made with the box, so the belt's attachment switched on at every take subscribes without allocating.
+    private readonly Action _onBeltAttached;
+
+    public DynamicCollider() => _onBeltAttached = OnBeltAttached;
 
     protected override void OnEnable()
     {
         if (beltControl is not null)
         {
-            beltControl.BeltAttached += OnBeltAttached;
+            beltControl.BeltAttached += _onBeltAttached;
         }
     }
 
@@ -35,7 +40,7 @@ public sealed class DynamicCollider : Behaviour
     {
         if (beltControl is not null)
         {
-            beltControl.BeltAttached -= OnBeltAttached;
+            beltControl.BeltAttached -= _onBeltAttached;
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class FireworkManager : Behaviour
     /// <summary>Level setting: seconds between two bursts.</summary>
     public float delay = 0.45f;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
+
+    public FireworkManager() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     protected override void Awake()
     {
@@ -26,7 +29,7 @@ public sealed class FireworkManager : Behaviour
         }
     }
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     private void OnStateChanged(GameState state)
     {

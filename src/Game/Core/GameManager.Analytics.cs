@@ -9,24 +9,26 @@ public sealed partial class GameManager
 {
     private void LogEventsOnStateChange(GameState state)
     {
-        var name = "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
         if (LevelStarted)
         {
-            LogSocialEvent(name + " Started!");
+            LogSocialEvent(LevelName() + " Started!");
             ReportAnalyticsEvent("level_start", state);
         }
 
         if (state == GameState.Lose)
         {
-            LogSocialEvent(name + " Failed!");
+            LogSocialEvent(LevelName() + " Failed!");
             ReportAnalyticsEvent("level_finish", GameState.Lose);
         }
         else if (state == GameState.Win)
         {
-            LogSocialEvent(name + " Completed!");
+            LogSocialEvent(LevelName() + " Completed!");
             ReportAnalyticsEvent("level_finish", GameState.Win);
         }
     }
+
+    // Named only for the changes that report, so the others make no string.
+    private string LevelName() => "Level " + CurrentLevel.ToString(CultureInfo.InvariantCulture);
 
     private void LogSocialEvent(string eventName)
     {

@@ -16,11 +16,14 @@ public sealed class Player : Behaviour
     /// <summary>Cost of a belt as long as the load area's diagonal.</summary>
     public float maxEdgeDistanceCapacityCost;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private float _currentBeltCapacity;
     private LevelManager? _levelManager;
 
     /// <summary>Raised on every write of <see cref="CurrentBeltCapacity"/> with the fraction left (1 full, 0 or below used up).</summary>
     public event Action<float>? CurrentBeltCapacityChanged;
+
+    public Player() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     /// <summary>Units left; every write is reported, also an unchanged value.</summary>
     public float CurrentBeltCapacity
@@ -74,7 +77,7 @@ public sealed class Player : Behaviour
         CurrentBeltCapacity = maxBeltCapacity;
     }
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     private void OnStateChanged(GameState state)
     {

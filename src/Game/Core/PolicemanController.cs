@@ -16,6 +16,9 @@ public sealed class PolicemanController : Behaviour
     /// <summary>Level setting: seconds between two policemen coming in.</summary>
     public float delayBeforePolicemanActivation = 0.4f;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
+
+    public PolicemanController() => _stateSubscription = new GameStateSubscription(this, ActivatePolicemanOnWin);
 
     public bool HasPolicemen => policemen.Length > 0;
 
@@ -30,7 +33,7 @@ public sealed class PolicemanController : Behaviour
         }
     }
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, ActivatePolicemanOnWin);
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     private void ActivatePolicemanOnWin(GameState state)
     {

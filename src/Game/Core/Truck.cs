@@ -50,11 +50,20 @@ public sealed class Truck : Behaviour
     /// <summary>Level setting: time unit of the body's swing, in seconds.</summary>
     public float rotationLength = 0.35f;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
+    // Made with the truck, so the drive's timed trail switch-off makes no delegate.
+    private readonly Action _stopTyreTrails;
     private bool _turned;
     private GameManager? _gameManager;
 
     /// <summary>Raised as the drive away starts, before the truck moves.</summary>
     public event Action? StartedDrivingAwayTemp;
+
+    public Truck()
+    {
+        _stateSubscription = new GameStateSubscription(this, OnWin);
+        _stopTyreTrails = StopTyreTrails;
+    }
 
     public Transform? ApproachPoint => approachPoint;
 
@@ -86,7 +95,7 @@ public sealed class Truck : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = GameStateSubscription.Hear(this, OnWin);
+        _gameManager = _stateSubscription.Hear();
         Robber.AllIn(World).InsideTruck += ParentRobber;
     }
 
@@ -172,8 +181,10 @@ public sealed class Truck : Behaviour
     private void SetTyreTrailsActiveFor(float activeDuration)
     {
         TurnTyreTrailsActive(true);
-        Util.InvokeU(this, () => TurnTyreTrailsActive(false), activeDuration);
+        Util.InvokeU(this, _stopTyreTrails, activeDuration);
     }
+
+    private void StopTyreTrails() => TurnTyreTrailsActive(false);
 
     private void TurnTyreTrailsActive(bool active)
     {

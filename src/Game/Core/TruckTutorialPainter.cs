@@ -24,11 +24,11 @@ public sealed class TruckTutorialPainter : Behaviour
     public float paintDuration = 0.5f;
 
     [NotCloned] private readonly List<Material> _paintableMaterials = [];
-    [NotCloned] private Routine? _loopedPaintRoutine;
-    [NotCloned] private Routine? _colorRoutine;
+    [NotCloned] private RoutineHandle _loopedPaintRoutine;
+    [NotCloned] private RoutineHandle _colorRoutine;
 
     /// <summary>Whether the pulse loop runs.</summary>
-    public bool IsPainting => _loopedPaintRoutine is { IsRunning: true };
+    public bool IsPainting => _loopedPaintRoutine.IsRunning;
 
     /// <summary>
     /// Fades every material's "_BaseColor" and "_HColor" from the first material's colours to the
@@ -98,8 +98,8 @@ public sealed class TruckTutorialPainter : Behaviour
     private void StopPaintRoutines()
     {
         StopRoutine(_colorRoutine);
-        _colorRoutine = null;
+        _colorRoutine = default;
         StopRoutine(_loopedPaintRoutine);
-        _loopedPaintRoutine = null;
+        _loopedPaintRoutine = default;
     }
 }

@@ -27,6 +27,11 @@ public sealed class UpgradeUI : Behaviour
 
     private Upgrade? _currentUpgrade;
 
+    // Made with the card, so showing it subscribes without allocating.
+    private readonly Action _refreshChangeableParams;
+
+    public UpgradeUI() => _refreshChangeableParams = RefreshChangeableParams;
+
     /// <summary>The events every card of <paramref name="world"/> raises.</summary>
     public static UpgradeUIEvents AllIn(World world) => world.Shared<UpgradeUIEvents>();
 
@@ -55,9 +60,9 @@ public sealed class UpgradeUI : Behaviour
         }
     }
 
-    protected override void OnEnable() => AllIn(World).UpgradeLeveledUp += RefreshChangeableParams;
+    protected override void OnEnable() => AllIn(World).UpgradeLeveledUp += _refreshChangeableParams;
 
-    protected override void OnDisable() => AllIn(World).UpgradeLeveledUp -= RefreshChangeableParams;
+    protected override void OnDisable() => AllIn(World).UpgradeLeveledUp -= _refreshChangeableParams;
 
     private void RefreshChangeableParams()
     {

@@ -147,5 +147,37 @@ public sealed class RoutineTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AHandleKeptAfterItsRunEndedNeverStopsTheRunThatReusesItsRoutine()
+    {
+        var ended = _host.StartRoutine(Once());
+        _world.Tick(TestWorld.Step);
+        Assert.False(ended.IsRunning);
+
+        // The runner hands the ended routine to the next start; the old handle must not reach it.
+        var steps = 0;
+        var next = _host.StartRoutine(Count());
+        _host.StopRoutine(ended);
+        ended.Stop();
+        _world.Run(3);
+        Assert.True(next.IsRunning);
+        Assert.Equal(4, steps);
+        Assert.Null(ended.Owner);
+
+        static IEnumerator Once()
+        {
+            yield return null;
+        }
+
+        IEnumerator Count()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+    }
+
     private sealed class Host : Behaviour;
 }

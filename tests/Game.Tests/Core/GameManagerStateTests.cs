@@ -193,8 +193,12 @@ public sealed class GameManagerStateTests : IDisposable
 
     private sealed class StateListener : Behaviour
     {
+        [NotCloned] private readonly GameStateSubscription _stateSubscription;
+
+        public StateListener() => _stateSubscription = new GameStateSubscription(this, Heard.Add);
+
         public List<GameState> Heard { get; } = [];
 
-        protected override void OnEnable() => GameStateSubscription.Hear(this, Heard.Add);
+        protected override void OnEnable() => _stateSubscription.Hear();
     }
 }

@@ -11,7 +11,7 @@ public sealed class CharacterAnimationController : Behaviour
 {
     private static readonly string[] Names = Enum.GetNames<AnimationType>();
 
-    [NotCloned] private readonly List<AnimationClip> _animationClips = [];
+    [NotCloned] private IReadOnlyList<AnimationClip> _animationClips = [];
     [NotCloned] private Animator? _animator;
     [NotCloned] private string? _currentName;
 
@@ -65,11 +65,12 @@ public sealed class CharacterAnimationController : Behaviour
     /// <summary>Seconds of the first clip of that name, or 0 with a log line when there is none.</summary>
     public float GetClipLength(string clipName)
     {
-        foreach (var clip in _animationClips)
+        // By index: a foreach over the read-only list would box its enumerator.
+        for (var i = 0; i < _animationClips.Count; i++)
         {
-            if (clip.Name == clipName)
+            if (_animationClips[i].Name == clipName)
             {
-                return clip.Length;
+                return _animationClips[i].Length;
             }
         }
 
@@ -80,11 +81,11 @@ public sealed class CharacterAnimationController : Behaviour
     public AnimationClip? GetClipByType(AnimationType type)
     {
         var name = NameOf(type);
-        foreach (var clip in _animationClips)
+        for (var i = 0; i < _animationClips.Count; i++)
         {
-            if (clip.Name == name)
+            if (_animationClips[i].Name == name)
             {
-                return clip;
+                return _animationClips[i];
             }
         }
 
@@ -96,7 +97,8 @@ public sealed class CharacterAnimationController : Behaviour
         _animator = GetComponent<Animator>();
         if (_animator is not null)
         {
-            _animationClips.AddRange(_animator.Clips);
+            // The controller's own list: it never changes, and a character switched on mid-level copies nothing.
+            _animationClips = _animator.Clips;
         }
 
         SwitchAnimation(AnimationType.Idle);

@@ -30,8 +30,11 @@ public sealed class Robber : Behaviour
     /// <summary>Level setting: where emojis appear over him.</summary>
     public Transform? headTransform;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private Truck? _truck;
     [NotCloned] private CharacterAnimationController? _animationController;
+
+    public Robber() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     /// <summary>The events every robber of <paramref name="world"/> raises.</summary>
     public static RobberEvents AllIn(World world) => world.Shared<RobberEvents>();
@@ -138,7 +141,7 @@ public sealed class Robber : Behaviour
         ChangeRobberMood(RobberMood.Neutral);
     }
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChanged);
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     private void OnStateChanged(GameState state)
     {

@@ -21,10 +21,13 @@ public sealed class BeforeLoseStageManager : Behaviour
     /// <summary>Level setting: the robber who stays in the truck and surrenders a moment later.</summary>
     public Robber? secondRobber;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private CameraController? _cameraController;
     private PolicemanController? _policemanController;
     private EmojiSpawner? _emojiSpawner;
     private bool _robbersSurrendered;
+
+    public BeforeLoseStageManager() => _stateSubscription = new GameStateSubscription(this, OnStageStarted);
 
     protected override void Awake()
     {
@@ -35,7 +38,7 @@ public sealed class BeforeLoseStageManager : Behaviour
 
     protected override void OnEnable()
     {
-        GameStateSubscription.Hear(this, OnStageStarted);
+        _stateSubscription.Hear();
         Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
         Policeman.AllIn(World).PistolPointed += MakeRobbersSurrender;
     }

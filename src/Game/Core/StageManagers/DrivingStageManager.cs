@@ -9,11 +9,14 @@ namespace Core.StageManagers;
 /// </summary>
 public sealed class DrivingStageManager : Behaviour
 {
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private Player? _player;
     private Truck? _truck;
 
     /// <summary>Raised as the drive starts, with the seconds until the outcome is decided.</summary>
     public event Action<float>? StartedDriving;
+
+    public DrivingStageManager() => _stateSubscription = new GameStateSubscription(this, OnDrivingStageStarted);
 
     protected override void Awake()
     {
@@ -21,7 +24,7 @@ public sealed class DrivingStageManager : Behaviour
         _truck = FindFirst<Truck>();
     }
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, OnDrivingStageStarted);
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     private void OnDrivingStageStarted(GameState state)
     {

@@ -25,9 +25,12 @@ public sealed class StartCutSceneManager : Behaviour
     /// <summary>Level setting: factor on the camera's move behind the truck in the short transition.</summary>
     public float cameraMoveSpeedMultiplierOnShortTransition = 0.75f;
 
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private CameraController? _cameraController;
     private Truck? _truck;
     private LevelManager? _levelManager;
+
+    public StartCutSceneManager() => _stateSubscription = new GameStateSubscription(this, StartTransitionToPlayingStageOnCutScene);
 
     public void StartTransitionToPlayingStageOnCutScene(GameState state)
     {
@@ -66,7 +69,7 @@ public sealed class StartCutSceneManager : Behaviour
         _levelManager = FindFirst<LevelManager>();
     }
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, StartTransitionToPlayingStageOnCutScene);
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     protected override void Start()
     {

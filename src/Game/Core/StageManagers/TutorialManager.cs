@@ -8,9 +8,12 @@ namespace Core.StageManagers;
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private TruckTutorialPainter? _painter;
     [NotCloned] private BackgroundDarken? _backgroundDarken;
     [NotCloned] private BeltController? _beltController;
+
+    public TutorialManager() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     protected override void Awake()
     {
@@ -21,7 +24,7 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnEnable()
     {
-        GameStateSubscription.Hear(this, OnStateChanged);
+        _stateSubscription.Hear();
         if (_beltController is not null)
         {
             _beltController.FirstBeltTied += OnFirstBeltTied;

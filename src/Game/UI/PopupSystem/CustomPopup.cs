@@ -1,4 +1,5 @@
 using Core;
+using Engine;
 
 namespace UI.PopupSystem;
 
@@ -8,7 +9,11 @@ public abstract class CustomPopup : BasePopup
     /// <summary>Level setting: the state in which this popup is shown.</summary>
     public GameState initialState;
 
-    protected override void OnEnable() => GameStateSubscription.Hear(this, OnStateChange);
+    [NotCloned] private readonly GameStateSubscription _stateSubscription;
+
+    protected CustomPopup() => _stateSubscription = new GameStateSubscription(this, OnStateChange);
+
+    protected override void OnEnable() => _stateSubscription.Hear();
 
     // A popup never shows itself: GameUI does that.
     private void OnStateChange(GameState state)

@@ -26,8 +26,18 @@ public sealed class DrivingPopup : CustomPopup
 
     private DrivingStageManager? _drivingStageManager;
     private ItemManager? _itemManager;
-    private Routine? _countdownRoutine;
+    private RoutineHandle _countdownRoutine;
     private ValueTween<Vector3>? _numberScale;
+
+    // Made with the popup, so showing and hiding it subscribes without allocating.
+    private readonly Action<float> _startCountdown;
+    private readonly Action<int> _onCurrentItemCountInTruckChanged;
+
+    public DrivingPopup()
+    {
+        _startCountdown = StartCountdown;
+        _onCurrentItemCountInTruckChanged = OnCurrentItemCountInTruckChanged;
+    }
 
     protected override void Awake()
     {
@@ -40,12 +50,12 @@ public sealed class DrivingPopup : CustomPopup
         base.OnEnable();
         if (_drivingStageManager is not null)
         {
-            _drivingStageManager.StartedDriving += StartCountdown;
+            _drivingStageManager.StartedDriving += _startCountdown;
         }
 
         if (_itemManager is not null)
         {
-            _itemManager.CurrentCountInTruckChanged += OnCurrentItemCountInTruckChanged;
+            _itemManager.CurrentCountInTruckChanged += _onCurrentItemCountInTruckChanged;
         }
     }
 
@@ -54,12 +64,12 @@ public sealed class DrivingPopup : CustomPopup
         base.OnDisable();
         if (_drivingStageManager is not null)
         {
-            _drivingStageManager.StartedDriving -= StartCountdown;
+            _drivingStageManager.StartedDriving -= _startCountdown;
         }
 
         if (_itemManager is not null)
         {
-            _itemManager.CurrentCountInTruckChanged -= OnCurrentItemCountInTruckChanged;
+            _itemManager.CurrentCountInTruckChanged -= _onCurrentItemCountInTruckChanged;
         }
         KillCountdownRoutine();
     }
@@ -88,7 +98,7 @@ public sealed class DrivingPopup : CustomPopup
             yield return WaitSeconds.For(stepDuration);
         }
 
-        _countdownRoutine = null;
+        _countdownRoutine = default;
     }
 
     private void OnCurrentItemCountInTruckChanged(int newCount)
@@ -115,6 +125,6 @@ public sealed class DrivingPopup : CustomPopup
     private void KillCountdownRoutine()
     {
         StopRoutine(_countdownRoutine);
-        _countdownRoutine = null;
+        _countdownRoutine = default;
     }
 }

@@ -38,6 +38,20 @@ public sealed class GamePopup : CustomPopup
     private float _currentDelayBeforeShowingText;
     private ValueTween<float>? _updateCapacityBarTween;
 
+    // Made with the popup, so showing and hiding it subscribes without allocating.
+    private readonly Action<float> _setCapacityBarFill;
+    private readonly Action _tryShowSupplyRanOutText;
+    private readonly Action _startGoButtonScale;
+    private readonly Action<int> _toggleGoButtonActive;
+
+    public GamePopup()
+    {
+        _setCapacityBarFill = SetCapacityBarFill;
+        _tryShowSupplyRanOutText = TryShowSupplyRanOutText;
+        _startGoButtonScale = StartGoButtonScale;
+        _toggleGoButtonActive = ToggleGoButtonActive;
+    }
+
     /// <summary>Bound to the Go button; ignored while a belt is held or springs back.</summary>
     public void Go()
     {
@@ -76,14 +90,14 @@ public sealed class GamePopup : CustomPopup
         base.OnEnable();
         if (_player is not null)
         {
-            _player.CurrentBeltCapacityChanged += SetCapacityBarFill;
+            _player.CurrentBeltCapacityChanged += _setCapacityBarFill;
         }
 
         if (_beltController is not null)
         {
-            _beltController.SupplyRanOut += TryShowSupplyRanOutText;
-            _beltController.FirstBeltTied += StartGoButtonScale;
-            _beltController.BeltsAttachedCountChanged += ToggleGoButtonActive;
+            _beltController.SupplyRanOut += _tryShowSupplyRanOutText;
+            _beltController.FirstBeltTied += _startGoButtonScale;
+            _beltController.BeltsAttachedCountChanged += _toggleGoButtonActive;
         }
     }
 
@@ -92,14 +106,14 @@ public sealed class GamePopup : CustomPopup
         base.OnDisable();
         if (_player is not null)
         {
-            _player.CurrentBeltCapacityChanged -= SetCapacityBarFill;
+            _player.CurrentBeltCapacityChanged -= _setCapacityBarFill;
         }
 
         if (_beltController is not null)
         {
-            _beltController.SupplyRanOut -= TryShowSupplyRanOutText;
-            _beltController.FirstBeltTied -= StartGoButtonScale;
-            _beltController.BeltsAttachedCountChanged -= ToggleGoButtonActive;
+            _beltController.SupplyRanOut -= _tryShowSupplyRanOutText;
+            _beltController.FirstBeltTied -= _startGoButtonScale;
+            _beltController.BeltsAttachedCountChanged -= _toggleGoButtonActive;
         }
     }
 

@@ -34,6 +34,16 @@ public sealed class LosePopup : CustomPopup
 
     public float retryButtonScaleDuration = 0.35f;
 
+    // Made with the popup, so playing its steps makes no delegates.
+    private readonly Action _pulseRetryButtonSoon;
+    private readonly Action _pulseRetryButton;
+
+    public LosePopup()
+    {
+        _pulseRetryButtonSoon = PulseRetryButtonSoon;
+        _pulseRetryButton = PulseRetryButton;
+    }
+
     /// <summary>Bound to the retry button: plays the level again.</summary>
     public void Restart() => GameManager.Instance.Restart();
 
@@ -63,8 +73,10 @@ public sealed class LosePopup : CustomPopup
         yield return WaitSeconds.For(notEnoughGoodsSavedTextScaleDuration);
 
         retryButton.GameObject.SetActive(true);
-        retryButton.Transform.DoScale(1f, retryButtonScaleDuration).OnComplete(() => ActivateContinueButtonScaleWithDelay(0.5f));
+        retryButton.Transform.DoScale(1f, retryButtonScaleDuration).OnComplete(_pulseRetryButtonSoon);
     }
 
-    private void ActivateContinueButtonScaleWithDelay(float delay) => Util.InvokeU(this, () => ScaleChange.ActivateOn(retryButton), delay);
+    private void PulseRetryButtonSoon() => Util.InvokeU(this, _pulseRetryButton, 0.5f);
+
+    private void PulseRetryButton() => ScaleChange.ActivateOn(retryButton);
 }

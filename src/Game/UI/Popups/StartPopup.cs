@@ -23,6 +23,11 @@ public sealed class StartPopup : CustomPopup
     private LevelManager? _levelManager;
     private Tween? _updateMoneyTween;
 
+    // Made with the popup, so showing and hiding it subscribes without allocating.
+    private readonly Action<int> _updateMoneyText;
+
+    public StartPopup() => _updateMoneyText = UpdateMoneyText;
+
     /// <summary>Bound to the play control.</summary>
     public void StartPlaying()
     {
@@ -68,7 +73,7 @@ public sealed class StartPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        MoneySystem.Instance.MoneyChanged += UpdateMoneyText;
+        MoneySystem.Instance.MoneyChanged += _updateMoneyText;
     }
 
     protected override void OnDisable()
@@ -76,7 +81,7 @@ public sealed class StartPopup : CustomPopup
         base.OnDisable();
         if (MoneySystem.HasInstance)
         {
-            MoneySystem.Instance.MoneyChanged -= UpdateMoneyText;
+            MoneySystem.Instance.MoneyChanged -= _updateMoneyText;
         }
     }
 

@@ -76,6 +76,20 @@ public sealed class WinPopup : CustomPopup
     private int _currentEndSum;
     private Tween? _rewardAnimationTween;
 
+    // Made with the popup, so showing it and playing its steps makes no delegates.
+    private readonly Action<int> _onRewardPopupReachedDestination;
+    private readonly Action _showReward;
+    private readonly Action _pulseContinueButtonSoon;
+    private readonly Action _pulseContinueButton;
+
+    public WinPopup()
+    {
+        _onRewardPopupReachedDestination = OnRewardPopupReachedDestination;
+        _showReward = ShowReward;
+        _pulseContinueButtonSoon = PulseContinueButtonSoon;
+        _pulseContinueButton = PulseContinueButton;
+    }
+
     // Without a level manager no marker is ever reached.
     private float FirstMarker => _levelManager?.FirstMarker ?? float.PositiveInfinity;
 
@@ -105,13 +119,13 @@ public sealed class WinPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        RewardPopupUI.AllIn(World).ReachedDestination += OnRewardPopupReachedDestination;
+        RewardPopupUI.AllIn(World).ReachedDestination += _onRewardPopupReachedDestination;
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        RewardPopupUI.AllIn(World).ReachedDestination -= OnRewardPopupReachedDestination;
+        RewardPopupUI.AllIn(World).ReachedDestination -= _onRewardPopupReachedDestination;
     }
 
     private IEnumerator AnimateWinCoroutine()
@@ -125,11 +139,11 @@ public sealed class WinPopup : CustomPopup
         var duration = endProgress * progressFillMaxAnimationDuration;
         var percent = (int)MathF.Floor(endProgress * 100f);
         Util.AnimateTextFormattedWithDuration(levelProgressPercentText, levelProgressPercentTextFormat, 0, percent, duration);
-        Util.InvokeU(this, () => rewardUi.SetActive(true), 0.3f);
+        Util.InvokeU(this, _showReward, 0.3f);
         yield return AnimateFillBarAndSpawnRewards(endProgress, duration);
 
         continueButton.GameObject.SetActive(true);
-        continueButton.Transform.DoScale(1f, continueButtonScaleDuration).OnComplete(() => ActivateContinueButtonScaleWithDelay(0.5f));
+        continueButton.Transform.DoScale(1f, continueButtonScaleDuration).OnComplete(_pulseContinueButtonSoon);
     }
 
     private IEnumerator AnimateFillBarAndSpawnRewards(float endProgress, float animateDuration)
@@ -219,5 +233,9 @@ public sealed class WinPopup : CustomPopup
         _rewardAnimationTween = null;
     }
 
-    private void ActivateContinueButtonScaleWithDelay(float delay) => Util.InvokeU(this, () => ScaleChange.ActivateOn(continueButton), delay);
+    private void ShowReward() => rewardUi.SetActive(true);
+
+    private void PulseContinueButtonSoon() => Util.InvokeU(this, _pulseContinueButton, 0.5f);
+
+    private void PulseContinueButton() => ScaleChange.ActivateOn(continueButton);
 }
