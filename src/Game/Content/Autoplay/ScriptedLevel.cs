@@ -3,6 +3,7 @@ using Core;
 using Engine;
 using Engine.Input;
 using Engine.Rendering;
+using Engine.UI;
 using Game.Content.Builders;
 using Game.Content.Levels;
 using UI.Popups;
@@ -84,18 +85,21 @@ public sealed class ScriptedLevel : IDisposable
         }
     }
 
-    /// <summary>Presses play and goes through the cut scene to play; a tutorial waits for a touch, which it gives.</summary>
+    /// <summary>
+    /// Clicks play and goes through the cut scene to play; a tutorial waits for a touch, which it
+    /// gives. Both are clicks of the pointer, so what they set off happens inside a frame, as for a player.
+    /// </summary>
     public void ReachPlaying()
     {
-        if (State == GameState.Start)
-        {
-            World.FindFirst<StartPopup>()!.StartPlaying();
-        }
-
         var frames = (int)(30f / Step);
         for (var i = 0; i < frames && State != GameState.Playing; i++)
         {
-            if (State is GameState.FirstLevelTutorial or GameState.SecondLevelTutorial && i % 60 == 0)
+            if (State == GameState.Start && i % 60 == 0)
+            {
+                var play = World.FindFirst<StartPopup>()!.Transform.FindDeep("PlayButton")!;
+                _pointer.ClickMouse(play.GameObject.GetComponent<RectTransform>()!.ScreenRect.Center);
+            }
+            else if (State is GameState.FirstLevelTutorial or GameState.SecondLevelTutorial && i % 60 == 0)
             {
                 var camera = World.GetSystem<RenderWorld>().MainCamera!;
                 _pointer.ClickMouse(new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f));
