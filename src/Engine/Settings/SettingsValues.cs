@@ -3,7 +3,8 @@ namespace Engine.Settings;
 /// <summary>The typed values behind a settings store: one dictionary of ints or strings.</summary>
 public abstract class SettingsValues : ISettingsStore
 {
-    protected Dictionary<string, object> Values { get; } = new(StringComparer.Ordinal);
+    // Room for every key the game saves, so the first save of a fresh store grows nothing mid-level.
+    protected Dictionary<string, object> Values { get; } = new(32, StringComparer.Ordinal);
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
@@ -12,9 +13,22 @@ public abstract class SettingsValues : ISettingsStore
     public string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value) => Set(key, value);
+    public void SetInt(string key, int value)
+    {
+        // An unchanged value is neither boxed again nor written again.
+        if (!Values.TryGetValue(key, out var old) || old is not int i || i != value)
+        {
+            Set(key, value);
+        }
+    }
 
-    public void SetString(string key, string value) => Set(key, value);
+    public void SetString(string key, string value)
+    {
+        if (!Values.TryGetValue(key, out var old) || old is not string s || s != value)
+        {
+            Set(key, value);
+        }
+    }
 
     public void DeleteKey(string key)
     {
