@@ -57,9 +57,9 @@ internal static class JitterReserve
     }
 
     /// <summary>
-    /// Makes <paramref name="total"/> objects with the <paramref name="live"/> ones Jitter holds, the
-    /// unused ones below those given back, so Jitter takes the same objects in the same order as it
-    /// would have without them.
+    /// Tops <paramref name="pool"/> up until it and the <paramref name="live"/> objects Jitter holds
+    /// come to <paramref name="total"/>. The new ones go below those Jitter gave back, so it takes
+    /// the same objects in the same order as it would have without them.
     /// </summary>
     private static void Fill<T>(Stack<T> pool, int total, int live)
         where T : new()
