@@ -163,8 +163,43 @@ public sealed class PhysicsWorld : IWorldSystem
         _dirty.Clear();
         _dirtySet.Clear();
         ReserveOverlaps();
-        // An island holds at least one body, so no more islands than bodies fall asleep in one step.
-        SleepingIslands.Reserve(_jitter, _jitter.RigidBodies.Count);
+        ReserveContacts();
+    }
+
+    /// <summary>
+    /// Sizes what Jitter keeps per touching pair for every pair of solid colliders that can touch
+    /// (a moving one with any other), so that a load settling or sliding never grows it.
+    /// </summary>
+    private void ReserveContacts()
+    {
+        var solid = 0;
+        var moving = 0;
+        foreach (var body in _bodyList)
+        {
+            var shapes = SolidShapes(body);
+            solid += shapes;
+            moving += body.IsDynamic ? shapes : 0;
+        }
+
+        foreach (var body in _bodyList)
+        {
+            var shapes = SolidShapes(body);
+            var others = body.IsDynamic ? solid - shapes : moving;
+            JitterReserve.ReserveBody(body.Body, shapes * others, body.IsDynamic ? shapes * (moving - shapes) : 0);
+        }
+
+        JitterReserve.ReserveWorld(_jitter, moving * (moving - 1) / 2 + moving * (solid - moving));
+    }
+
+    private static int SolidShapes(PhysicsBody body)
+    {
+        var shapes = 0;
+        foreach (var collider in body.Colliders)
+        {
+            shapes += collider.IsTrigger ? 0 : 1;
+        }
+
+        return shapes;
     }
 
     /// <summary>
