@@ -21,7 +21,7 @@ public sealed class StartPopup : CustomPopup
     public Text moneyText = null!;
 
     private LevelManager? _levelManager;
-    private Tween? _updateMoneyTween;
+    private TweenHandle _updateMoneyTween;
 
     // Made with the popup, so showing and hiding it subscribes without allocating.
     private readonly Action<int> _updateMoneyText;
@@ -88,8 +88,8 @@ public sealed class StartPopup : CustomPopup
     private void UpdateMoneyText(int newMoney)
     {
         var start = int.Parse(moneyText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        _updateMoneyTween?.Kill();
-        _updateMoneyTween = Util.AnimateText(moneyText, start, newMoney, Util.DEFAULT_TEXT_ANIMATION_SPEED);
+        _updateMoneyTween.Kill();
+        _updateMoneyTween = Util.AnimateText(moneyText, start, newMoney, Util.DEFAULT_TEXT_ANIMATION_SPEED).Handle;
         moneyText.Value = newMoney.ToString(CultureInfo.InvariantCulture);
     }
 }

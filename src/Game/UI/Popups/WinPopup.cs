@@ -74,7 +74,7 @@ public sealed class WinPopup : CustomPopup
     private LevelManager? _levelManager;
     private bool _finalPopupSpawned;
     private int _currentEndSum;
-    private Tween? _rewardAnimationTween;
+    private TweenHandle _rewardAnimationTween;
 
     // Made with the popup, so showing it and playing its steps makes no delegates.
     private readonly Action<int> _onRewardPopupReachedDestination;
@@ -224,13 +224,13 @@ public sealed class WinPopup : CustomPopup
 
         TryKillRewardAnimationTween();
         _rewardAnimationTween = Util.AnimateTextFormattedAndGetTween(rewardText, rewardTextFormat, start, _currentEndSum,
-            Util.SLOWER_TEXT_ANIMATION_SPEED, true);
+            Util.SLOWER_TEXT_ANIMATION_SPEED, true).Handle;
     }
 
     private void TryKillRewardAnimationTween()
     {
-        _rewardAnimationTween?.Kill();
-        _rewardAnimationTween = null;
+        _rewardAnimationTween.Kill();
+        _rewardAnimationTween = default;
     }
 
     private void ShowReward() => rewardUi.SetActive(true);
