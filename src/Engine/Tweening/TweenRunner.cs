@@ -47,9 +47,10 @@ public sealed class TweenRunner : ITweenSystem
 
     public Sequence Sequence() => Play(Sequences.Take().Init());
 
-    internal TweenPool<ValueTween<float>> Numbers { get; } = new(static () => new ValueTween<float>(), 16);
+    // Sized for a busy level, whose reward images take and keep two vector and two number tweens each.
+    internal TweenPool<ValueTween<float>> Numbers { get; } = new(static () => new ValueTween<float>(), 32);
 
-    internal TweenPool<ValueTween<Vector3>> Vectors { get; } = new(static () => new ValueTween<Vector3>(), 32);
+    internal TweenPool<ValueTween<Vector3>> Vectors { get; } = new(static () => new ValueTween<Vector3>(), 48);
 
     internal TweenPool<ValueTween<Color>> Colors { get; } = new(static () => new ValueTween<Color>(), 8);
 
