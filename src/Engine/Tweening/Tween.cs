@@ -36,7 +36,7 @@ public abstract class Tween
     public bool IsActive { get; private set; }
 
     /// <summary>Held by its owner to be restarted, so its runner never reuses it.</summary>
-    public bool IsKept { get; private protected set; }
+    internal bool IsKept { get; private protected set; }
 
     /// <summary>Names this play of the tween, for stopping it later.</summary>
     public TweenHandle Handle => new(this);
