@@ -9,28 +9,33 @@ namespace Engine.Tweening;
 public sealed class PunchTween : Tween
 {
     // Accessors handed the transform, so a shortcut passing static ones makes no closure.
-    private readonly Transform _target;
-    private readonly Func<Transform, Vector3> _read;
-    private readonly Action<Transform, Vector3> _write;
-    private readonly Vector3 _punch;
-    private readonly float _swings;
-    private readonly float _elasticity;
+    private Transform? _target;
+    private Func<Transform, Vector3>? _read;
+    private Action<Transform, Vector3>? _write;
+    private Vector3 _punch;
+    private float _swings;
+    private float _elasticity;
     private Vector3 _origin;
+
+    internal PunchTween()
+    {
+    }
 
     /// <param name="vibrato">Swings over the whole punch.</param>
     /// <param name="elasticity">0…1: how far a swing goes back past the start value, relative to the punch.</param>
-    internal PunchTween(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, Vector3 punch, float duration, int vibrato, float elasticity)
-        : base(duration, Ease.Linear)
+    internal PunchTween Init(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, Vector3 punch, float duration, int vibrato, float elasticity)
     {
+        Reset(duration, Ease.Linear);
         _target = target;
         _read = read;
         _write = write;
         _punch = punch;
         _swings = Math.Max(1, vibrato);
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
+        return this;
     }
 
-    private protected override void Begin() => _origin = _read(_target);
+    private protected override void Begin() => _origin = _read!(_target!);
 
     private protected override void Apply(float progress, long loop, float cycles)
     {
@@ -41,6 +46,13 @@ public sealed class PunchTween : Tween
             wave *= _elasticity;
         }
 
-        _write(_target, _origin + _punch * (wave * (1f - t)));
+        _write!(_target!, _origin + _punch * (wave * (1f - t)));
+    }
+
+    private protected override void Forget()
+    {
+        _target = null;
+        _read = null;
+        _write = null;
     }
 }

@@ -6,26 +6,33 @@ namespace Engine.Tweening;
 public sealed class QuaternionTween : Tween
 {
     // Accessors handed the transform, so a shortcut passing static ones makes the tween and nothing else.
-    private readonly Transform _target;
-    private readonly Func<Transform, Quaternion> _read;
-    private readonly Action<Transform, Quaternion> _write;
-    private readonly Quaternion _to;
+    private Transform? _target;
+    private Func<Transform, Quaternion>? _read;
+    private Action<Transform, Quaternion>? _write;
+    private Quaternion _to;
     private Quaternion _from;
-    private Vector3 _axis = Vector3.UnitY;
+    private Vector3 _axis;
     private float _angle;
 
-    internal QuaternionTween(Transform target, Func<Transform, Quaternion> read, Action<Transform, Quaternion> write, Quaternion to, float duration)
-        : base(duration, Ease.OutQuad)
+    internal QuaternionTween()
     {
+    }
+
+    internal QuaternionTween Init(Transform target, Func<Transform, Quaternion> read, Action<Transform, Quaternion> write, Quaternion to, float duration)
+    {
+        Reset(duration, Ease.OutQuad);
         _target = target;
         _read = read;
         _write = write;
         _to = Quaternion.Normalize(to);
+        _axis = Vector3.UnitY;
+        _angle = 0f;
+        return this;
     }
 
     private protected override void Begin()
     {
-        _from = _read(_target);
+        _from = _read!(_target!);
         var change = Quaternion.Normalize(Quaternion.Inverse(_from) * _to);
         if (change.W < 0f)
         {
@@ -42,5 +49,12 @@ public sealed class QuaternionTween : Tween
 
     // Axis and angle rather than a slerp, so overshooting eases and incremental loops keep turning.
     private protected override void Apply(float progress, long loop, float cycles) =>
-        _write(_target, _from * Quaternion.CreateFromAxisAngle(_axis, _angle * (cycles + progress)));
+        _write!(_target!, _from * Quaternion.CreateFromAxisAngle(_axis, _angle * (cycles + progress)));
+
+    private protected override void Forget()
+    {
+        _target = null;
+        _read = null;
+        _write = null;
+    }
 }

@@ -7,14 +7,21 @@ namespace Engine.Tweening;
 /// </summary>
 public sealed class Sequence : Tween
 {
-    private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _entries;
     private double _lastStart;
-    private double _cursor = -1.0;
+    private double _cursor;
     private long _cursorLoop;
 
-    internal Sequence()
-        : base(0f, Ease.Linear)
+    /// <param name="capacity">Tweens and callbacks held without growing.</param>
+    internal Sequence(int capacity) => _entries = new List<Entry>(capacity);
+
+    internal Sequence Init()
     {
+        Reset(0f, Ease.Linear);
+        _lastStart = 0.0;
+        _cursor = -1.0;
+        _cursorLoop = 0;
+        return this;
     }
 
     /// <summary>Places <paramref name="tween"/> after everything so far.</summary>
@@ -115,6 +122,17 @@ public sealed class Sequence : Tween
                 tween.Rewind(cycles * tween.NetCycles);
             }
         }
+    }
+
+    /// <summary>The tweens placed in it end with it and go back with it.</summary>
+    private protected override void Forget()
+    {
+        foreach (var entry in _entries)
+        {
+            entry.Tween?.Release();
+        }
+
+        _entries.Clear();
     }
 
     private Sequence Place(double start, Tween tween)

@@ -9,26 +9,35 @@ namespace Engine.Tweening;
 public sealed class ShakeTween : Tween
 {
     // Accessors handed the transform, so a shortcut passing static ones makes no closure.
-    private readonly Transform _target;
-    private readonly Func<Transform, Vector3> _read;
-    private readonly Action<Transform, Vector3> _write;
-    private readonly Vector3[] _offsets;
-    private readonly bool _snapping;
+    private Transform? _target;
+    private Func<Transform, Vector3>? _read;
+    private Action<Transform, Vector3>? _write;
+    private Vector3[] _offsets;
+    private int _count;
+    private bool _snapping;
     private Vector3 _origin;
+
+    /// <param name="capacity">Offsets held without growing: shakes of up to this many.</param>
+    internal ShakeTween(int capacity) => _offsets = new Vector3[capacity];
 
     /// <param name="vibrato">Shakes per second.</param>
     /// <param name="randomness">How far, in degrees (0…180), each shake may turn away from straight back.</param>
     /// <param name="fadeOut">Shakes shrink to nothing over the duration.</param>
-    internal ShakeTween(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, float duration, Vector3 strength, int vibrato,
+    internal ShakeTween Init(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, float duration, Vector3 strength, int vibrato,
         float randomness, bool snapping, bool fadeOut, RandomSource random)
-        : base(duration, Ease.Linear)
     {
+        Reset(duration, Ease.Linear);
         _target = target;
         _read = read;
         _write = write;
         _snapping = snapping;
         var count = Math.Max(2, (int)MathF.Ceiling(Math.Max(1, vibrato) * duration));
-        _offsets = new Vector3[count];
+        if (_offsets.Length < count)
+        {
+            _offsets = new Vector3[count];
+        }
+
+        _count = count;
         var spread = Math.Clamp(randomness, 0f, 180f) * MathF.PI / 180f;
         var direction = RandomDirection(random);
         for (var i = 0; i < count - 1; i++)
@@ -39,18 +48,26 @@ public sealed class ShakeTween : Tween
         }
 
         _offsets[count - 1] = Vector3.Zero;
+        return this;
     }
 
-    private protected override void Begin() => _origin = _read(_target);
+    private protected override void Begin() => _origin = _read!(_target!);
 
     private protected override void Apply(float progress, long loop, float cycles)
     {
-        var position = Math.Clamp(progress, 0f, 1f) * _offsets.Length;
-        var index = Math.Min((int)position, _offsets.Length - 1);
+        var position = Math.Clamp(progress, 0f, 1f) * _count;
+        var index = Math.Min((int)position, _count - 1);
         var previous = index == 0 ? Vector3.Zero : _offsets[index - 1];
         var offset = Vector3.Lerp(previous, _offsets[index], position - index);
         var value = _origin + offset;
-        _write(_target, _snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value);
+        _write!(_target!, _snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value);
+    }
+
+    private protected override void Forget()
+    {
+        _target = null;
+        _read = null;
+        _write = null;
     }
 
     private static Vector3 RandomDirection(RandomSource random)

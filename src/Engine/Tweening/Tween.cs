@@ -4,6 +4,8 @@ namespace Engine.Tweening;
 /// A value animated over time: a delay, then one or more passes of <see cref="Duration"/> seconds
 /// shaped by an <see cref="Ease"/>. Tweens play from the frame they are created, in game time,
 /// and stop without a sound when their target is destroyed. Settings return the tween so they chain.
+/// Tweens are reused by their runner once they end: a tween is the caller's to touch in the frame it
+/// is made; to stop it later hold its <see cref="Handle"/>, and to restart it keep it.
 /// </summary>
 public abstract class Tween
 {
@@ -13,15 +15,8 @@ public abstract class Tween
     private bool _started;
     private bool _completeRaised;
 
-    private protected Tween(float duration, Ease ease)
+    private protected Tween()
     {
-        if (!(duration >= 0f) || !float.IsFinite(duration))
-        {
-            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
-        }
-
-        Duration = duration;
-        Ease = ease;
     }
 
     /// <summary>Seconds of one pass, without the delay.</summary>
@@ -38,7 +33,13 @@ public abstract class Tween
     public LoopType LoopType { get; private set; }
 
     /// <summary>True from creation until the tween completes or is killed.</summary>
-    public bool IsActive { get; private set; } = true;
+    public bool IsActive { get; private set; }
+
+    /// <summary>Held by its owner to be restarted, so its runner never reuses it.</summary>
+    internal bool IsKept { get; private protected set; }
+
+    /// <summary>Names this play of the tween, for stopping it later.</summary>
+    public TweenHandle Handle => new(this);
 
     /// <summary>Plays in real time, unaffected by the time scale.</summary>
     public bool IsUnscaled { get; private set; }
@@ -140,19 +141,76 @@ public abstract class Tween
     /// <summary>The runner playing this free tween; set when it is played.</summary>
     internal TweenRunner? Runner { get; set; }
 
+    /// <summary>Counts the plays of this object; a handle names one.</summary>
+    internal int Play { get; private set; }
+
+    /// <summary>Where the tween goes back once it has ended, unless it is kept.</summary>
+    internal ITweenPool? Pool { get; set; }
+
+    /// <summary>Waiting in its pool; a child ended with its sequence may be met again in the runner's list.</summary>
+    internal bool IsPooled { get; set; }
+
     /// <summary>In its runner's list: from being played until the runner drops it.</summary>
     internal bool IsQueued { get; set; }
 
     private bool IsTargetDestroyed => Target is { IsDestroyed: true };
 
+    /// <summary>Makes the tween new: a pass of <paramref name="duration"/> seconds, no delay, loop or callback.</summary>
+    private protected void Reset(float duration, Ease ease)
+    {
+        if (!(duration >= 0f) || !float.IsFinite(duration))
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "A tween's duration must be a finite number of seconds, 0 or more.");
+        }
+
+        Duration = duration;
+        Ease = ease;
+        Delay = 0f;
+        Loops = 1;
+        LoopType = LoopType.Restart;
+        IsActive = true;
+        IsKept = false;
+        IsUnscaled = false;
+        Elapsed = 0.0;
+        _lastRendered = double.NaN;
+        _started = false;
+        _completeRaised = false;
+    }
+
+    /// <summary>
+    /// Gives the ended tween back to its pool, with its children, and lets go of what it pointed
+    /// at; handles of the play that ended stop at once. A kept tween stays with its owner.
+    /// </summary>
+    internal void Release()
+    {
+        if (IsKept || IsPooled)
+        {
+            return;
+        }
+
+        Play++;
+        IsActive = false;
+        _onComplete = null;
+        _onUpdate = null;
+        Target = null;
+        Parent = null;
+        Runner = null;
+        Forget();
+        Pool?.Return(this);
+    }
+
+    /// <summary>Drops the references the tween's kind holds, once it is given back.</summary>
+    private protected abstract void Forget();
+
     /// <summary>Makes the tween what a new one played now would be: back at the start, reading its start value again.</summary>
     private protected void Replay()
     {
-        if (Runner is not { } runner || Parent is not null)
+        if (Runner is not { } runner || Parent is not null || !IsKept)
         {
-            throw new InvalidOperationException("Only a free tween that has been played can be restarted.");
+            throw new InvalidOperationException("Only a kept free tween that has been played can be restarted.");
         }
 
+        Play++;
         Elapsed = 0.0;
         IsActive = true;
         _started = false;

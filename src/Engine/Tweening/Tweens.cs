@@ -10,13 +10,13 @@ public static class Tweens
 
     /// <summary>Tweens a float from what <paramref name="getter"/> reads when it starts to <paramref name="to"/>.</summary>
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
-        Runner.Play(new ValueTween<float>(getter, setter, to, duration, Interpolations.Number));
+        Runner.Play(Runner.Numbers.Take().Init(getter, setter, to, duration, Interpolations.Number));
 
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color to, float duration) =>
-        Runner.Play(new ValueTween<Color>(getter, setter, to, duration, Interpolations.Rgba));
+        Runner.Play(Runner.Colors.Take().Init(getter, setter, to, duration, Interpolations.Rgba));
 
     public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration) =>
-        Runner.Play(new ValueTween<Vector3>(getter, setter, to, duration, Interpolations.Vector));
+        Runner.Play(Runner.Vectors.Take().Init(getter, setter, to, duration, Interpolations.Vector));
 
     /// <summary>An empty sequence, playing from this frame on; fill it before the frame's tweens run.</summary>
     public static Sequence Sequence() => Runner.Sequence();

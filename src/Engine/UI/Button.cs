@@ -9,8 +9,29 @@ public sealed class Button : Behaviour
 {
     private bool _interactable = true;
 
+    // A list sized for the usual few listeners, so a button first wired mid-level combines no
+    // delegates; a click runs the listeners there were when it began.
+    [NotCloned] private readonly List<Action> _onClick = new(2);
+    [NotCloned] private Action[] _clicking = new Action[2];
+
     /// <summary>Raised on each click, listeners in the order they subscribed.</summary>
-    public event Action? OnClick;
+    public event Action? OnClick
+    {
+        add
+        {
+            if (value is not null)
+            {
+                _onClick.Add(value);
+            }
+        }
+        remove
+        {
+            if (value is not null && _onClick.LastIndexOf(value) is var i and >= 0)
+            {
+                _onClick.RemoveAt(i);
+            }
+        }
+    }
 
     /// <summary>When false the button ignores the pointer.</summary>
     public bool Interactable
@@ -61,9 +82,26 @@ public sealed class Button : Behaviour
     /// <summary>Clicks the button from code, as a press and release over it would.</summary>
     public void Click()
     {
-        if (CanBePressed())
+        if (!CanBePressed())
         {
-            OnClick?.Invoke();
+            return;
+        }
+
+        var count = _onClick.Count;
+        var listeners = _clicking.Length >= count ? _clicking : new Action[count];
+        _onClick.CopyTo(listeners);
+        _clicking = [];
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                listeners[i]();
+            }
+        }
+        finally
+        {
+            Array.Clear(listeners, 0, count);
+            _clicking = listeners;
         }
     }
 

@@ -68,16 +68,16 @@ public sealed class RewardPopupUI : Behaviour
     {
         _startScale = Transform.LocalScale;
         _startAlpha = moneyImage.Color.A;
-        _move = Transform.DoMove(Transform.Position, moveDuration);
-        _scale = Transform.DoScale(_startScale, moveDuration);
-        _fade = moneyImage.DoFade(_startAlpha, moveDuration);
+        _move = Transform.DoMove(Transform.Position, moveDuration).Keep();
+        _scale = Transform.DoScale(_startScale, moveDuration).Keep();
+        _fade = moneyImage.DoFade(_startAlpha, moveDuration).Keep();
         _move.SetEase(ease).Kill();
         _scale.SetEase(ease).Kill();
         _fade.SetEase(ease).Kill();
         // One timeline for the report and the switch-off, so the report always comes first, even
         // when a long frame passes both at once. A tween, not a routine: the image goes even if
         // its popup is hidden before it lands (the hidden popup no longer listens).
-        _timeline = Tweens.To(static () => 0f, OnTimeline, 1f, moveDuration + 0.001f);
+        _timeline = Tweens.To(static () => 0f, OnTimeline, 1f, moveDuration + 0.001f).Keep();
         _timeline.SetEase(Ease.Linear).SetTarget(this).OnComplete(Land).Kill();
     }
 

@@ -49,30 +49,6 @@ public static partial class Util
         return clampToDefault ? Math.Clamp(duration, 0f, DURATION_CLAMP_TIME) : duration;
     }
 
-    private static Tween StartCounter(Text text, string format, int startValue, int endValue, float duration)
-    {
-        text.Value = CounterLabels.Of(PlainFormat, startValue);
-        var shown = new CounterLabel(text, format);
-        return Tweens.To(() => startValue, shown.Show, endValue, duration).SetTarget(text);
-    }
-
-    // Writes the label only when the number changes or something else has rewritten it.
-    private sealed class CounterLabel(Text text, string format)
-    {
-        private int _shown;
-        private string? _written;
-
-        public void Show(float value)
-        {
-            var number = (int)value;
-            if (number == _shown && ReferenceEquals(text.Value, _written))
-            {
-                return;
-            }
-
-            _shown = number;
-            _written = CounterLabels.Of(format, number);
-            text.Value = _written;
-        }
-    }
+    private static Tween StartCounter(Text text, string format, int startValue, int endValue, float duration) =>
+        new TextCounter().Count(text, format, startValue, endValue, duration);
 }

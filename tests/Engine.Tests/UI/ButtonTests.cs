@@ -130,4 +130,27 @@ public sealed class ButtonTests : IDisposable
         _button.Click();
         Assert.Equal([1, 2], order);
     }
+
+    [Fact]
+    public void AClickRunsTheListenersThereWereWhenItBeganWhateverTheyChange()
+    {
+        List<string> heard = [];
+        Action second = () => heard.Add("second");
+        Action added = () => heard.Add("added");
+        Action? first = null;
+        first = () =>
+        {
+            heard.Add("first");
+            _button.OnClick -= first;
+            _button.OnClick -= second;
+            _button.OnClick += added;
+        };
+        _button.OnClick += first;
+        _button.OnClick += second;
+        _button.Click();
+        Assert.Equal(["first", "second"], heard);
+        heard.Clear();
+        _button.Click();
+        Assert.Equal(["added"], heard);
+    }
 }

@@ -97,6 +97,21 @@ public sealed class TextCounterTests : IDisposable
         Assert.InRange(int.Parse(stood), 1, 99);
     }
 
+    [Fact]
+    public void ACounterCountingAgainStopsItsLastCountAndEndsOnTheNewValue()
+    {
+        var counter = new TextCounter();
+        var other = new GameObject("Other").AddComponent<Text>();
+        counter.Count(_label, "{0}", 0, 100, 1f);
+        Run(0.5f);
+        var stood = _label.Value;
+        counter.Count(other, "{0} coins", 500, 600, 0.5f);
+
+        Run(1f);
+        Assert.Equal(stood, _label.Value);
+        Assert.Equal("600 coins", other.Value);
+    }
+
     private void Run(float seconds)
     {
         for (var t = 0f; t < seconds; t += Step)

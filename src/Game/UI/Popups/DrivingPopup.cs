@@ -87,7 +87,7 @@ public sealed class DrivingPopup : CustomPopup
             // One tween grows every number: made for the first, replayed for the rest.
             if (_numberScale is null || _numberScale.Duration != 0.75f * stepDuration)
             {
-                _numberScale = label.DoScale(1f, 0.75f * stepDuration);
+                _numberScale = label.DoScale(1f, 0.75f * stepDuration).Keep();
                 _numberScale.SetEase(Ease.Linear);
             }
             else

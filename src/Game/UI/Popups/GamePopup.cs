@@ -131,7 +131,7 @@ public sealed class GamePopup : CustomPopup
         // Reported on every drag frame: one tween, restarted, instead of a new one each time.
         if (_updateCapacityBarTween is null)
         {
-            _updateCapacityBarTween = capacityBarFill.DoFillAmount(newFillAmount, capacityBarFillUpdateDuration);
+            _updateCapacityBarTween = capacityBarFill.DoFillAmount(newFillAmount, capacityBarFillUpdateDuration).Keep();
         }
         else
         {

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Core;
 using Engine;
-using Engine.Tweening;
 using Engine.UI;
 using UI.PopupSystem;
 using Utils;
@@ -21,7 +20,7 @@ public sealed class StartPopup : CustomPopup
     public Text moneyText = null!;
 
     private LevelManager? _levelManager;
-    private Tween? _updateMoneyTween;
+    [NotCloned] private readonly TextCounter _moneyCounter = new();
 
     // Made with the popup, so showing and hiding it subscribes without allocating.
     private readonly Action<int> _updateMoneyText;
@@ -88,8 +87,7 @@ public sealed class StartPopup : CustomPopup
     private void UpdateMoneyText(int newMoney)
     {
         var start = int.Parse(moneyText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        _updateMoneyTween?.Kill();
-        _updateMoneyTween = Util.AnimateText(moneyText, start, newMoney, Util.DEFAULT_TEXT_ANIMATION_SPEED);
+        _moneyCounter.Count(moneyText, "{0}", start, newMoney, Util.CounterDuration(start, newMoney, Util.DEFAULT_TEXT_ANIMATION_SPEED, true));
         moneyText.Value = newMoney.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -74,9 +74,10 @@ public sealed class WinPopup : CustomPopup
     private LevelManager? _levelManager;
     private bool _finalPopupSpawned;
     private int _currentEndSum;
-    private Tween? _rewardAnimationTween;
 
     // Made with the popup, so showing it and playing its steps makes no delegates.
+    [NotCloned] private readonly TextCounter _rewardCounter = new();
+    [NotCloned] private readonly TextCounter _progressCounter = new();
     private readonly Action<int> _onRewardPopupReachedDestination;
     private readonly Action _showReward;
     private readonly Action _pulseContinueButtonSoon;
@@ -138,7 +139,7 @@ public sealed class WinPopup : CustomPopup
         var endProgress = _levelManager?.LevelResultRatio ?? 0f;
         var duration = endProgress * progressFillMaxAnimationDuration;
         var percent = (int)MathF.Floor(endProgress * 100f);
-        Util.AnimateTextFormattedWithDuration(levelProgressPercentText, levelProgressPercentTextFormat, 0, percent, duration);
+        _progressCounter.Count(levelProgressPercentText, levelProgressPercentTextFormat, 0, percent, duration).SetEase(Ease.Linear);
         Util.InvokeU(this, _showReward, 0.3f);
         yield return AnimateFillBarAndSpawnRewards(endProgress, duration);
 
@@ -222,15 +223,8 @@ public sealed class WinPopup : CustomPopup
             return;
         }
 
-        TryKillRewardAnimationTween();
-        _rewardAnimationTween = Util.AnimateTextFormattedAndGetTween(rewardText, rewardTextFormat, start, _currentEndSum,
-            Util.SLOWER_TEXT_ANIMATION_SPEED, true);
-    }
-
-    private void TryKillRewardAnimationTween()
-    {
-        _rewardAnimationTween?.Kill();
-        _rewardAnimationTween = null;
+        _rewardCounter.Count(rewardText, rewardTextFormat, start, _currentEndSum,
+            Util.CounterDuration(start, _currentEndSum, Util.SLOWER_TEXT_ANIMATION_SPEED, true));
     }
 
     private void ShowReward() => rewardUi.SetActive(true);

@@ -1,0 +1,7 @@
+namespace Engine.Tweening;
+
+/// <summary>Where an ended tween goes back, whatever its kind.</summary>
+internal interface ITweenPool
+{
+    void Return(Tween tween);
+}
