@@ -267,10 +267,12 @@ public sealed class DesktopHost
     private void ApplyHostSettings()
     {
         var host = _world.Services.Host;
-        if (host.TargetFrameRate != _appliedFrameRate)
+        // The game's target (0 or less: as fast as it goes) under the launch's cap, if any.
+        var rate = _options.MaxFrameRate is { } cap && (host.TargetFrameRate <= 0 || host.TargetFrameRate > cap) ? cap : host.TargetFrameRate;
+        if (rate != _appliedFrameRate)
         {
-            _appliedFrameRate = host.TargetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(host.TargetFrameRate, 0));
+            _appliedFrameRate = rate;
+            Raylib.SetTargetFPS(Math.Max(rate, 0));
         }
 
         if (host.VSyncCount != _appliedVSync)

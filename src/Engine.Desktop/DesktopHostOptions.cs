@@ -15,5 +15,8 @@ public sealed record DesktopHostOptions
     /// <summary>Frames to run before stopping; null runs until the window is closed.</summary>
     public int? Frames { get; init; }
 
+    /// <summary>A cap on the frame rate the game asks for; null leaves the game's own.</summary>
+    public int? MaxFrameRate { get; init; }
+
     public string Title { get; init; } = "Loot Lorry";
 }

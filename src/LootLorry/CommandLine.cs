@@ -18,6 +18,7 @@ public static class CommandLine
           --frames N            run N frames, then exit
           --headless            no window and no sound: run at a fixed step as fast as possible
           --fps                 show the average and current frame rate in the top left corner
+          --max-fps N           draw at most N frames a second (1 to 1000), e.g. to try a slow machine
           --solve LEVEL|all     search belt placements on a level (or every level of the build list) headless and print a table
           --json                with --solve: print one JSON object per level per line instead
           --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
@@ -32,6 +33,7 @@ public static class CommandLine
 
     private const int MinWindowSide = 100;
     private const int MaxWindowSide = 16384;
+    private const int MaxFrameRate = 1000;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what was wrong.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string error)
@@ -120,6 +122,15 @@ public static class CommandLine
 
                     options = options with { Seed = seed };
                     break;
+                case "--max-fps":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps is < 1 or > MaxFrameRate)
+                    {
+                        error = $"--max-fps needs a whole number from 1 to {MaxFrameRate}; got '{value}'.";
+                        return false;
+                    }
+
+                    options = options with { MaxFrameRate = fps };
+                    break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                     {
@@ -145,6 +156,7 @@ public static class CommandLine
             { ScreenshotPath: not null, Frames: null } => "--screenshot needs --frames to say when to take the picture.",
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
+            { Headless: true, MaxFrameRate: not null } => "--max-fps needs a window and cannot be used with --headless.",
             { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { Solve: "" } => "An option was given an empty value.",
             { Json: true, Solve: null } => "--json goes with --solve.",
             { Solve: not null } when options with { Solve = null, Json = false, Seed = null } != new LaunchOptions() =>
@@ -155,7 +167,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--export-audio" or "--solve";
+        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--max-fps" or "--export-audio" or "--solve";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

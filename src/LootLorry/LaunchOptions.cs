@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public int? Frames { get; init; }
 
+    /// <summary>The most frames the window draws a second, below what the game asks for.</summary>
+    public int? MaxFrameRate { get; init; }
+
     public bool Headless { get; init; }
 
     /// <summary>Write the game's sounds as WAV files here and exit.</summary>

@@ -88,6 +88,7 @@ public static class Program
             Fullscreen = options.Fullscreen,
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
+            MaxFrameRate = options.MaxFrameRate,
         });
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
         try

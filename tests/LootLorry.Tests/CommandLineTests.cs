@@ -9,6 +9,7 @@ public class CommandLineTests
         [
             "--data-dir", "/tmp/d", "--level", "Dev Playing", "--reset-progress", "--window", "720x1280",
             "--fullscreen", "--seed", "-7", "--screenshot", "shot.png", "--frames", "240", "--fps",
+            "--max-fps", "12",
         ];
 
         Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
@@ -16,7 +17,7 @@ public class CommandLineTests
             new LaunchOptions
             {
                 DataDirectory = "/tmp/d", Level = "Dev Playing", ResetProgress = true, WindowWidth = 720, WindowHeight = 1280,
-                Fullscreen = true, Seed = -7, ScreenshotPath = "shot.png", Frames = 240, ShowFrameRate = true,
+                Fullscreen = true, Seed = -7, ScreenshotPath = "shot.png", Frames = 240, ShowFrameRate = true, MaxFrameRate = 12,
             },
             o);
     }
@@ -43,6 +44,9 @@ public class CommandLineTests
     [InlineData("--seed needs a whole number", "--seed", "1.5")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "0")]
     [InlineData("--frames needs a whole number of at least 1", "--frames", "many")]
+    [InlineData("--max-fps needs a whole number from 1 to 1000", "--max-fps", "0")]
+    [InlineData("--max-fps needs a whole number from 1 to 1000", "--max-fps", "1001")]
+    [InlineData("--max-fps needs a window", "--headless", "--max-fps", "30")]
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png", "--frames", "3")]
     [InlineData("cannot be used with --headless", "--headless", "--fullscreen")]
