@@ -15,14 +15,14 @@ internal static class LoseScreen
         var popup = Popup<LosePopup>(canvas, GameState.Lose);
         var t = popup.Transform;
         // Laid out like the win screen: banner, the panel with the bar and the message, then retry.
-        Image(t, "Backdrop", Center, new Vector2(0f, 150f), Size(980f, 760f), UiSprites.Rounded, UiPalette.SolidPanel);
-
         popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -300f), Size(760f, 190f), UiPalette.Red, UiPalette.RedDark).Transform;
         popup.bannerText = Label(t, "BannerText", Top, new Vector2(0f, -294f), Size(800f, 170f), "BUSTED!", 124f, outline: 10f).Transform;
         popup.bannerScaleDuration = 0.45f;
 
         var progress = Node(t, "Progress", Center, new Vector2(0f, 330f), Size(880f, 300f));
         popup.progressUi = progress.GameObject;
+        // The panel comes with the bar, so it never shows empty while the banner grows in.
+        Image(progress.Transform, "Backdrop", Center, new Vector2(0f, -180f), Size(980f, 760f), UiSprites.Rounded, UiPalette.SolidPanel);
         Label(progress.Transform, "Caption", Center, new Vector2(0f, 100f), Size(800f, 70f), "GOODS SAVED", 50f, outline: 5f);
         popup.progressFill = Bar(progress.Transform, "Bar", Center, Vector2.Zero, Size(840f, 96f), UiPalette.Green, out _);
         Label(progress.Transform, "Percent", Center, new Vector2(0f, -100f), Size(300f, 90f), "0%", 72f);

@@ -18,14 +18,14 @@ internal static class WinScreen
         var popup = Popup<WinPopup>(canvas, GameState.Win);
         var t = popup.Transform;
         // From the top: banner, the panel with the bar and the reward, then continue near the bottom.
-        Image(t, "Backdrop", Center, new Vector2(0f, 150f), Size(980f, 760f), UiSprites.Rounded, UiPalette.SolidPanel);
-
         popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -300f), Size(800f, 190f), UiPalette.Gold, UiPalette.GoldDark).Transform;
         popup.bannerText = Label(t, "BannerText", Top, new Vector2(0f, -294f), Size(840f, 170f), "GREAT HEIST!", 104f, outline: 10f).Transform;
         popup.bannerScaleDuration = 0.45f;
 
         var progress = Node(t, "Progress", Center, new Vector2(0f, 330f), Size(BarWidth + 40f, 300f));
         popup.progressUi = progress.GameObject;
+        // The panel comes with the bar, so it never shows empty while the banner grows in.
+        Image(progress.Transform, "Backdrop", Center, new Vector2(0f, -180f), Size(980f, 760f), UiSprites.Rounded, UiPalette.SolidPanel);
         Label(progress.Transform, "Caption", Center, new Vector2(0f, 100f), Size(800f, 70f), "GOODS SAVED", 50f, outline: 5f);
         popup.progressFill = Bar(progress.Transform, "Bar", Center, Vector2.Zero, Size(BarWidth, 96f), UiPalette.Green, out var bar);
         popup.levelProgressPercentText = Label(progress.Transform, "Percent", Center, new Vector2(0f, -100f), Size(300f, 90f), "0", 72f);
