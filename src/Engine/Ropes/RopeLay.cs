@@ -221,6 +221,16 @@ internal sealed class RopeLay : IRopeParticles
                 _candidates.RemoveAt(i);
             }
         }
+
+        // Goods added to the world after the lay was made can outnumber the room it was made with.
+        var count = _candidates.Count;
+        if (_order.Length < count)
+        {
+            _laidBodies = new JBody[count * 2];
+            _laidPositions = new Vector3[count * 2];
+            _order = new int[count * 2];
+            _tops = new float[count * 2];
+        }
     }
 
     /// <summary>Whether the ends or anything under the strap moved in the rope's space since the last lay.</summary>
@@ -251,12 +261,6 @@ internal sealed class RopeLay : IRopeParticles
         _laidStart = Vector3.Transform(_start, toLocal);
         _laidEnd = Vector3.Transform(_end, toLocal);
         _laidCount = _candidates.Count;
-        if (_laidBodies.Length < _candidates.Count)
-        {
-            _laidBodies = new JBody[_candidates.Count * 2];
-            _laidPositions = new Vector3[_candidates.Count * 2];
-        }
-
         for (var i = 0; i < _candidates.Count; i++)
         {
             var body = ((RigidBodyShape)_candidates[i]).RigidBody;
@@ -271,7 +275,8 @@ internal sealed class RopeLay : IRopeParticles
         var half = Width * 0.5f;
         var depth = high - MathF.Min(baseHeight, _h[samples]) + Reach;
         JVector down = -_up;
-        var count = OrderByTop();
+        var count = _candidates.Count;
+        OrderByTop();
         for (var j = 1; j < samples; j++)
         {
             var x = span * j / samples;
@@ -312,17 +317,10 @@ internal sealed class RopeLay : IRopeParticles
         }
     }
 
-    /// <summary>Sorts the candidates by the height of their bounding boxes' tops, highest first, into <see cref="_order"/>; returns their number.</summary>
-    private int OrderByTop()
+    /// <summary>Sorts the candidates by the height of their bounding boxes' tops, highest first, into <see cref="_order"/>.</summary>
+    private void OrderByTop()
     {
-        var count = _candidates.Count;
-        if (_order.Length < count)
-        {
-            _order = new int[count * 2];
-            _tops = new float[count * 2];
-        }
-
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < _candidates.Count; i++)
         {
             var box = ((RigidBodyShape)_candidates[i]).WorldBoundingBox;
             var top = Vector3.Dot(Vector3.Max((Vector3)box.Min * _up, (Vector3)box.Max * _up), Vector3.One);
@@ -336,8 +334,6 @@ internal sealed class RopeLay : IRopeParticles
             _tops[k] = top;
             _order[k] = i;
         }
-
-        return count;
     }
 
     /// <summary>Whether the ray from <paramref name="origin"/> along the unit <paramref name="direction"/> meets the box within <paramref name="length"/>.</summary>
