@@ -32,11 +32,9 @@ internal sealed class Routine
     /// <summary>Starts a new run of <paramref name="body"/> for <paramref name="owner"/>; the previous run has ended.</summary>
     internal void Begin(Behaviour owner, IEnumerator body)
     {
+        // Stopping the last run already emptied its frames and its wait.
         Owner = owner;
         _top = body;
-        _caller = null;
-        _outer?.Clear();
-        _waitingFor = default;
         LastStepFrame = 0;
         ResumeAt = 0f;
         Run++;

@@ -13,22 +13,9 @@ public abstract class SettingsValues : ISettingsStore
     public string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value)
-    {
-        // An unchanged value is neither boxed again nor written again.
-        if (!Values.TryGetValue(key, out var old) || old is not int i || i != value)
-        {
-            Set(key, value);
-        }
-    }
+    public void SetInt(string key, int value) => SetChanged(key, value);
 
-    public void SetString(string key, string value)
-    {
-        if (!Values.TryGetValue(key, out var old) || old is not string s || s != value)
-        {
-            Set(key, value);
-        }
-    }
+    public void SetString(string key, string value) => SetChanged(key, value);
 
     public void DeleteKey(string key)
     {
@@ -41,6 +28,15 @@ public abstract class SettingsValues : ISettingsStore
     public abstract void Flush();
 
     protected bool IsDirty { get; set; }
+
+    // An unchanged value is neither boxed again nor written again.
+    private void SetChanged<T>(string key, T value) where T : IEquatable<T>
+    {
+        if (!Values.TryGetValue(key, out var old) || old is not T same || !same.Equals(value))
+        {
+            Set(key, value!);
+        }
+    }
 
     private void Set(string key, object value)
     {

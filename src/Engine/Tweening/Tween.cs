@@ -168,13 +168,19 @@ public abstract class Tween
         Delay = 0f;
         Loops = 1;
         LoopType = LoopType.Restart;
-        IsActive = true;
         IsKept = false;
         IsUnscaled = false;
+        Rewind();
+    }
+
+    /// <summary>Back at the start of a play, active, with its start value still to read.</summary>
+    private void Rewind()
+    {
         Elapsed = 0.0;
-        _lastRendered = double.NaN;
+        IsActive = true;
         _started = false;
         _completeRaised = false;
+        _lastRendered = double.NaN;
     }
 
     /// <summary>
@@ -211,11 +217,7 @@ public abstract class Tween
         }
 
         Play++;
-        Elapsed = 0.0;
-        IsActive = true;
-        _started = false;
-        _completeRaised = false;
-        _lastRendered = double.NaN;
+        Rewind();
         if (!IsQueued)
         {
             runner.Play(this);
