@@ -81,7 +81,7 @@ public static class LevelAutoplay
 
     private static AutoplayResult Play(ScriptedLevel game, AutoplayStrategy strategy, Action<World>? observe)
     {
-        var level = game.World.Scenes.ActiveScene.Name;
+        var scene = game.World.Scenes.ActiveScene;
         game.ReachPlaying();
 
         var items = game.Items;
@@ -96,8 +96,7 @@ public static class LevelAutoplay
         }
         else if (strategy == AutoplayStrategy.BestPlacement)
         {
-            var levels = game.World.Scenes.BuildList;
-            foreach (var belt in LevelFileReader.Read(levels.GetPath(levels.IndexOf(level))).BestPlacement)
+            foreach (var belt in LevelFileReader.Read(scene.Path).BestPlacement)
             {
                 if (!game.Tie(belt))
                 {
@@ -122,7 +121,7 @@ public static class LevelAutoplay
 
         var levelManager = game.World.FindFirst<LevelManager>()!;
         return new AutoplayResult(
-            level,
+            scene.Name,
             strategy,
             goods,
             rows.Count,
