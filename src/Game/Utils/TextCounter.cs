@@ -9,7 +9,9 @@ namespace Utils;
 /// </summary>
 public sealed class TextCounter
 {
-    private const string PlainFormat = "{0}";
+    /// <summary>The format of a bare number.</summary>
+    public const string PlainFormat = "{0}";
+
     private readonly Func<float> _readStart;
     private readonly Action<float> _show;
     private Text? _text;
