@@ -45,9 +45,6 @@ public sealed class TextCounter
         return tween;
     }
 
-    /// <summary>Stops the count where it stands; nothing when it has ended.</summary>
-    public void Stop() => _play.Kill();
-
     // Writes the label only when the number changes or something else has rewritten it.
     private void Show(float value)
     {
