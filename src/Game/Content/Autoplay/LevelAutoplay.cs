@@ -142,10 +142,8 @@ public static class LevelAutoplay
     private static void TieBelts(ScriptedLevel game, List<float> rows)
     {
         var truck = game.Truck;
-        List<SpawnFrame> spawns = [];
-        game.World.FindAll(spawns);
-        List<AttachmentFrame> attachments = [];
-        game.World.FindAll(attachments);
+        var spawns = game.Frames<SpawnFrame>();
+        var attachments = game.Frames<AttachmentFrame>();
         var top = BeltBuilder.FrameThickness * 0.5f;
         foreach (var z in rows)
         {
