@@ -98,8 +98,6 @@ public sealed class TruckTutorialPainter : Behaviour
     private void StopPaintRoutines()
     {
         StopRoutine(_colorRoutine);
-        _colorRoutine = default;
         StopRoutine(_loopedPaintRoutine);
-        _loopedPaintRoutine = default;
     }
 }

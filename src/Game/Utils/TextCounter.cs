@@ -9,7 +9,9 @@ namespace Utils;
 /// </summary>
 public sealed class TextCounter
 {
-    private const string PlainFormat = "{0}";
+    /// <summary>The format of a bare number.</summary>
+    public const string PlainFormat = "{0}";
+
     private readonly Func<float> _readStart;
     private readonly Action<float> _show;
     private Text? _text;
@@ -42,9 +44,6 @@ public sealed class TextCounter
         _play = tween.Handle;
         return tween;
     }
-
-    /// <summary>Stops the count where it stands; nothing when it has ended.</summary>
-    public void Stop() => _play.Kill();
 
     // Writes the label only when the number changes or something else has rewritten it.
     private void Show(float value)

@@ -15,15 +15,13 @@ public static partial class Util
     /// <summary>Seconds per unit of the win screen's reward counter.</summary>
     public const float SLOWER_TEXT_ANIMATION_SPEED = 0.006f;
 
-    private const string PlainFormat = "{0}";
-
     /// <summary>Counts the bare number, never for longer than <see cref="DURATION_CLAMP_TIME"/>.</summary>
     public static Tween AnimateText(Text text, int startValue, int endValue, float speed) =>
-        AnimateTextFormattedAndGetTween(text, PlainFormat, startValue, endValue, speed, true);
+        AnimateTextFormattedAndGetTween(text, TextCounter.PlainFormat, startValue, endValue, speed, true);
 
     /// <summary>Counts the bare number and returns the counter's duration.</summary>
     public static float AnimateText(Text text, int startValue, int endValue, float speed, bool clampToDefault) =>
-        AnimateTextFormatted(text, PlainFormat, startValue, endValue, speed, clampToDefault);
+        AnimateTextFormatted(text, TextCounter.PlainFormat, startValue, endValue, speed, clampToDefault);
 
     /// <summary>Counts with <paramref name="format"/> around the number and returns the counter's duration.</summary>
     public static float AnimateTextFormatted(Text text, string format, int startValue, int endValue, float speed, bool clampToDefault) =>

@@ -81,7 +81,7 @@ public static class LevelAutoplay
 
     private static AutoplayResult Play(ScriptedLevel game, AutoplayStrategy strategy, Action<World>? observe)
     {
-        var level = game.World.Scenes.ActiveScene.Name;
+        var scene = game.World.Scenes.ActiveScene;
         game.ReachPlaying();
 
         var items = game.Items;
@@ -96,8 +96,7 @@ public static class LevelAutoplay
         }
         else if (strategy == AutoplayStrategy.BestPlacement)
         {
-            var levels = game.World.Scenes.BuildList;
-            foreach (var belt in LevelFileReader.Read(levels.GetPath(levels.IndexOf(level))).BestPlacement)
+            foreach (var belt in LevelFileReader.Read(scene.Path).BestPlacement)
             {
                 if (!game.Tie(belt))
                 {
@@ -122,7 +121,7 @@ public static class LevelAutoplay
 
         var levelManager = game.World.FindFirst<LevelManager>()!;
         return new AutoplayResult(
-            level,
+            scene.Name,
             strategy,
             goods,
             rows.Count,
@@ -143,10 +142,8 @@ public static class LevelAutoplay
     private static void TieBelts(ScriptedLevel game, List<float> rows)
     {
         var truck = game.Truck;
-        List<SpawnFrame> spawns = [];
-        game.World.FindAll(spawns);
-        List<AttachmentFrame> attachments = [];
-        game.World.FindAll(attachments);
+        var spawns = game.Frames<SpawnFrame>();
+        var attachments = game.Frames<AttachmentFrame>();
         var top = BeltBuilder.FrameThickness * 0.5f;
         foreach (var z in rows)
         {

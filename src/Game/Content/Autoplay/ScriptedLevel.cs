@@ -211,7 +211,7 @@ public sealed class ScriptedLevel : IDisposable
     }
 
     /// <summary>The level's bars of one kind, in the order of the level file (the order they were built in).</summary>
-    private List<T> Frames<T>() where T : class
+    internal List<T> Frames<T>() where T : class
     {
         List<T> frames = [];
         World.FindAll(frames);

@@ -71,7 +71,7 @@ public sealed class DrivingPopup : CustomPopup
         {
             _itemManager.CurrentCountInTruckChanged -= _onCurrentItemCountInTruckChanged;
         }
-        KillCountdownRoutine();
+        StopRoutine(_countdownRoutine);
     }
 
     private void StartCountdown(float countdownDuration) => _countdownRoutine = StartRoutine(PlayCountdownCoroutine(countdownDuration));
@@ -97,8 +97,6 @@ public sealed class DrivingPopup : CustomPopup
 
             yield return WaitSeconds.For(stepDuration);
         }
-
-        _countdownRoutine = default;
     }
 
     private void OnCurrentItemCountInTruckChanged(int newCount)
@@ -111,7 +109,7 @@ public sealed class DrivingPopup : CustomPopup
 
     private void StopCountdownAndAnimateText()
     {
-        KillCountdownRoutine();
+        StopRoutine(_countdownRoutine);
         var d = countdownStoppedAnimationDuration;
         var label = countdownText.Transform;
         Tweens.Sequence()
@@ -120,11 +118,5 @@ public sealed class DrivingPopup : CustomPopup
             .AppendInterval(d)
             .Append(label.DoScale(0f, 0.35f * d))
             .OnComplete(() => countdownText.GameObject.SetActive(false));
-    }
-
-    private void KillCountdownRoutine()
-    {
-        StopRoutine(_countdownRoutine);
-        _countdownRoutine = default;
     }
 }

@@ -87,7 +87,7 @@ public sealed class StartPopup : CustomPopup
     private void UpdateMoneyText(int newMoney)
     {
         var start = int.Parse(moneyText.Value, NumberStyles.Integer, CultureInfo.InvariantCulture);
-        _moneyCounter.Count(moneyText, "{0}", start, newMoney, Util.CounterDuration(start, newMoney, Util.DEFAULT_TEXT_ANIMATION_SPEED, true));
+        _moneyCounter.Count(moneyText, TextCounter.PlainFormat, start, newMoney, Util.CounterDuration(start, newMoney, Util.DEFAULT_TEXT_ANIMATION_SPEED, true));
         moneyText.Value = newMoney.ToString(CultureInfo.InvariantCulture);
     }
 }
