@@ -51,7 +51,8 @@ public static class PlacementGrid
         var physics = world.GetSystem<PhysicsWorld>();
         var controller = world.FindFirst<BeltController>()!;
         var depths = GoodsDepths(game);
-        List<(int Index, Vector3 Start, Vector3 End)> keys = [];
+        // One entry per belt in each list, in the order the belts were found.
+        List<(Vector3 Start, Vector3 End)> keys = [];
         List<(BeltPlacement First, float Slant, int Members)> members = [];
         List<(ulong Crossed, float Depth, float OffCentre)> belts = [];
         // Where a release lands does not hang on the tap, so each is asked once, not once per tap.
@@ -102,14 +103,14 @@ public static class PlacementGrid
                     var found = keys.FindIndex(k => Vector3.Distance(k.Start, start) < SameEnd && Vector3.Distance(k.End, end) < SameEnd);
                     if (found < 0)
                     {
-                        keys.Add((members.Count, start, end));
+                        keys.Add((start, end));
                         members.Add((placement, slant, 1));
                         belts.Add((crossed, start.Z, offCentre));
                     }
                     else
                     {
-                        var (first, least, played) = members[keys[found].Index];
-                        members[keys[found].Index] = slant < least ? (placement, slant, played + 1) : (first, least, played + 1);
+                        var (first, least, played) = members[found];
+                        members[found] = slant < least ? (placement, slant, played + 1) : (first, least, played + 1);
                     }
                 }
             }
