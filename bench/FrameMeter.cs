@@ -39,8 +39,7 @@ internal sealed class FrameMeter : IWorldSystem
             _milliseconds[Count++] = Stopwatch.GetElapsedTime(_start, now).TotalMilliseconds;
         }
 
-        var state = GameManager.HasInstance ? GameManager.Instance.State : GameState.None;
-        var held = _world!.GetSystem<PointerInput>().GetButton(MouseButton.Left);
+        var (state, held) = Sample();
         // A state change or a press or release of the finger is an event, and so is a drag (it makes
         // a belt); the frames of a drag and the ten after an event are not steady.
         _quiet = state != _state || held != _held ? 0 : _quiet + 1;
@@ -66,13 +65,15 @@ internal sealed class FrameMeter : IWorldSystem
         _bytes[Count] = GC.GetAllocatedBytesForCurrentThread() - _bytesBefore;
         // The meter samples before the input does, so a press, a release or a state change that
         // happens during this frame shows only now; the frame that did it is an event frame too.
-        var state = GameManager.HasInstance ? GameManager.Instance.State : GameState.None;
-        var held = _world!.GetSystem<PointerInput>().GetButton(MouseButton.Left);
-        if (state != _state || held != _held)
+        if (Sample() != (_state, _held))
         {
             _steady[Count] = false;
         }
     }
+
+    /// <summary>The game state and whether the finger is down, as the frame's systems see them now.</summary>
+    private (GameState State, bool Held) Sample() =>
+        (GameManager.HasInstance ? GameManager.Instance.State : GameState.None, _world!.GetSystem<PointerInput>().GetButton(MouseButton.Left));
 
     /// <summary>The 99th percentile of the milliseconds of the frames begun in <paramref name="state"/>.</summary>
     public double P99(GameState state)

@@ -87,8 +87,6 @@ internal sealed class RawSceneDraw : IDisposable
 
     public int DrawCalls => _items.Count;
 
-    public int MaterialCount => _materials.Count;
-
     public void Draw(Camera camera)
     {
         DrawSky(camera);

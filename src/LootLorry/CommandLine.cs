@@ -123,7 +123,7 @@ public static class CommandLine
                     options = options with { Seed = seed };
                     break;
                 case "--max-fps":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var fps) || fps is < 1 or > MaxFrameRate)
+                    if (!TryParseWhole(value, 1, MaxFrameRate, out var fps))
                     {
                         error = $"--max-fps needs a whole number from 1 to {MaxFrameRate}; got '{value}'.";
                         return false;
@@ -132,7 +132,7 @@ public static class CommandLine
                     options = options with { MaxFrameRate = fps };
                     break;
                 case "--frames":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                    if (!TryParseWhole(value, 1, int.MaxValue, out var frames))
                     {
                         error = $"--frames needs a whole number of at least 1; got '{value}'.";
                         return false;
@@ -174,9 +174,11 @@ public static class CommandLine
         width = height = 0;
         var parts = value.Split('x', 'X');
         return parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= MinWindowSide and <= MaxWindowSide
-            && height is >= MinWindowSide and <= MaxWindowSide;
+            && TryParseWhole(parts[0], MinWindowSide, MaxWindowSide, out width)
+            && TryParseWhole(parts[1], MinWindowSide, MaxWindowSide, out height);
     }
+
+    /// <summary>Digits only (no sign, no spaces) making a number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    private static bool TryParseWhole(string? value, int min, int max, out int number) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out number) && number >= min && number <= max;
 }

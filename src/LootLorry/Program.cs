@@ -18,13 +18,13 @@ public static class Program
             Console.Error.WriteLine(error);
             Console.Error.WriteLine();
             Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            return ExitCode.BadCommandLine;
         }
 
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
-            return 0;
+            return ExitCode.Ok;
         }
 
         if (options.Solve is not null)
@@ -35,7 +35,7 @@ public static class Program
         if (options.ExportAudioDirectory is { } audioDirectory)
         {
             Console.WriteLine($"Wrote {AudioExport.Run(audioDirectory).Count} sounds to {Path.GetFullPath(audioDirectory)}.");
-            return 0;
+            return ExitCode.Ok;
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? UserDataDirectory.Default());

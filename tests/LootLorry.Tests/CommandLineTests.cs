@@ -74,7 +74,7 @@ public class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--solve", "--json", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--max-fps", "--solve", "--json", "--export-audio", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -51,9 +51,23 @@ public static class PlacementGrid
         var physics = world.GetSystem<PhysicsWorld>();
         var controller = world.FindFirst<BeltController>()!;
         var depths = GoodsDepths(game);
-        List<(int Index, Vector3 Start, Vector3 End)> keys = [];
+        // One entry per belt in each list, in the order the belts were found.
+        List<(Vector3 Start, Vector3 End)> keys = [];
         List<(BeltPlacement First, float Slant, int Members)> members = [];
         List<(ulong Crossed, float Depth, float OffCentre)> belts = [];
+        // Where a release lands does not hang on the tap, so each is asked once, not once per tap.
+        List<(int Frame, float Along, Vector3 Point, Vector3? Landed)> releases = [];
+        for (var a = 0; a < attachmentFrames.Count; a++)
+        {
+            foreach (var release in PointsAlong(attachmentFrames[a].Length))
+            {
+                var point = game.ReleasePoint(a, release);
+                var releaseRay = camera.ScreenPointToRay(camera.WorldToScreenPoint(point));
+                var onLorry = physics.Raycast(releaseRay.Origin, releaseRay.Direction, out var landed, RayDistance, controller.lorryLayer, hitTriggers: true);
+                releases.Add((a, release, point, onLorry ? landed.Point : null));
+            }
+        }
+
         for (var s = 0; s < spawnFrames.Count; s++)
         {
             foreach (var tap in PointsAlong(spawnFrames[s].Length))
@@ -80,30 +94,23 @@ public static class PlacementGrid
 
                 var offCentre = count == 0 ? float.PositiveInfinity : MathF.Abs(start.Z - middles / count);
 
-                for (var a = 0; a < attachmentFrames.Count; a++)
+                foreach (var (a, release, point, landed) in releases)
                 {
-                    foreach (var release in PointsAlong(attachmentFrames[a].Length))
+                    var placement = new BeltPlacement(s, tap, a, release);
+                    // Off the load surface the end stays where the finger last was on it: a belt of its own.
+                    var end = landed is { } on ? new Vector3(on.X, on.Y, start.Z) : new Vector3(float.NaN);
+                    var slant = MathF.Abs(point.Z - start.Z);
+                    var found = keys.FindIndex(k => Vector3.Distance(k.Start, start) < SameEnd && Vector3.Distance(k.End, end) < SameEnd);
+                    if (found < 0)
                     {
-                        var placement = new BeltPlacement(s, tap, a, release);
-                        var point = game.ReleasePoint(a, release);
-                        var releaseRay = camera.ScreenPointToRay(camera.WorldToScreenPoint(point));
-                        // Off the load surface the end stays where the finger last was on it: a belt of its own.
-                        var end = physics.Raycast(releaseRay.Origin, releaseRay.Direction, out var landed, RayDistance, controller.lorryLayer, hitTriggers: true)
-                            ? new Vector3(landed.Point.X, landed.Point.Y, start.Z)
-                            : new Vector3(float.NaN);
-                        var slant = MathF.Abs(point.Z - start.Z);
-                        var found = keys.FindIndex(k => Vector3.Distance(k.Start, start) < SameEnd && Vector3.Distance(k.End, end) < SameEnd);
-                        if (found < 0)
-                        {
-                            keys.Add((members.Count, start, end));
-                            members.Add((placement, slant, 1));
-                            belts.Add((crossed, start.Z, offCentre));
-                        }
-                        else
-                        {
-                            var (first, least, played) = members[keys[found].Index];
-                            members[keys[found].Index] = slant < least ? (placement, slant, played + 1) : (first, least, played + 1);
-                        }
+                        keys.Add((start, end));
+                        members.Add((placement, slant, 1));
+                        belts.Add((crossed, start.Z, offCentre));
+                    }
+                    else
+                    {
+                        var (first, least, played) = members[found];
+                        members[found] = slant < least ? (placement, slant, played + 1) : (first, least, played + 1);
                     }
                 }
             }
