@@ -22,12 +22,14 @@ public static class CommandLine
           --solve LEVEL|all     search belt placements on a level (or every level of the build list) headless and print a table
           --json                with --solve: print one JSON object per level per line instead
           --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
+          --export-icon FILE    draw the game's icon as a 256x256 PNG to FILE, then exit
+          --version             show the game's version
           --help                show this text
 
         Exit codes:
           0  the game ended normally        4  the data folder cannot be used
           1  an unexpected error (see log)  5  no display for the window
-          2  a bad option or level name     6  the screenshot cannot be written
+          2  a bad option or level name     6  the screenshot or the icon cannot be written
           3  the game's level files are missing or broken
         """;
 
@@ -74,6 +76,9 @@ public static class CommandLine
                 case "--help":
                     options = options with { Help = true };
                     break;
+                case "--version":
+                    options = options with { ShowVersion = true };
+                    break;
                 case "--data-dir":
                     options = options with { DataDirectory = value };
                     break;
@@ -94,6 +99,9 @@ public static class CommandLine
                     break;
                 case "--export-audio":
                     options = options with { ExportAudioDirectory = value };
+                    break;
+                case "--export-icon":
+                    options = options with { ExportIconPath = value };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = value };
@@ -157,7 +165,7 @@ public static class CommandLine
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
             { Headless: true, MaxFrameRate: not null } => "--max-fps needs a window and cannot be used with --headless.",
-            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { Solve: "" } => "An option was given an empty value.",
+            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { ExportIconPath: "" } or { Solve: "" } => "An option was given an empty value.",
             { Json: true, Solve: null } => "--json goes with --solve.",
             { Solve: not null } when options with { Solve = null, Json = false, Seed = null } != new LaunchOptions() =>
                 "--solve runs headless on its own and takes only --json and --seed.",
@@ -167,7 +175,7 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--max-fps" or "--export-audio" or "--solve";
+        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--max-fps" or "--export-audio" or "--export-icon" or "--solve";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

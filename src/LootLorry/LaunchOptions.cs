@@ -5,6 +5,8 @@ public sealed record LaunchOptions
 {
     public bool Help { get; init; }
 
+    public bool ShowVersion { get; init; }
+
     public string? DataDirectory { get; init; }
 
     public string? Level { get; init; }
@@ -30,6 +32,9 @@ public sealed record LaunchOptions
 
     /// <summary>Write the game's sounds as WAV files here and exit.</summary>
     public string? ExportAudioDirectory { get; init; }
+
+    /// <summary>Draw the game's icon as a PNG file here and exit.</summary>
+    public string? ExportIconPath { get; init; }
 
     /// <summary>Show the developers' frame-rate overlay.</summary>
     public bool ShowFrameRate { get; init; }

@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Settings;
 using Game.Content.Levels;
+using LootLorry.Icon;
 using LootLorry.Solving;
 
 namespace LootLorry;
@@ -27,6 +28,12 @@ public static class Program
             return ExitCode.Ok;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.WriteLine(GameVersion.Line);
+            return ExitCode.Ok;
+        }
+
         if (options.Solve is not null)
         {
             return SolveCommand.Run(options.Solve, options.Json, options.Seed ?? 1, Console.Out, Console.Error);
@@ -36,6 +43,11 @@ public static class Program
         {
             Console.WriteLine($"Wrote {AudioExport.Run(audioDirectory).Count} sounds to {Path.GetFullPath(audioDirectory)}.");
             return ExitCode.Ok;
+        }
+
+        if (options.ExportIconPath is { } iconPath)
+        {
+            return ExportIcon(iconPath);
         }
 
         var dataDirectory = Path.GetFullPath(options.DataDirectory ?? UserDataDirectory.Default());
@@ -61,6 +73,7 @@ public static class Program
         }
 
         using var log = new FileLog(Path.Combine(dataDirectory, "log.txt"));
+        log.Info(GameVersion.Line);
         if (options.ResetProgress)
         {
             ResetProgress(dataDirectory, log);
@@ -109,6 +122,22 @@ public static class Program
     {
         Console.Error.WriteLine(problem);
         return code;
+    }
+
+    private static int ExportIcon(string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            AppIcon.Draw(AppIcon.Size).WritePng(full);
+            Console.WriteLine($"Wrote the icon to {full}.");
+            return ExitCode.Ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail($"Cannot write the icon {full} ({e.Message}); give --export-icon a path in a folder you can write to.", ExitCode.UnwritableScreenshot);
+        }
     }
 
     private static void ResetProgress(string dataDirectory, ILog log)
