@@ -31,6 +31,8 @@ public class CommandLineTests
         Assert.True(o.Headless);
         Assert.True(CommandLine.TryParse(["-h"], out o, out _));
         Assert.True(o.Help);
+        Assert.True(CommandLine.TryParse(["--version"], out o, out _));
+        Assert.True(o.ShowVersion);
     }
 
     [Theory]
@@ -53,6 +55,8 @@ public class CommandLineTests
     [InlineData("is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("empty value", "--data-dir", "")]
     [InlineData("--solve needs a value", "--solve")]
+    [InlineData("--export-icon needs a value", "--export-icon")]
+    [InlineData("empty value", "--export-icon", "")]
     [InlineData("--json goes with --solve", "--json")]
     [InlineData("takes only --json and --seed", "--solve", "all", "--headless")]
     [InlineData("takes only --json and --seed", "--level", "Level 3", "--solve", "Level 3")]
@@ -74,7 +78,7 @@ public class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--max-fps", "--solve", "--json", "--export-audio", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--max-fps", "--solve", "--json", "--export-audio", "--export-icon", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

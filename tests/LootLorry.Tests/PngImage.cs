@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace LootLorry.Tests;
 
-/// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough of a PNG reader for screenshots and the icon: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class PngImage
 {
     private readonly byte[] _pixels;
@@ -27,6 +27,9 @@ internal sealed class PngImage
         var i = (y * Width + x) * _channels;
         return (_pixels[i] << 16) | (_pixels[i + 1] << 8) | _pixels[i + 2];
     }
+
+    /// <summary>The opacity of the pixel at (x, y), 255 for an image without alpha.</summary>
+    public int GetAlpha(int x, int y) => _channels == 4 ? _pixels[(y * Width + x) * 4 + 3] : 255;
 
     public static PngImage Read(string path)
     {
