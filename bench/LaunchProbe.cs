@@ -7,7 +7,21 @@ namespace Bench;
 /// <summary>Starts the game's own executable and reads what a player's machine would see: time to the first frame, memory held.</summary>
 internal static partial class LaunchProbe
 {
-    private static string GamePath
+    /// <summary>The game as built beside the bench, the build <c>dotnet run</c> starts.</summary>
+    public static string GamePath
+    {
+        get
+        {
+            var build = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            return Path.Combine(RepositoryFolder, "src", "LootLorry", "bin", build, new DirectoryInfo(AppContext.BaseDirectory).Name, "LootLorry");
+        }
+    }
+
+    /// <summary>The game unpacked in dist/ by scripts/package, the build a Linux player downloads.</summary>
+    public static string PackagedGamePath =>
+        Path.Combine(RepositoryFolder, "dist", $"LootLorry-{typeof(LaunchProbe).Assembly.GetName().Version!.ToString(3)}-linux-x64", "LootLorry");
+
+    private static string RepositoryFolder
     {
         get
         {
@@ -17,20 +31,17 @@ internal static partial class LaunchProbe
                 folder = folder.Parent;
             }
 
-            var build = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
-            return folder is null
-                ? throw new FileNotFoundException("The repository holding the bench was not found.")
-                : Path.Combine(folder.FullName, "src", "LootLorry", "bin", build, new DirectoryInfo(AppContext.BaseDirectory).Name, "LootLorry");
+            return folder?.FullName ?? throw new FileNotFoundException("The repository holding the bench was not found.");
         }
     }
 
-    /// <summary>Milliseconds from the launch of the game to its first frame on the screen, as the game logs it.</summary>
-    public static double FirstFrameMilliseconds()
+    /// <summary>Milliseconds from the launch of the game (by default the one built beside the bench) to its first frame on the screen, as the game logs it.</summary>
+    public static double FirstFrameMilliseconds(string? gamePath = null)
     {
         var data = Directory.CreateTempSubdirectory("bench-launch-");
         try
         {
-            using var game = Start(data.FullName, "--frames", "1");
+            using var game = Start(gamePath ?? GamePath, data.FullName, "--frames", "1");
             game.WaitForExit();
             var log = File.ReadAllText(Path.Combine(data.FullName, "log.txt"));
             var match = FirstFrameLine().Match(log);
@@ -51,8 +62,8 @@ internal static partial class LaunchProbe
         var headlessData = Directory.CreateTempSubdirectory("bench-rss-");
         try
         {
-            using var window = Start(windowData.FullName);
-            using var headless = Start(headlessData.FullName, "--headless");
+            using var window = Start(GamePath, windowData.FullName);
+            using var headless = Start(GamePath, headlessData.FullName, "--headless");
             Thread.Sleep(TimeSpan.FromSeconds(seconds));
             var result = (Resident(window), Resident(headless));
             window.Kill();
@@ -68,9 +79,9 @@ internal static partial class LaunchProbe
         }
     }
 
-    private static Process Start(string dataDirectory, params string[] options)
+    private static Process Start(string gamePath, string dataDirectory, params string[] options)
     {
-        var start = new ProcessStartInfo(GamePath) { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(gamePath) { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDirectory);
         foreach (var option in options)
