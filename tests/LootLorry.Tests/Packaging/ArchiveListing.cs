@@ -29,4 +29,23 @@ internal static class ArchiveListing
 
         return entries;
     }
+
+    /// <summary>The bytes of the file <paramref name="name"/> in the .tar.gz archive at <paramref name="path"/>.</summary>
+    public static byte[] ReadTarFile(string path, string name)
+    {
+        using var file = File.OpenRead(path);
+        using var gzip = new GZipStream(file, CompressionMode.Decompress);
+        using var tar = new TarReader(gzip);
+        while (tar.GetNextEntry() is { } entry)
+        {
+            if (entry.Name == name && entry.DataStream is { } data)
+            {
+                using var copy = new MemoryStream();
+                data.CopyTo(copy);
+                return copy.ToArray();
+            }
+        }
+
+        throw new FileNotFoundException($"{path} has no {name}.");
+    }
 }

@@ -45,6 +45,12 @@ public sealed class PackageTests(UnpackedLinuxPackage package, ITestOutputHelper
             Assert.True(files[executable], $"{executable} is not marked executable in {archive}");
         }
 
+        if (rid.StartsWith("osx", StringComparison.Ordinal))
+        {
+            Assert.True(MachOFile.IsSigned(ArchiveListing.ReadTarFile(archive, root + executable)), "the macOS executable has no code signature");
+            Assert.True(MachOFile.IsSigned(ArchiveListing.ReadTarFile(archive, root + raylib)), "the macOS raylib has no code signature");
+        }
+
         if (rid == "linux-x64")
         {
             AssertHolds(files, ["lootlorry.desktop", "lootlorry.png"], archive);
