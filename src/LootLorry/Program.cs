@@ -129,7 +129,11 @@ public static class Program
         var full = Path.GetFullPath(path);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (Path.GetDirectoryName(full) is { } folder)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
             AppIcon.Draw(AppIcon.Size).WritePng(full);
             Console.WriteLine($"Wrote the icon to {full}.");
             return ExitCode.Ok;

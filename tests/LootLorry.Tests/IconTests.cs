@@ -46,5 +46,6 @@ public sealed class IconTests : IDisposable
 
         Assert.Equal(6, Program.Main(["--export-icon", Path.Combine(file, "icon.png")]));
         Assert.Equal(6, Program.Main(["--export-icon", _folder]));
+        Assert.Equal(6, Program.Main(["--export-icon", "/"]));
     }
 }

@@ -22,22 +22,4 @@ public static class Shapes
         var centre = new Vector2(x, y);
         return p => Vector2.Distance(p, centre) - radius;
     }
-
-    /// <summary>A line through <paramref name="points"/> with round ends and joints, <paramref name="width"/> wide.</summary>
-    public static Func<Vector2, float> Polyline(float width, params Vector2[] points)
-    {
-        return p =>
-        {
-            var nearest = float.MaxValue;
-            for (var i = 1; i < points.Length; i++)
-            {
-                var a = points[i - 1];
-                var ab = points[i] - a;
-                var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-                nearest = MathF.Min(nearest, Vector2.Distance(p, a + ab * t));
-            }
-
-            return nearest - width * 0.5f;
-        };
-    }
 }
