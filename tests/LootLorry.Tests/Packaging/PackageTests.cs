@@ -57,7 +57,10 @@ public sealed class PackageTests(UnpackedLinuxPackage package, ITestOutputHelper
             // The player's README carries the version and the game's own usage, exit codes included.
             var readme = System.Text.Encoding.UTF8.GetString(ArchiveListing.ReadTarFile(archive, root + "README.txt"));
             Assert.Contains($"Version {GameVersion.Number}.", readme);
-            Assert.Contains("6  the screenshot or the icon cannot be written", readme);
+            foreach (var line in CommandLine.Usage.Split('\n').SkipWhile(l => !l.Contains("Exit codes:", StringComparison.Ordinal)))
+            {
+                Assert.Contains(line.Trim(), readme);
+            }
             Assert.True(files.GetValueOrDefault("install-desktop.sh"), "install-desktop.sh is missing or not executable");
         }
     }
