@@ -66,7 +66,7 @@ public sealed class PackageTests(UnpackedLinuxPackage package, ITestOutputHelper
     }
 
     [PackageFact]
-    public void TheLinuxPackagePlaysALevelHeadlessWithNoDotnetOnThePath()
+    public void TheLinuxPackagePlaysLevelsHeadlessWithNoDotnetOnThePath()
     {
         var (exit, text) = package.Run(_home, withDisplay: false, "--headless", "--level", "Dev Driving", "--frames", "900");
 
@@ -80,6 +80,11 @@ public sealed class PackageTests(UnpackedLinuxPackage package, ITestOutputHelper
 
         (exit, text) = package.Run(_home, withDisplay: false, "--version");
         Assert.Equal((0, GameVersion.Line), (exit, text.Trim()));
+
+        // The first level of the build list, played headless from its start to the verdict for every placement tried.
+        (exit, text) = package.Run(_home, withDisplay: false, "--solve", "Level 1", "--json");
+        Assert.True(exit == 0, $"exit code {exit}:\n{text}");
+        Assert.Equal("Win", JsonDocument.Parse(text).RootElement.GetProperty("best").GetProperty("result").GetString());
     }
 
     [PackageFact]
