@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Reflection;
 using System.Text.RegularExpressions;
 
 namespace Bench;
@@ -19,7 +20,7 @@ internal static partial class LaunchProbe
 
     /// <summary>The game unpacked in dist/ by scripts/package, the build a Linux player downloads.</summary>
     public static string PackagedGamePath =>
-        Path.Combine(RepositoryFolder, "dist", $"LootLorry-{typeof(LaunchProbe).Assembly.GetName().Version!.ToString(3)}-linux-x64", "LootLorry");
+        Path.Combine(RepositoryFolder, "dist", $"LootLorry-{typeof(LaunchProbe).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion}-linux-x64", "LootLorry");
 
     private static string RepositoryFolder
     {
