@@ -1,11 +1,12 @@
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Engine.Analytics;
 
-/// <summary>Appends one JSON object per line to a file, creating its folder on first use.</summary>
-public sealed class JsonLinesFile(string path)
+/// <summary>Appends one JSON object per line to a file in the data folder; a line that cannot be written is dropped.</summary>
+public sealed class JsonLinesFile(DataFolder folder, string fileName)
 {
-    public string Path { get; } = path;
+    public string Path => folder.FullPath(fileName);
 
     public void Append(string service, string call, IReadOnlyDictionary<string, object>? data = null)
     {
@@ -15,7 +16,6 @@ public sealed class JsonLinesFile(string path)
             line["data"] = data;
         }
 
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-        File.AppendAllText(Path, JsonSerializer.Serialize(line) + "\n");
+        folder.TryAppend(fileName, JsonSerializer.Serialize(line) + "\n");
     }
 }

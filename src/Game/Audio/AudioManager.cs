@@ -108,8 +108,8 @@ public sealed class AudioManager : Singleton<AudioManager>
         _sfx2DSource.Volume = sfxVolumePercent;
 
         var settings = World.Services.Settings;
-        MusicActive = !settings.HasKey(MusicOnKey) || settings.GetInt(MusicOnKey) == 1;
-        SfxActive = !settings.HasKey(SfxOnKey) || settings.GetInt(SfxOnKey) == 1;
+        MusicActive = settings.GetInt(MusicOnKey, 1) == 1;
+        SfxActive = settings.GetInt(SfxOnKey, 1) == 1;
         TurnMusicActive(MusicActive);
         TurnSfxActive(SfxActive);
     }

@@ -107,23 +107,34 @@ public sealed partial class GameManager
     private bool Load()
     {
         var s = World.Services.Settings;
-        if (!s.HasKey(CurrentLevelKey))
+        var hasCount = s.HasKey(CurrentLevelKey);
+        if (!hasCount && !s.HasKey(CurrentLevelIndexKey) && !s.HasKey(CurrentSceneNameKey))
         {
             return false;
         }
 
-        var level = s.GetInt(CurrentLevelKey, 1);
-        CurrentLevel = Math.Clamp(level, 1, MaxLevelCount);
-        if (CurrentLevel != level)
-        {
-            World.Services.Log.Info($"Saved level count {level} lies outside 1 to {MaxLevelCount}; taking {CurrentLevel}.");
-        }
-
         CurrentLevelIndex = s.GetInt(CurrentLevelIndexKey, 0);
-        CurrentSceneName = s.GetString(CurrentSceneNameKey, "Level 1");
+        // Missing, or dropped by the store with its own line: the saved index names the scene.
+        CurrentSceneName = s.GetString(CurrentSceneNameKey, "");
         _loopedOrder = s.GetInt(LoopedOrderKey, 0) == 1;
         _previousLevelIndex = s.GetInt(PreviousLevelIndexKey, 0);
         RepairSavedPointer();
+        if (hasCount)
+        {
+            var level = s.GetInt(CurrentLevelKey, 1);
+            CurrentLevel = Math.Clamp(level, 1, MaxLevelCount);
+            if (CurrentLevel != level)
+            {
+                World.Services.Log.Info($"Saved level count {level} lies outside 1 to {MaxLevelCount}; taking {CurrentLevel}.");
+            }
+        }
+        else
+        {
+            // Levels come in build order until the list has been played through once.
+            CurrentLevel = _loopedOrder ? SceneCount + 1 : CurrentLevelIndex + 1;
+            World.Services.Log.Info($"Saved progress has no level count; taking {CurrentLevel} from the saved level \"{CurrentSceneName}\".");
+        }
+
         LoadRecent(s.GetString(RecentLevelIndicesKey, ""));
         return true;
     }
@@ -156,13 +167,17 @@ public sealed partial class GameManager
         var nameIndex = isPlainName ? scenes.BuildList.IndexOf(name) : -1;
         if (nameIndex < 0)
         {
-            if (!IsBuildIndex(CurrentLevelIndex))
+            var indexIsSound = IsBuildIndex(CurrentLevelIndex);
+            if (!indexIsSound)
             {
                 CurrentLevelIndex = 0;
             }
 
             CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
-            World.Services.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
+            if (name.Length > 0 || !indexIsSound)
+            {
+                World.Services.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
+            }
         }
         else if (!IsBuildIndex(CurrentLevelIndex))
         {
