@@ -47,7 +47,18 @@ public sealed class DesktopHost
         // The scene, the sound device and the font's glyphs do not need the window: they get ready while it opens.
         var preparing = Task.Run(() => Prepare(loadScene));
         var glyphs = Task.Run(FontGlyphs.Rasterise);
-        OpenWindow();
+        try
+        {
+            OpenWindow();
+        }
+        catch (WindowUnavailableException)
+        {
+            // The workers are inside native libraries; the process must not end under them.
+            preparing.GetAwaiter().GetResult().Audio?.Dispose();
+            glyphs.Wait();
+            throw;
+        }
+
         var (loaded, audio) = preparing.GetAwaiter().GetResult();
         if (!loaded)
         {

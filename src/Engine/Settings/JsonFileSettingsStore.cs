@@ -108,10 +108,11 @@ public sealed class JsonFileSettingsStore : SettingsValues
             return;
         }
 
-        var nuls = text.Length - text.TrimEnd('\0').Length;
+        var end = text.AsSpan().TrimEnd("\0 \t\r\n").Length;
+        var nuls = text.AsSpan(end).Count('\0');
         if (nuls > 0)
         {
-            text = text[..^nuls];
+            text = text[..end];
             _log.Info($"Settings file {FilePath} ends in {nuls} NUL bytes, left by an interrupted write; read what comes before them.");
         }
 

@@ -29,7 +29,7 @@ public abstract class SettingsValues(ILog? log = null) : ISettingsStore
 
         var text = (string)value;
         IsDirty = true;
-        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
         {
             Values[key] = parsed;
             log?.Info($"Saved setting \"{key}\" holds the text \"{text}\" where a whole number belongs; read it as {parsed}.");
