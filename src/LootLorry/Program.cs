@@ -153,8 +153,8 @@ public static class Program
 
     /// <summary>What the start screen tells the player when this run saves nothing.</summary>
     private static string? StorageNotice(DataFolder data, JsonFileSettingsStore settings) =>
-        !data.IsWritable ? "The data folder cannot be written: nothing is saved this run."
-        : !settings.IsPersistent ? "The saved progress cannot be read: nothing is saved this run."
+        !data.IsWritable ? "Progress is not saved: the data folder cannot be written."
+        : !settings.IsPersistent ? "Progress is not saved: the saved file cannot be read."
         : null;
 
     /// <summary>Reads the build list and checks the requested level's name; returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>

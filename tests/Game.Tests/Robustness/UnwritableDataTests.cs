@@ -12,7 +12,7 @@ namespace Game.Tests.Robustness;
 public sealed class UnwritableDataTests
 {
     [Theory]
-    [InlineData("The data folder cannot be written: nothing is saved this run.")]
+    [InlineData("Progress is not saved: the data folder cannot be written.")]
     [InlineData(null)]
     public void TheStartScreenShowsTheNoticeOnlyWhenThereIsOne(string? notice)
     {

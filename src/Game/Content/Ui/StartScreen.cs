@@ -48,8 +48,8 @@ internal static class StartScreen
         Pulse(play, 1.06f, 0.6f, startAtOnce: true);
         if (canvas.World.Services.StorageNotice is { } notice)
         {
-            // Said once, small, under everything: the player can still play, but should know.
-            Label(main.Transform, "StorageNotice", Bottom, new Vector2(0f, 60f), Size(1000f, 60f), notice, 36f, UiPalette.GoldLight, 4f);
+            // Small, under everything, and outside the main holder, which the first level hides.
+            Label(popup.Transform, "StorageNotice", Bottom, new Vector2(0f, 60f), Size(1000f, 60f), notice, 32f, UiPalette.GoldLight, 4f);
         }
 
         return popup;
