@@ -84,6 +84,6 @@ public static partial class X11Display
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetIOErrorHandler(IntPtr handler);
 
-    [LibraryImport("libc", EntryPoint = "_exit")]
+    [LibraryImport("libc.so.6", EntryPoint = "_exit")]
     private static partial void Exit(int status);
 }
