@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Settings;
 using Utils;
 
 namespace Core;
@@ -116,7 +117,7 @@ public sealed partial class GameManager
         CurrentLevelIndex = s.GetInt(CurrentLevelIndexKey, 0);
         // Missing, or dropped by the store with its own line: the saved index names the scene.
         CurrentSceneName = s.GetString(CurrentSceneNameKey, "");
-        _loopedOrder = s.GetInt(LoopedOrderKey, 0) == 1;
+        _loopedOrder = ReadSwitch(s, LoopedOrderKey);
         _previousLevelIndex = s.GetInt(PreviousLevelIndexKey, 0);
         RepairSavedPointer();
         if (hasCount)
@@ -139,16 +140,26 @@ public sealed partial class GameManager
         return true;
     }
 
-    /// <summary>The saved last levels won; entries that are not build indices are dropped.</summary>
+    /// <summary>The saved last levels won; entries that are not build indices are dropped, with one line for them all.</summary>
     private void LoadRecent(string saved)
     {
         _recentLevelIndices.Clear();
+        List<string>? dropped = null;
         foreach (var part in saved.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && IsBuildIndex(index))
             {
                 RememberWon(index);
             }
+            else
+            {
+                (dropped ??= []).Add(part);
+            }
+        }
+
+        if (dropped is not null)
+        {
+            World.Services.Log.Info($"Saved last levels won \"{saved}\" hold {string.Join(", ", dropped)}, not build indices; dropped them.");
         }
 
         // The level last won is the newest entry, whatever an older save held.
@@ -193,4 +204,16 @@ public sealed partial class GameManager
     }
 
     private bool IsBuildIndex(int index) => index >= 0 && index < SceneCount;
+
+    /// <summary>A saved 0 or 1; anything else is taken as 0 with one log line.</summary>
+    private bool ReadSwitch(ISettingsStore s, string key)
+    {
+        var value = s.GetInt(key, 0);
+        if (value is not (0 or 1))
+        {
+            World.Services.Log.Info($"Saved \"{key}\" is {value}, neither 0 nor 1; taking 0.");
+        }
+
+        return value == 1;
+    }
 }

@@ -22,6 +22,7 @@ public sealed class DamagedSaveTests : IDisposable
         { """{"Money": "lots", "CurrentLevel": 2, "CurrentLevelIndex": 1, "CurrentSceneName": 4}""", 0, 2, 1, 1, 2 },
         { """{"Money": 8, "CurrentLevelIndex": 2, "CurrentSceneName": "Level 3"}""", 8, 3, 1, 1, 1 },
         { """{"Money": 8, /* by hand */ "CurrentLevel": 2, "CurrentSceneName": "Level 2",}""", 8, 2, 1, 1, 0 },
+        { """{"Money": 8, "CurrentLevel": 2, "CurrentSceneName": "Level 2", "_loopedOrder": 7, "_recentLevelIndices": "1,x,99"}""", 8, 2, 1, 1, 2 },
         { """{"Money": -500}""", 0, 1, 1, 1, 1 },
         { """{"Money": 2147483647}""", MoneySystem.MaxMoney, 1, 1, 1, 1 },
         { """{"Money": 1.5, "HasUpgrades": 1, "1 CurrentLevel": 3}""", 0, 1, 1, 3, 1 },
