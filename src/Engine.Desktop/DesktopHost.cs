@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
@@ -9,15 +9,14 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// Runs a world in a desktop window: each frame it ticks the world with the real frame time,
-/// then draws the scene and the UI. Focus loss and minimising pause the game; closing the window,
-/// Ctrl+C or SIGTERM quit it; an unhandled exception is logged, quit handlers still run and the
-/// run ends with exit code 1.
+/// then draws the scene and the UI. Focus loss and minimising pause the game; closing the window
+/// or a quit signal (<see cref="QuitSignals"/>) quits it; an unhandled exception is logged, quit
+/// handlers still run and the run ends with exit code 1.
 /// </summary>
 public sealed class DesktopHost
 {
     private readonly World _world;
     private readonly DesktopHostOptions _options;
-    private volatile bool _stopRequested;
     private bool _paused;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
@@ -44,12 +43,22 @@ public sealed class DesktopHost
     /// </summary>
     public int Run(Func<bool>? loadScene = null)
     {
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var signals = new QuitSignals();
         // The scene, the sound device and the font's glyphs do not need the window: they get ready while it opens.
         var preparing = Task.Run(() => Prepare(loadScene));
         var glyphs = Task.Run(FontGlyphs.Rasterise);
-        OpenWindow();
+        try
+        {
+            OpenWindow();
+        }
+        catch (WindowUnavailableException)
+        {
+            // The workers are inside native libraries; the process must not end under them.
+            preparing.GetAwaiter().GetResult().Audio?.Dispose();
+            glyphs.Wait();
+            throw;
+        }
+
         var (loaded, audio) = preparing.GetAwaiter().GetResult();
         if (!loaded)
         {
@@ -65,7 +74,7 @@ public sealed class DesktopHost
         }
         try
         {
-            return Loop(renderer, painter);
+            return Loop(renderer, painter, signals);
         }
         catch (Exception e)
         {
@@ -107,13 +116,6 @@ public sealed class DesktopHost
         transform.Position = position;
     }
 
-    private void OnSignal(PosixSignalContext context)
-    {
-        // The main loop quits at the end of the current frame, so quit handlers run on it.
-        context.Cancel = true;
-        _stopRequested = true;
-    }
-
     private void OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -124,6 +126,14 @@ public sealed class DesktopHost
         }
 
         Raylib.SetConfigFlags(flags);
+
+        // Asked again right before the window library opens the display, which crashes without one:
+        // the display may have gone since the launcher asked.
+        if (OperatingSystem.IsLinux() && !X11Display.CanOpen())
+        {
+            throw new WindowUnavailableException();
+        }
+
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -138,7 +148,8 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(SceneRenderer renderer, CanvasPainter painter)
+    // A quit signal is read at the start of a frame, so quit handlers run on the main thread.
+    private int Loop(SceneRenderer renderer, CanvasPainter painter, QuitSignals signals)
     {
         var frames = 0;
         var clock = new Stopwatch();
@@ -148,7 +159,7 @@ public sealed class DesktopHost
         _world.Services.Haptics = shake;
         while (true)
         {
-            if (_stopRequested || Raylib.WindowShouldClose())
+            if (signals.Received || Raylib.WindowShouldClose())
             {
                 _world.Quit();
                 return 0;

@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Storage;
 using Game.Content.Builders;
 
 namespace LootLorry;
@@ -6,10 +7,13 @@ namespace LootLorry;
 /// <summary>Writes every music track and sound effect of the game as a WAV file named after its clip.</summary>
 public static class AudioExport
 {
-    /// <summary>Returns the paths written, music first.</summary>
+    /// <summary>
+    /// Returns the paths written, music first. Each file is written whole or not at all; the first
+    /// one that cannot be written stops the export with an <see cref="IOException"/> naming its path.
+    /// </summary>
     public static IReadOnlyList<string> Run(string directory)
     {
-        Directory.CreateDirectory(directory);
+        var folder = Path.GetFullPath(directory);
         List<AudioClip> clips = [GameSounds.MenuTrack, GameSounds.GameTrack];
         foreach (var group in GameSounds.EffectGroups)
         {
@@ -17,11 +21,21 @@ public static class AudioExport
         }
 
         List<string> written = [];
-        foreach (var clip in clips)
+        var path = folder;
+        try
         {
-            var path = Path.Combine(directory, FileName(clip.Name));
-            WavFile.Write(clip, path);
-            written.Add(path);
+            Directory.CreateDirectory(folder);
+            foreach (var clip in clips)
+            {
+                path = Path.Combine(folder, FileName(clip.Name));
+                var bytes = WavFile.Encode(clip);
+                AtomicFile.Write(path, stream => stream.Write(bytes));
+                written.Add(path);
+            }
+        }
+        catch (Exception e) when (AtomicFile.IsFailure(e))
+        {
+            throw new IOException($"Cannot write {path} ({e.Message})", e);
         }
 
         return written;

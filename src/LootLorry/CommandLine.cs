@@ -9,6 +9,7 @@ public static class CommandLine
         Usage: LootLorry [options]
 
           --data-dir DIR        keep settings and logs in DIR instead of the user's data folder
+                                (one that cannot be written keeps them in memory for the run)
           --level NAME          start on the level scene NAME (for development)
           --reset-progress      start from a fresh save (progress, money, upgrades and sound switches)
           --window WxH          open the window W by H pixels (default 540x960)
@@ -31,6 +32,7 @@ public static class CommandLine
           1  an unexpected error (see log)  5  no display for the window
           2  a bad option or level name     6  the screenshot or the icon cannot be written
           3  the game's level files are missing or broken
+          7  --export-audio cannot write a sound file
         """;
 
     private const int MinWindowSide = 100;

@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Settings;
+using Engine.Storage;
 using Game.Content.Levels;
 using LootLorry.Icon;
 using LootLorry.Solving;
@@ -41,8 +42,7 @@ public static class Program
 
         if (options.ExportAudioDirectory is { } audioDirectory)
         {
-            Console.WriteLine($"Wrote {AudioExport.Run(audioDirectory).Count} sounds to {Path.GetFullPath(audioDirectory)}.");
-            return ExitCode.Ok;
+            return ExportAudio(audioDirectory);
         }
 
         if (options.ExportIconPath is { } iconPath)
@@ -72,16 +72,25 @@ public static class Program
             return Fail(displayProblem, ExitCode.NoDisplay);
         }
 
-        using var log = new FileLog(Path.Combine(dataDirectory, "log.txt"));
+        var data = new DataFolder(dataDirectory);
+        var unwritable = data.Probe();
+        var log = new FileLog(data);
+        data.Log = log;
         log.Info(GameVersion.Line);
-        if (options.ResetProgress)
+        if (unwritable is not null)
         {
-            ResetProgress(dataDirectory, log);
+            log.Error($"The data folder {dataDirectory} cannot be written ({unwritable}); the game plays on and keeps progress, settings, analytics and the log in memory, so nothing is saved this run. Pass --data-dir with a folder you can write to.");
         }
 
-        var settings = new JsonFileSettingsStore(dataDirectory, log);
+        if (options.ResetProgress)
+        {
+            ResetProgress(data, log);
+        }
+
+        var settings = new JsonFileSettingsStore(data, log);
         using var world = new World(settings, log, options.Seed);
-        world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(Path.Combine(dataDirectory, "analytics.jsonl"));
+        world.Services.StorageNotice = StorageNotice(data, settings);
+        world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(data, "analytics.jsonl");
         if (UseLevels(world, levels, options, log) is var used && used != ExitCode.Ok)
         {
             return used;
@@ -104,6 +113,16 @@ public static class Program
             MaxFrameRate = options.MaxFrameRate,
         });
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
+        if (OperatingSystem.IsLinux())
+        {
+            // The display lost while the window opens or later: save as on quit, say so, exit 5.
+            X11Display.OnConnectionLost(() =>
+            {
+                log.Error(StartupChecks.DisplayLostMessage);
+                world.Quit();
+            }, ExitCode.NoDisplay);
+        }
+
         try
         {
             // The level loads while the window opens.
@@ -144,16 +163,32 @@ public static class Program
         }
     }
 
-    private static void ResetProgress(string dataDirectory, ILog log)
+    private static int ExportAudio(string directory)
     {
-        var file = Path.Combine(dataDirectory, JsonFileSettingsStore.FileName);
-        if (File.Exists(file))
+        try
         {
-            File.Delete(file);
+            Console.WriteLine($"Wrote {AudioExport.Run(directory).Count} sounds to {Path.GetFullPath(directory)}.");
+            return ExitCode.Ok;
         }
-
-        log.Info("Saved progress was reset.");
+        catch (IOException e)
+        {
+            return Fail($"{e.Message}; no sound was left half written. Give --export-audio a folder you can write to.", ExitCode.UnwritableAudioExport);
+        }
     }
+
+    private static void ResetProgress(DataFolder data, ILog log)
+    {
+        if (data.TryDelete(JsonFileSettingsStore.FileName))
+        {
+            log.Info("Saved progress was reset.");
+        }
+    }
+
+    /// <summary>What the start screen tells the player when this run saves nothing.</summary>
+    private static string? StorageNotice(DataFolder data, JsonFileSettingsStore settings) =>
+        !data.IsWritable ? "Progress is not saved: the data folder cannot be written."
+        : !settings.IsPersistent ? "Progress is not saved: the saved file cannot be read."
+        : null;
 
     /// <summary>Reads the build list and checks the requested level's name; returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
     private static int UseLevels(World world, string levels, LaunchOptions options, ILog log)
@@ -176,18 +211,57 @@ public static class Program
         }
     }
 
-    /// <summary>Opens the requested level (by default the first of the build list); returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
+    /// <summary>
+    /// Opens the requested level, or else the first level of the build list that loads (a saved
+    /// level that is broken falls back the same way); returns the exit code of a failure or
+    /// <see cref="ExitCode.Ok"/>.
+    /// </summary>
     private static int LoadFirstScene(World world, LaunchOptions options, ILog log)
+    {
+        if (options.Level is { } level)
+        {
+            var error = TryLoad(world, level);
+            return error is null ? ExitCode.Ok : BrokenLevel($"The level cannot be opened: {error}");
+        }
+
+        string? first = null;
+        for (var i = 0; i < world.Scenes.SceneCount; i++)
+        {
+            var name = BuildList.NameOfPath(world.Scenes.GetScenePath(i));
+            var error = TryLoad(world, name);
+            if (error is null)
+            {
+                if (first is not null)
+                {
+                    log.Error($"The first level cannot be opened ({first}); starting with \"{name}\".");
+                }
+
+                return ExitCode.Ok;
+            }
+
+            first ??= error;
+        }
+
+        return BrokenLevel($"No level of the build list can be opened; the first: {first}");
+
+        int BrokenLevel(string problem)
+        {
+            log.Error($"{problem.TrimEnd('.')}. Fix the level file (see content/levels/README.md).");
+            return ExitCode.BrokenContent;
+        }
+    }
+
+    /// <summary>Loads the scene; returns why it cannot be opened, or null.</summary>
+    private static string? TryLoad(World world, string name)
     {
         try
         {
-            world.Scenes.LoadScene(options.Level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
-            return ExitCode.Ok;
+            world.Scenes.LoadScene(name);
+            return null;
         }
         catch (InvalidDataException e)
         {
-            log.Error($"The level cannot be opened: {e.Message.TrimEnd('.')}. Fix the level file (see content/levels/README.md).");
-            return ExitCode.BrokenContent;
+            return e.Message;
         }
     }
 }

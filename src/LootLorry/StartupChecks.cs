@@ -33,6 +33,9 @@ public static class StartupChecks
     public const string NoDisplayMessage =
         "No display to open the window on; run with --headless, or under a virtual display: xvfb-run -a -s \"-screen 0 1280x1024x24\" LootLorry ...";
 
+    public const string DisplayLostMessage =
+        "The display went away; the game saved and stopped. Start it again once the display is back, or run with --headless.";
+
     /// <summary>Makes the screenshot's folder and proves a file can be written there, before any frame is run.</summary>
     public static string? ScreenshotPath(string path)
     {

@@ -41,6 +41,71 @@ public sealed class AudioExportTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("{file}", "{file}")]
+    [InlineData("{file}/below", "{file}/below")]
+    [InlineData("/dev/null", "/dev/null")]
+    [InlineData("/proc/lootlorry-sounds", "/proc/lootlorry-sounds")]
+    [InlineData("{clip-folder}", "{clip-folder}/click.wav")]
+    public void ATargetThatCannotBeWrittenEndsWithItsCodeAndALineNamingThePath(string target, string named)
+    {
+        var file = Path.Combine(_folder, "a-file");
+        File.WriteAllText(file, "");
+        var clipFolder = Directory.CreateDirectory(Path.Combine(_folder, "clips", "click.wav")).Parent!.FullName;
+        string Fill(string s) => s.Replace("{file}", file, StringComparison.Ordinal).Replace("{clip-folder}", clipFolder, StringComparison.Ordinal);
+
+        var error = Assert.Throws<IOException>(() => AudioExport.Run(Fill(target)));
+
+        Assert.StartsWith($"Cannot write {Fill(named)} (", error.Message);
+        Assert.Equal(ExitCode.UnwritableAudioExport, Program.Main(["--export-audio", Fill(target)]));
+        Assert.Contains("7  --export-audio cannot write a sound file", CommandLine.Usage);
+        if (target == "{clip-folder}")
+        {
+            // The sounds before the blocked one are whole; nothing half written is left.
+            Assert.All(Directory.GetFiles(clipFolder), f => Assert.EndsWith(".wav", f));
+        }
+    }
+
+    [SmallDiskFact]
+    public void AFullDiskLeavesNoPartialSound()
+    {
+        var disk = Directory.CreateDirectory(Path.Combine(_folder, "small-disk")).FullName;
+        Assert.Equal(0, Command("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", disk));
+
+        try
+        {
+            var error = Assert.Throws<IOException>(() => AudioExport.Run(disk));
+
+            Assert.Contains("No space left on device", error.Message);
+            var clips = new[] { GameSounds.MenuTrack, GameSounds.GameTrack }.Concat(GameSounds.EffectGroups.SelectMany(g => g.Group)).ToList();
+            var files = Directory.GetFiles(disk);
+            Assert.NotEmpty(files);
+            Assert.All(files, f =>
+            {
+                var clip = clips.Single(c => f.EndsWith("/" + c.Name.ToLowerInvariant().Replace(' ', '-') + ".wav", StringComparison.Ordinal));
+                Assert.Equal(44 + clip.Samples.Length * 2, new FileInfo(f).Length);
+            });
+        }
+        finally
+        {
+            Command("umount", disk);
+        }
+    }
+
+    private static int Command(string name, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(name) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
     [Fact]
     public void TheOptionNeedsAFolder()
     {

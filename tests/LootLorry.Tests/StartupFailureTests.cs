@@ -65,7 +65,72 @@ public sealed class StartupFailureTests : IDisposable
         Assert.DoesNotContain("   at ", output);
     }
 
+    [Theory]
+    [InlineData("Level 3", "{", "The level \"Level 3\" cannot be opened", "Level 1")]
+    [InlineData("Level 3", null, "The level \"Level 3\" cannot be opened", "Level 1")]
+    [InlineData("Level 1", "{", "The first level cannot be opened", "Level 2")]
+    public void ABrokenOrMissingLevelGivesWayToTheFirstThatLoadsAndTheProgressIsKept(string level, string? content, string line, string continued)
+    {
+        var game = CopyOfTheGame();
+        var file = Path.Combine(game, "content", "levels", level + ".json");
+        if (content is null)
+        {
+            File.Delete(file);
+        }
+        else
+        {
+            File.WriteAllText(file, content);
+        }
+
+        var data = Directory.CreateDirectory(Path.Combine(_temp, "data")).FullName;
+        var save = Path.Combine(data, "settings.json");
+        File.WriteAllText(save, """{"CurrentLevel": 3, "CurrentLevelIndex": 2, "CurrentSceneName": "Level 3", "Money": 77}""");
+
+        var (exit, output) = Run(game, ["--data-dir", data, "--headless", "--frames", "120"]);
+
+        Assert.True(exit == 0, $"exit {exit}: {output}");
+        Assert.Contains(line, Assert.Single(output.Split('\n'), l => l.Contains("cannot be opened", StringComparison.Ordinal)));
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(save));
+        var root = saved.RootElement;
+        Assert.Equal((3, 77), (root.GetProperty("CurrentLevel").GetInt32(), root.GetProperty("Money").GetInt32()));
+        Assert.Equal(level == "Level 3" ? continued : "Level 3", root.GetProperty("CurrentSceneName").GetString());
+    }
+
+    [Fact]
+    public void ABuildListWhereNothingLoadsIsExitCode3NamingTheFileAndTheReason()
+    {
+        var game = CopyOfTheGame();
+        foreach (var level in Directory.GetFiles(Path.Combine(game, "content", "levels"), "Level *.json"))
+        {
+            File.WriteAllText(level, "[]");
+        }
+
+        var (exit, output) = Run(game, ["--data-dir", Path.Combine(_temp, "data"), "--headless", "--frames", "1"]);
+
+        Assert.True(exit == 3, $"exit {exit}: {output}");
+        Assert.Contains("No level of the build list can be opened; the first: levels/Level 1.json: $", output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
     private static string GameFolder => AppContext.BaseDirectory;
+
+    /// <summary>The game's binaries and its levels folder, copied so a test may break them.</summary>
+    private string CopyOfTheGame()
+    {
+        var game = Path.Combine(_temp, "game");
+        var levels = Directory.CreateDirectory(Path.Combine(game, "content", "levels")).FullName;
+        foreach (var file in Directory.GetFiles(GameFolder))
+        {
+            File.Copy(file, Path.Combine(game, Path.GetFileName(file)));
+        }
+
+        foreach (var file in Directory.GetFiles(Path.Combine(GameFolder, "content", "levels")))
+        {
+            File.Copy(file, Path.Combine(levels, Path.GetFileName(file)));
+        }
+
+        return game;
+    }
 
     /// <param name="display">The DISPLAY to run with, empty for none; null keeps the test's own.</param>
     private (int ExitCode, string Output) Run(string folder, string[] args, string? display = null)

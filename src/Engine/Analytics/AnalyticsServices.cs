@@ -1,3 +1,5 @@
+using Engine.Storage;
+
 namespace Engine.Analytics;
 
 /// <summary>
@@ -12,10 +14,10 @@ public sealed class AnalyticsServices : IWorldSystem
 
     public IGameStatsSdk GameStats { get; set; } = new GameStatsStandIn();
 
-    /// <summary>Stand-ins that also append every call as a JSON line to <paramref name="filePath"/>.</summary>
-    public void UseStandInsWritingTo(string filePath)
+    /// <summary>Stand-ins that also append every call as a JSON line to <paramref name="fileName"/> in <paramref name="folder"/>.</summary>
+    public void UseStandInsWritingTo(DataFolder folder, string fileName)
     {
-        var file = new JsonLinesFile(filePath);
+        var file = new JsonLinesFile(folder, fileName);
         Social = new SocialEventsStandIn(file);
         Metrics = new MetricsStandIn(file);
         GameStats = new GameStatsStandIn(file);

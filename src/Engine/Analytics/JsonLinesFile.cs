@@ -1,12 +1,11 @@
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Engine.Analytics;
 
-/// <summary>Appends one JSON object per line to a file, creating its folder on first use.</summary>
-public sealed class JsonLinesFile(string path)
+/// <summary>Appends one JSON object per line to a file in the data folder; a line that cannot be written is dropped.</summary>
+public sealed class JsonLinesFile(DataFolder folder, string fileName)
 {
-    public string Path { get; } = path;
-
     public void Append(string service, string call, IReadOnlyDictionary<string, object>? data = null)
     {
         var line = new Dictionary<string, object>(3) { ["service"] = service, ["call"] = call };
@@ -15,7 +14,6 @@ public sealed class JsonLinesFile(string path)
             line["data"] = data;
         }
 
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-        File.AppendAllText(Path, JsonSerializer.Serialize(line) + "\n");
+        folder.TryAppend(fileName, JsonSerializer.Serialize(line) + "\n");
     }
 }

@@ -2,12 +2,13 @@ using System.Buffers.Binary;
 
 namespace Engine.Audio;
 
-/// <summary>Writes a clip as a 16-bit mono PCM WAV file, so a sound can be played and measured outside the game.</summary>
+/// <summary>Encodes a clip as a 16-bit mono PCM WAV file, so a sound can be played and measured outside the game.</summary>
 public static class WavFile
 {
     private const int HeaderSize = 44;
 
-    public static void Write(AudioClip clip, string path)
+    /// <summary>The whole file's bytes.</summary>
+    public static byte[] Encode(AudioClip clip)
     {
         var data = clip.Samples.Length * 2;
         var bytes = new byte[HeaderSize + data];
@@ -30,6 +31,6 @@ public static class WavFile
             BinaryPrimitives.WriteInt16LittleEndian(span[(HeaderSize + i * 2)..], sample);
         }
 
-        File.WriteAllBytes(path, bytes);
+        return bytes;
     }
 }

@@ -1,39 +1,29 @@
+using Engine.Storage;
+
 namespace Engine;
 
-/// <summary>Writes log lines to the console and appends them to a log file.</summary>
-public sealed class FileLog : ILog, IDisposable
+/// <summary>Writes log lines to the console and appends them to a file in the data folder.</summary>
+public sealed class FileLog : ILog
 {
-    private readonly StreamWriter? _file;
+    private readonly DataFolder? _folder;
+    private readonly string _fileName;
 
-    public FileLog(string? path)
+    /// <param name="folder">Where the file goes; null logs to the console alone.</param>
+    public FileLog(DataFolder? folder, string fileName = "log.txt")
     {
-        if (path is null)
-        {
-            return;
-        }
-
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Cannot open the log file {path}: {e.Message}");
-        }
+        _folder = folder;
+        _fileName = fileName;
     }
 
     public void Info(string message)
     {
         Console.WriteLine(message);
-        _file?.WriteLine(message);
+        _folder?.TryAppend(_fileName, message + "\n");
     }
 
     public void Error(string message)
     {
         Console.Error.WriteLine(message);
-        _file?.WriteLine("error: " + message);
+        _folder?.TryAppend(_fileName, "error: " + message + "\n");
     }
-
-    public void Dispose() => _file?.Dispose();
 }

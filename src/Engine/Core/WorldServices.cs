@@ -19,6 +19,9 @@ public sealed class WorldServices(ISettingsStore settings, ILog log, RandomSourc
 
     public RandomSource Random { get; } = random;
 
+    /// <summary>One line for the player when this run saves nothing (its data folder cannot be written); null while saving works.</summary>
+    public string? StorageNotice { get; set; }
+
     /// <summary>The vibration facility; the host replaces the recording default.</summary>
     public IHaptics Haptics { get; set; } = new RecordingHaptics();
 }

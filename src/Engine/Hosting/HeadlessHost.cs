@@ -1,28 +1,25 @@
-using System.Runtime.InteropServices;
 using Engine.Rendering;
 
 namespace Engine.Hosting;
 
 /// <summary>
 /// Runs a world without a window or sound: fixed steps of game time, as fast as the machine goes.
-/// Tools and tests use it. SIGTERM and Ctrl+C quit at the end of the current frame; an unhandled
-/// exception is logged, quit handlers still run and the run ends with exit code 1.
+/// Tools and tests use it. The quit signals (<see cref="QuitSignals"/>) quit at the end of the
+/// current frame; an unhandled exception is logged, quit handlers still run and the run ends with
+/// exit code 1.
 /// </summary>
 public sealed class HeadlessHost(World world, float step = 1f / 60f)
 {
-    private volatile bool _stopRequested;
-
     /// <summary>Runs <paramref name="frames"/> frames, or until the game quits when null; returns the exit code.</summary>
     public int Run(int? frames = null)
     {
-        using var sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
-        using var sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var signals = new QuitSignals();
         world.GetSystem<RenderWorld>().Headless = true;
         try
         {
             for (var i = 0; frames is null || i < frames; i++)
             {
-                if (_stopRequested)
+                if (signals.Received)
                 {
                     break;
                 }
@@ -43,11 +40,5 @@ public sealed class HeadlessHost(World world, float step = 1f / 60f)
             world.Quit();
             return 1;
         }
-    }
-
-    private void OnSignal(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _stopRequested = true;
     }
 }

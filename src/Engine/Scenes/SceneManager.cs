@@ -154,10 +154,10 @@ public sealed class SceneManager
                 root.DestroyNow();
             }
 
+            // The caller says what happens instead, so the reason is logged once, with it.
             load.Error = e.Message;
             load.IsDone = true;
             _pending = null;
-            _world.Services.Log.Error($"Cannot load the scene '{load.SceneName}': {e.Message}");
             return;
         }
 

@@ -1,91 +1,82 @@
 using System.Globalization;
 using System.Text.Json;
+using Engine.Storage;
 
 namespace Engine.Settings;
 
 /// <summary>
-/// Settings kept in one JSON object file. Writes go to a temporary file that replaces the old one,
-/// so a crash mid-write never leaves a half-written file. Nothing here stops the game: a file that
-/// cannot be read is moved aside (or, when even that fails, left alone while the game runs on
-/// defaults in memory), a value of the wrong kind drops that key alone, and a failed save is logged
-/// once and tried again at the next save.
+/// Settings kept in one JSON object file in the data folder, replaced as a whole at each save (see
+/// <see cref="AtomicFile"/>). Nothing here stops the game: the leniencies JSON writers and editors
+/// commonly leave (comments, a trailing comma, NULs left by an interrupted write, a key given
+/// twice) are read; a file that still cannot be parsed is moved aside; a file the game may not read
+/// is left as it is while the game runs on defaults in memory; a value of the wrong kind drops that
+/// key alone; a failed save is logged once and tried again at the next save.
 /// </summary>
 public sealed class JsonFileSettingsStore : SettingsValues
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false, MaxDepth = 4 };
-
-    private readonly ILog _log;
-
-    // Set when an unreadable file could not be moved aside: writing would destroy it.
-    private bool _memoryOnly;
-    private bool _saveFailing;
-
-    public JsonFileSettingsStore(string directory, ILog log)
+    private static readonly JsonDocumentOptions Options = new()
     {
+        AllowDuplicateProperties = true,
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+        MaxDepth = 4,
+    };
+
+    private readonly DataFolder _folder;
+    private readonly ILog _log;
+    private readonly Action<Stream> _writeValues;
+
+    // Set when the file may not be read, or was unreadable and could not be moved aside: writing would destroy it.
+    private bool _memoryOnly;
+
+    public JsonFileSettingsStore(DataFolder folder, ILog log)
+        : base(log)
+    {
+        _folder = folder;
         _log = log;
-        FilePath = Path.Combine(directory, FileName);
+        _writeValues = WriteValues;
+        FilePath = folder.FullPath(FileName);
         Load();
+    }
+
+    /// <summary>A store in <paramref name="directory"/> whose failed writes go to <paramref name="log"/>.</summary>
+    public JsonFileSettingsStore(string directory, ILog log)
+        : this(new DataFolder(directory) { Log = log }, log)
+    {
     }
 
     public string FilePath { get; }
 
-    /// <summary>False while the store only lives in memory because its file could be neither read nor moved aside.</summary>
-    public bool IsPersistent => !_memoryOnly;
+    /// <summary>False while nothing is saved this run: the data folder cannot be written, or the file may not be read or moved aside.</summary>
+    public bool IsPersistent => !_memoryOnly && _folder.IsWritable;
 
     public override void Flush()
     {
-        if (!IsDirty || _memoryOnly)
+        if (IsDirty && !_memoryOnly && _folder.TryReplace(FileName, _writeValues))
         {
-            return;
+            IsDirty = false;
         }
+    }
 
-        var temp = FilePath + ".tmp";
-        try
+    private void WriteValues(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        foreach (var (key, value) in Values)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (value is int i)
             {
-                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
-                writer.WriteStartObject();
-                foreach (var (key, value) in Values)
-                {
-                    if (value is int i)
-                    {
-                        writer.WriteNumber(key, i);
-                    }
-                    else
-                    {
-                        writer.WriteString(key, (string)value);
-                    }
-                }
-
-                writer.WriteEndObject();
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
+                writer.WriteNumber(key, i);
             }
-
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temp);
-            if (!_saveFailing)
+            else
             {
-                _saveFailing = true;
-                _log.Error($"Cannot save the settings to {FilePath} ({e.Message}); the game goes on and tries again at the next save.");
+                writer.WriteString(key, (string)value);
             }
-
-            return;
         }
 
-        IsDirty = false;
-        if (_saveFailing)
-        {
-            _saveFailing = false;
-            _log.Info($"Settings saved to {FilePath} again.");
-        }
+        writer.WriteEndObject();
     }
 
     private void Load()
@@ -105,10 +96,24 @@ public sealed class JsonFileSettingsStore : SettingsValues
 
             text = File.ReadAllText(FilePath);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (UnauthorizedAccessException e)
+        {
+            _memoryOnly = true;
+            _log.Error($"Settings file {FilePath} may not be read ({e.Message}); the game runs on defaults in memory this run and leaves the file as it is.");
+            return;
+        }
+        catch (IOException e)
         {
             SetAside(e.Message);
             return;
+        }
+
+        var end = text.AsSpan().TrimEnd("\0 \t\r\n").Length;
+        var nuls = text.AsSpan(end).Count('\0');
+        if (nuls > 0)
+        {
+            text = text[..end];
+            _log.Info($"Settings file {FilePath} ends in {nuls} NUL bytes, left by an interrupted write; read what comes before them.");
         }
 
         JsonDocument document;
@@ -130,8 +135,14 @@ public sealed class JsonFileSettingsStore : SettingsValues
                 return;
             }
 
+            HashSet<string> seen = new(StringComparer.Ordinal);
             foreach (var property in document.RootElement.EnumerateObject())
             {
+                if (!seen.Add(property.Name))
+                {
+                    _log.Info($"Settings file {FilePath}: \"{property.Name}\" is given twice; the last value is kept.");
+                }
+
                 ReadValue(property);
             }
         }
@@ -151,6 +162,7 @@ public sealed class JsonFileSettingsStore : SettingsValues
         }
         else
         {
+            Values.Remove(property.Name);
             var found = value.ValueKind == JsonValueKind.Number ? value.GetRawText() : value.ValueKind.ToString().ToLowerInvariant();
             _log.Error($"Settings file {FilePath}: dropped \"{property.Name}\", whose value {found} is neither a whole number nor a string; the rest is kept.");
         }
@@ -160,6 +172,12 @@ public sealed class JsonFileSettingsStore : SettingsValues
     private void SetAside(string reason)
     {
         Values.Clear();
+        if (!_folder.IsWritable)
+        {
+            RunInMemory(reason, "the data folder cannot be written");
+            return;
+        }
+
         var stamp = DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture);
         try
         {
@@ -184,22 +202,15 @@ public sealed class JsonFileSettingsStore : SettingsValues
                 return;
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (AtomicFile.IsFailure(e))
         {
-            _memoryOnly = true;
-            _log.Error($"Settings file {FilePath} is unreadable ({reason}) and cannot be moved aside ({e.Message}); the game runs on defaults in memory and saves nothing this run.");
+            RunInMemory(reason, e.Message);
         }
     }
 
-    private static void TryDelete(string path)
+    private void RunInMemory(string reason, string whyNotMoved)
     {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // What is left is a temporary file the next successful save replaces.
-        }
+        _memoryOnly = true;
+        _log.Error($"Settings file {FilePath} is unreadable ({reason}) and cannot be moved aside ({whyNotMoved}); the game runs on defaults in memory and saves nothing this run.");
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Engine.Audio;
+using Engine.Settings;
 using Utils.Patterns;
 
 namespace Audio;
@@ -108,8 +109,8 @@ public sealed class AudioManager : Singleton<AudioManager>
         _sfx2DSource.Volume = sfxVolumePercent;
 
         var settings = World.Services.Settings;
-        MusicActive = !settings.HasKey(MusicOnKey) || settings.GetInt(MusicOnKey) == 1;
-        SfxActive = !settings.HasKey(SfxOnKey) || settings.GetInt(SfxOnKey) == 1;
+        MusicActive = ReadSwitch(settings, MusicOnKey);
+        SfxActive = ReadSwitch(settings, SfxOnKey);
         TurnMusicActive(MusicActive);
         TurnSfxActive(SfxActive);
     }
@@ -131,5 +132,17 @@ public sealed class AudioManager : Singleton<AudioManager>
             yield return null;
         }
         while (percent < 1f);
+    }
+
+    /// <summary>A saved switch, on when never saved; a value other than 0 or 1 is taken as on, with one log line.</summary>
+    private bool ReadSwitch(ISettingsStore settings, string key)
+    {
+        var value = settings.GetInt(key, 1);
+        if (value is not (0 or 1))
+        {
+            World.Services.Log.Info($"Saved \"{key}\" is {value}, neither 0 nor 1; taking 1.");
+        }
+
+        return value != 0;
     }
 }

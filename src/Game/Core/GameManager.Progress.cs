@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Settings;
 using Utils;
 
 namespace Core;
@@ -107,37 +108,58 @@ public sealed partial class GameManager
     private bool Load()
     {
         var s = World.Services.Settings;
-        if (!s.HasKey(CurrentLevelKey))
+        var hasCount = s.HasKey(CurrentLevelKey);
+        if (!hasCount && !s.HasKey(CurrentLevelIndexKey) && !s.HasKey(CurrentSceneNameKey))
         {
             return false;
         }
 
-        var level = s.GetInt(CurrentLevelKey, 1);
-        CurrentLevel = Math.Clamp(level, 1, MaxLevelCount);
-        if (CurrentLevel != level)
-        {
-            World.Services.Log.Info($"Saved level count {level} lies outside 1 to {MaxLevelCount}; taking {CurrentLevel}.");
-        }
-
         CurrentLevelIndex = s.GetInt(CurrentLevelIndexKey, 0);
-        CurrentSceneName = s.GetString(CurrentSceneNameKey, "Level 1");
-        _loopedOrder = s.GetInt(LoopedOrderKey, 0) == 1;
+        // Missing, or dropped by the store with its own line: the saved index names the scene.
+        CurrentSceneName = s.GetString(CurrentSceneNameKey, "");
+        _loopedOrder = ReadSwitch(s, LoopedOrderKey);
         _previousLevelIndex = s.GetInt(PreviousLevelIndexKey, 0);
         RepairSavedPointer();
+        if (hasCount)
+        {
+            var level = s.GetInt(CurrentLevelKey, 1);
+            CurrentLevel = Math.Clamp(level, 1, MaxLevelCount);
+            if (CurrentLevel != level)
+            {
+                World.Services.Log.Info($"Saved level count {level} lies outside 1 to {MaxLevelCount}; taking {CurrentLevel}.");
+            }
+        }
+        else
+        {
+            // Levels come in build order until the list has been played through once.
+            CurrentLevel = _loopedOrder ? SceneCount + 1 : CurrentLevelIndex + 1;
+            World.Services.Log.Info($"Saved progress has no level count; taking {CurrentLevel} from the saved level \"{CurrentSceneName}\".");
+        }
+
         LoadRecent(s.GetString(RecentLevelIndicesKey, ""));
         return true;
     }
 
-    /// <summary>The saved last levels won; entries that are not build indices are dropped.</summary>
+    /// <summary>The saved last levels won; entries that are not build indices are dropped, with one line for them all.</summary>
     private void LoadRecent(string saved)
     {
         _recentLevelIndices.Clear();
+        List<string>? dropped = null;
         foreach (var part in saved.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (int.TryParse(part, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) && IsBuildIndex(index))
             {
                 RememberWon(index);
             }
+            else
+            {
+                (dropped ??= []).Add(part);
+            }
+        }
+
+        if (dropped is not null)
+        {
+            World.Services.Log.Info($"Saved last levels won \"{saved}\" hold {string.Join(", ", dropped)}, not build indices; dropped them.");
         }
 
         // The level last won is the newest entry, whatever an older save held.
@@ -156,13 +178,17 @@ public sealed partial class GameManager
         var nameIndex = isPlainName ? scenes.BuildList.IndexOf(name) : -1;
         if (nameIndex < 0)
         {
-            if (!IsBuildIndex(CurrentLevelIndex))
+            var indexIsSound = IsBuildIndex(CurrentLevelIndex);
+            if (!indexIsSound)
             {
                 CurrentLevelIndex = 0;
             }
 
             CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
-            World.Services.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
+            if (name.Length > 0 || !indexIsSound)
+            {
+                World.Services.Log.Info($"Saved scene \"{name}\" is not in the build list; continuing with \"{CurrentSceneName}\" (build index {CurrentLevelIndex}).");
+            }
         }
         else if (!IsBuildIndex(CurrentLevelIndex))
         {
@@ -178,4 +204,16 @@ public sealed partial class GameManager
     }
 
     private bool IsBuildIndex(int index) => index >= 0 && index < SceneCount;
+
+    /// <summary>A saved 0 or 1; anything else is taken as 0 with one log line.</summary>
+    private bool ReadSwitch(ISettingsStore s, string key)
+    {
+        var value = s.GetInt(key, 0);
+        if (value is not (0 or 1))
+        {
+            World.Services.Log.Info($"Saved \"{key}\" is {value}, neither 0 nor 1; taking 0.");
+        }
+
+        return value == 1;
+    }
 }

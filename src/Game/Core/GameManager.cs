@@ -145,8 +145,9 @@ public sealed partial class GameManager : Singleton<GameManager>
         World.Services.Host.TargetFrameRate = limitTo60Fps ? 60 : 1000;
         CurrentLevel = 1;
         _previousLevelIndex = 0;
-        CurrentLevelIndex = 0;
-        CurrentSceneName = Util.SceneNameFromIndex(0) ?? "";
+        // The level open at launch: the first of the build list that loads.
+        CurrentLevelIndex = Math.Max(0, World.Scenes.BuildList.IndexOf(World.Scenes.ActiveScene.Name));
+        CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
         World.Services.Haptics.Enabled = true;
     }
 
@@ -186,17 +187,39 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         State = GameState.Loading;
         var load = World.Scenes.LoadSceneAsync(levelName);
+        string? firstError = null;
+        var fallback = 0;
         while (load.Progress <= LoadedProgress)
         {
             if (load.Error is not null)
             {
-                // The engine has logged why; the old scene is still open, so leave Loading
-                // rather than refusing every later Restart.
-                SetInitialState(0.3f);
-                yield break;
+                // A level that cannot be opened (a broken or missing file) gives way to the first
+                // level of the build list that loads; the rest of the progress stays as it is.
+                firstError ??= load.Error;
+                while (fallback < SceneCount && Util.SceneNameFromIndex(fallback) == levelName)
+                {
+                    fallback++;
+                }
+
+                if (fallback >= SceneCount)
+                {
+                    // The old scene is still open, so leave Loading rather than refusing every later Restart.
+                    World.Services.Log.Error($"The level \"{levelName}\" cannot be opened ({firstError}), nor any other of the build list.");
+                    SetInitialState(0.3f);
+                    yield break;
+                }
+
+                CurrentLevelIndex = fallback++;
+                CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
+                load = World.Scenes.LoadSceneAsync(CurrentSceneName);
             }
 
             yield return null;
+        }
+
+        if (firstError is not null)
+        {
+            World.Services.Log.Error($"The level \"{levelName}\" cannot be opened ({firstError}); continuing with \"{CurrentSceneName}\", the rest of the progress kept.");
         }
 
         LevelLoaded?.Invoke();

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Engine.Analytics;
+using Engine.Storage;
 
 namespace Engine.Tests.Analytics;
 
@@ -14,7 +15,7 @@ public sealed class StandInFileTests : IDisposable
     {
         var services = new AnalyticsServices();
         var path = Path.Combine(_folder, "data", "analytics.jsonl");
-        services.UseStandInsWritingTo(path);
+        services.UseStandInsWritingTo(new DataFolder(Path.Combine(_folder, "data")), "analytics.jsonl");
 
         services.Social.Init(() => { });
         services.Social.LogAppEvent("Level 1 Started!");

@@ -23,7 +23,6 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(again.HasKey("Money"));
         Assert.False(again.HasKey("Other"));
         Assert.Equal(7, again.GetInt("Other", 7));
-        Assert.Equal(3, again.GetInt("CurrentSceneName", 3));
         Assert.Empty(log.Lines);
     }
 
@@ -31,7 +30,6 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{ not json")]
     [InlineData("")]
     [InlineData("[1, 2]")]
-    [InlineData("""{"Money": 137, "Money": 5}""")]
     [InlineData("""{"Money": {"Money": {"Money": {"Money": {"Money": 1}}}}}""")]
     public void UnreadableFileIsMovedAsideWithOneLogLineAndDefaultsAreUsed(string content)
     {
@@ -47,6 +45,63 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("Money", 5);
         store.Flush();
         Assert.Equal(5, new JsonFileSettingsStore(_dir, log).GetInt("Money"));
+    }
+
+    [Theory]
+    [InlineData("{\"CurrentLevel\": 4, \"Money\": 50}\0\0\0\0", "NUL bytes")]
+    [InlineData("{\"CurrentLevel\": 4, \"Money\": 50}\0\0\n\0", "NUL bytes")]
+    [InlineData("{\"CurrentLevel\": 4, /* edited by hand */ \"Money\": 50}", null)]
+    [InlineData("// progress\n{\"CurrentLevel\": 4, \"Money\": 50}", null)]
+    [InlineData("{\"CurrentLevel\": 4, \"Money\": 50,}", null)]
+    [InlineData("{\"CurrentLevel\": 4, \"Money\": 137, \"Money\": 50}", "\"Money\" is given twice; the last value is kept")]
+    public void ACommonLeniencyIsReadInPlace(string content, string? line)
+    {
+        File.WriteAllText(SettingsFile, content);
+        var log = new MemoryLog();
+
+        var store = new JsonFileSettingsStore(_dir, log);
+
+        Assert.Equal((4, 50), (store.GetInt("CurrentLevel"), store.GetInt("Money")));
+        Assert.Empty(Directory.GetFiles(_dir, "*.unreadable-*"));
+        if (line is null)
+        {
+            Assert.Empty(log.Lines);
+        }
+        else
+        {
+            Assert.Contains(line, Assert.Single(log.Lines));
+        }
+    }
+
+    [Theory]
+    [InlineData("""{"MusicOn": "1"}""", 1, "read it as 1")]
+    [InlineData("""{"MusicOn": " 0"}""", 0, "read it as 0")]
+    [InlineData("""{"MusicOn": "on"}""", 1, "dropped it")]
+    public void ANumberSavedAsTextIsReadOrDroppedWithOneLine(string content, int expected, string line)
+    {
+        File.WriteAllText(SettingsFile, content);
+        var log = new MemoryLog();
+        var store = new JsonFileSettingsStore(_dir, log);
+
+        Assert.Equal(expected, store.GetInt("MusicOn", 1));
+        Assert.Equal(expected, store.GetInt("MusicOn", 1));
+        Assert.Contains(line, Assert.Single(log.Lines));
+        store.Flush();
+        Assert.Equal(expected, new JsonFileSettingsStore(_dir, log).GetInt("MusicOn", 1));
+        Assert.Single(log.Lines);
+    }
+
+    [Fact]
+    public void ANumberWhereTextBelongsIsDroppedWithOneLine()
+    {
+        File.WriteAllText(SettingsFile, """{"CurrentSceneName": 4, "Money": 3}""");
+        var log = new MemoryLog();
+        var store = new JsonFileSettingsStore(_dir, log);
+
+        Assert.Equal("", store.GetString("CurrentSceneName"));
+        Assert.False(store.HasKey("CurrentSceneName"));
+        Assert.Equal(3, store.GetInt("Money"));
+        Assert.Contains("\"CurrentSceneName\" holds the number 4", Assert.Single(log.Lines));
     }
 
     [Fact]
@@ -112,7 +167,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("Money", 2);
         store.Flush();
 
-        Assert.Contains("Cannot save", Assert.Single(log.Lines));
+        Assert.Contains("Cannot write", Assert.Single(log.Lines));
         Assert.False(File.Exists(SettingsFile));
 
         Directory.Delete(blocker);

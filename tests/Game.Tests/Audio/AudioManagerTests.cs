@@ -57,6 +57,17 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void AStoredSwitchThatIsNeitherZeroNorOneIsOnWithOneLogLine()
+    {
+        _settings.SetInt("MusicOn", 7);
+        var manager = Start();
+
+        Assert.True(manager.MusicActive);
+        var log = (MemoryLog)_world!.Services.Log;
+        Assert.Contains("\"MusicOn\" is 7, neither 0 nor 1", Assert.Single(log.Lines));
+    }
+
+    [Fact]
     public void CrossfadeRaisesTheNewTrackWhileTheOldFallsAndALaterTrackTakesTheOldPlayer()
     {
         var manager = Start(musicVolume: 0.5f);

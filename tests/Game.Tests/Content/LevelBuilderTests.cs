@@ -4,6 +4,7 @@ using Core.UpgradeSystem;
 using Engine;
 using Engine.Analytics;
 using Engine.Scenes;
+using Engine.Storage;
 using Game.Content.Levels;
 
 namespace Game.Tests.Content;
@@ -110,7 +111,7 @@ public sealed class LevelBuilderTests : IDisposable
     public void EveryRunStartsBothAnalyticsServicesSoLevelEventsReachTheFile()
     {
         var file = Path.Combine(_root, "analytics.jsonl");
-        _world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(file);
+        _world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(new DataFolder(_root), "analytics.jsonl");
         _world.Scenes.LoadScene("A");
         _world.Tick(1f / 60f);
         GameManager.Instance.State = GameState.StartCutScene;

@@ -17,7 +17,12 @@ public sealed class DamagedSaveTests : IDisposable
     public static TheoryData<string, int, int, int, int, int> DamagedFiles => new()
     {
         // settings.json, then money, level count, belt-supply level, income level, and the log lines it costs
-        { """{"Money": 137, "Money": 5, "CurrentLevel": 3}""", 0, 1, 1, 1, 1 },
+        { """{"Money": 137, "Money": 5, "CurrentLevel": 3}""", 5, 3, 1, 1, 1 },
+        { """{"Money": "40", "CurrentLevel": "2"}""", 40, 2, 1, 1, 2 },
+        { """{"Money": "lots", "CurrentLevel": 2, "CurrentLevelIndex": 1, "CurrentSceneName": 4}""", 0, 2, 1, 1, 2 },
+        { """{"Money": 8, "CurrentLevelIndex": 2, "CurrentSceneName": "Level 3"}""", 8, 3, 1, 1, 1 },
+        { """{"Money": 8, /* by hand */ "CurrentLevel": 2, "CurrentSceneName": "Level 2",}""", 8, 2, 1, 1, 0 },
+        { """{"Money": 8, "CurrentLevel": 2, "CurrentSceneName": "Level 2", "_loopedOrder": 7, "_recentLevelIndices": "1,x,99"}""", 8, 2, 1, 1, 2 },
         { """{"Money": -500}""", 0, 1, 1, 1, 1 },
         { """{"Money": 2147483647}""", MoneySystem.MaxMoney, 1, 1, 1, 1 },
         { """{"Money": 1.5, "HasUpgrades": 1, "1 CurrentLevel": 3}""", 0, 1, 1, 3, 1 },
@@ -45,6 +50,24 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal(lines, log.Lines.Count(l => !l.StartsWith("Level ", StringComparison.Ordinal)));
         Assert.InRange(GameManager.Instance.CurrentLevelIndex, 0, 2);
         Assert.Contains(game.World.Scenes.ActiveScene.Name, new[] { "Level 1", "Level 2", "Level 3" });
+    }
+
+    [Theory]
+    [InlineData(new[] { "Level 3" }, "Level 1", 0)]
+    [InlineData(new[] { "Level 3", "Level 1" }, "Level 2", 1)]
+    public void ASavedLevelThatCannotBeOpenedGivesWayToTheFirstThatLoads(string[] broken, string opened, int index)
+    {
+        File.WriteAllText(Path.Combine(_folder, JsonFileSettingsStore.FileName),
+            """{"CurrentLevel": 7, "CurrentLevelIndex": 2, "CurrentSceneName": "Level 3", "Money": 77}""");
+        var log = new MemoryLog();
+
+        using var game = Launch(log, broken);
+
+        var manager = GameManager.Instance;
+        Assert.Equal(opened, game.World.Scenes.ActiveScene.Name);
+        Assert.Equal((opened, index, 7, 77), (manager.CurrentSceneName, manager.CurrentLevelIndex, manager.CurrentLevel, MoneySystem.Instance.Money));
+        Assert.Contains("\"Level 3\" cannot be opened (Level 3 is broken)", Assert.Single(log.Lines, l => l.Contains("cannot be opened", StringComparison.Ordinal)));
+        Assert.Equal(GameState.Start, manager.State);
     }
 
     [Fact]
@@ -86,11 +109,19 @@ public sealed class DamagedSaveTests : IDisposable
 
     private JsonFileSettingsStore Saved() => new(_folder, new MemoryLog());
 
-    private TestGame Launch(MemoryLog log)
+    /// <param name="broken">Levels that cannot be built once the game runs (the launch opens Level 1 all the same).</param>
+    private TestGame Launch(MemoryLog log, string[]? broken = null)
     {
         var game = new TestGame(sceneCount: 3, new JsonFileSettingsStore(_folder, log), seed: 1, log);
+        var launched = false;
         game.Factory.Populate += scene =>
         {
+            if (launched && broken?.Contains(scene.Name) == true)
+            {
+                throw new InvalidDataException($"{scene.Name} is broken");
+            }
+
+            launched = true;
             ManagersBuilder.AddGameManager(scene);
             ManagersBuilder.AddMoneySystem(scene);
             ManagersBuilder.AddUpgradeManager(scene);

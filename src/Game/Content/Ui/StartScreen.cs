@@ -9,7 +9,7 @@ using static Game.Content.Ui.UiWidgets;
 
 namespace Game.Content.Ui;
 
-/// <summary>The start screen: level title, money, vibration switch, the two upgrade cards and play.</summary>
+/// <summary>The start screen: level title, money, vibration switch, the two upgrade cards, play, and a notice when nothing is saved.</summary>
 internal static class StartScreen
 {
     public static StartPopup Build(Transform canvas)
@@ -46,6 +46,12 @@ internal static class StartScreen
         var play = Button(popup.Transform, "PlayButton", Bottom, new Vector2(0f, 640f), Size(640f, 190f), UiSprites.Pill,
             UiPalette.Green, UiPalette.GreenDark, "PLAY", 104f, popup.StartPlaying);
         Pulse(play, 1.06f, 0.6f, startAtOnce: true);
+        if (canvas.World.Services.StorageNotice is { } notice)
+        {
+            // Small, under everything, and outside the main holder, which the first level hides.
+            Label(popup.Transform, "StorageNotice", Bottom, new Vector2(0f, 60f), Size(1000f, 60f), notice, 32f, UiPalette.GoldLight, 4f);
+        }
+
         return popup;
     }
 

@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace LootLorry.Tests;
+
+/// <summary>The ways a desktop run ends from outside, a quit signal or a display that goes away: the progress is saved first.</summary>
+public sealed class QuitTests : IDisposable
+{
+    private readonly string _temp = Directory.CreateTempSubdirectory("lootlorry-quit").FullName;
+
+    public void Dispose() => Directory.Delete(_temp, recursive: true);
+
+    [LinuxTheory]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void AQuitSignalSavesAndExitsCleanly(string signal)
+    {
+        var data = Path.Combine(_temp, "data");
+        using var game = GameProcess.Start(["--data-dir", data, "--headless"], defaultSignals: true);
+        // The analytics file is written once the game runs; a headless start logs nothing.
+        var running = Stopwatch.StartNew();
+        while (!File.Exists(Path.Combine(data, "analytics.jsonl")) && running.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(50);
+        }
+
+        Thread.Sleep(300);
+
+        Assert.Equal(0, Send(signal, game.Id));
+        var (exit, output) = GameProcess.Finish(game, TimeSpan.FromSeconds(20));
+
+        Assert.True(exit == 0, $"exit {exit}: {output}");
+        Assert.Contains("\"CurrentLevel\": 1", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    [XvfbFact]
+    public void ADisplayThatGoesAwayMidRunSavesAndExitsWithTheNoDisplayCode()
+    {
+        var data = Path.Combine(_temp, "data");
+        using var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        })!;
+        server.ErrorDataReceived += (_, _) => { };
+        server.BeginErrorReadLine();
+        var display = ":" + server.StandardOutput.ReadLine();
+        using var game = GameProcess.Start(["--data-dir", data, "--window", "270x480"], display: display);
+        while (game.StandardOutput.ReadLine() is { } line && !line.StartsWith("First frame shown", StringComparison.Ordinal))
+        {
+        }
+
+        server.Kill();
+        var (exit, output) = GameProcess.Finish(game, TimeSpan.FromSeconds(20));
+
+        Assert.True(exit == ExitCode.NoDisplay, $"exit {exit}: {output}");
+        Assert.Contains("The display went away; the game saved and stopped.", output);
+        Assert.Contains("\"CurrentLevel\": 1", File.ReadAllText(Path.Combine(data, "settings.json")));
+    }
+
+    private static int Send(string signal, int pid)
+    {
+        using var kill = Process.Start("kill", ["-s", signal, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        return kill.ExitCode;
+    }
+}
