@@ -48,7 +48,7 @@ public static class UiBuilder
             DrivingScreen.Build(root),
             WinScreen.Build(root, firstMarker, secondMarker, scene.World.Shared(static w => new RewardBuilder(w))),
             ArrestScreen.Build(root),
-            LoseScreen.Build(root),
+            LoseScreen.Build(root, firstMarker, secondMarker),
             pause,
         ];
         pause.Transform.SetAsLastSibling();
