@@ -73,6 +73,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
             if (_state is GameState.Win or GameState.BeforeLose)
             {
+                CountLosses(_state);
                 // The level's end is decided and its money paid: a crash from here on must not lose it.
                 SaveProgress();
             }
@@ -182,7 +183,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private void SetInitialState(float delay) => Util.InvokeU(this, () => State = initialState, delay);
 
-    private IEnumerator LoadLevel(string levelName)
+    private IEnumerator LoadLevel(string levelName, bool retry = false)
     {
         State = GameState.Loading;
         var load = World.Scenes.LoadSceneAsync(levelName);
@@ -199,9 +200,17 @@ public sealed partial class GameManager : Singleton<GameManager>
             yield return null;
         }
 
+        IsRetry = retry;
         LevelLoaded?.Invoke();
         World.Services.Log.Info("Level Loaded!");
         _levelPlayTime = 0f;
-        SetInitialState(0.3f);
+        if (retry)
+        {
+            Util.InvokeU(this, () => State = RetryState, RetryStartDelay);
+        }
+        else
+        {
+            SetInitialState(0.3f);
+        }
     }
 }

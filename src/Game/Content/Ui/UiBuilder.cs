@@ -53,6 +53,7 @@ public static class UiBuilder
         ];
         pause.Transform.SetAsLastSibling();
         canvasObject.AddComponent<PauseControl>().pausePopup = pause;
+        canvasObject.AddComponent<RetryKey>().pausePopup = pause;
         return gameUi;
     }
 

@@ -47,8 +47,8 @@ public sealed class LosePopup : CustomPopup
         _pulseRetryButton = PulseRetryButton;
     }
 
-    /// <summary>Bound to the retry button: plays the level again.</summary>
-    public void Restart() => GameManager.Instance.Restart();
+    /// <summary>Bound to the retry button: plays the level again, straight into play.</summary>
+    public void Restart() => GameManager.Instance.RetryLevel();
 
     protected override void Awake()
     {

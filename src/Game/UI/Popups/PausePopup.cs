@@ -37,11 +37,11 @@ public sealed class PausePopup : BasePopup
     /// <summary>Bound to the resume button.</summary>
     public void Resume() => Disable();
 
-    /// <summary>Bound to the restart button: plays the level again from its start.</summary>
+    /// <summary>Bound to the restart button: plays the level again from its start, straight into play.</summary>
     public void RestartLevel()
     {
         Resume();
-        GameManager.Instance.Restart();
+        GameManager.Instance.RetryLevel();
     }
 
     public void ToggleMusic()
