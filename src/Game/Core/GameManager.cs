@@ -148,7 +148,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         _previousLevelIndex = 0;
         CurrentLevelIndex = 0;
         CurrentSceneName = Util.SceneNameFromIndex(0) ?? "";
-        World.Services.Haptics.Enabled = true;
+        VibrationSwitch.Restore(World);
     }
 
     protected override void Start()
