@@ -59,7 +59,8 @@ public sealed class RefusalFeedbackTests
         game.RunUntilState(GameState.Start, 3f);
         game.Run(5);
         var cards = game.Find<UpgradePanelUI>().upgradeUis;
-        Assert.Equal(("+10% belt", "+10% income"), (cards[0].upgradeEffectText.Value, cards[1].upgradeEffectText.Value));
+        // The level's own numbers: a belt supply of 100 and a full load paying 2 × 10 + 20.
+        Assert.Equal(("Belt +10%\n100 → 110", "Income +10%\n40 → 44"), (cards[0].upgradeEffectText.Value, cards[1].upgradeEffectText.Value));
 
         var card = cards[0];
         var rest = card.Transform.LocalPosition;
