@@ -86,7 +86,7 @@ public sealed class ScreenShapeTests
     {
         var play = game.Find<GamePopup>();
         play.goButton.GameObject.SetActive(true);
-        play.supplyRanOutText.GameObject.SetActive(true);
+        play.supplyRanOutBackdrop.GameObject.SetActive(true);
         game.Run(1);
     }
 

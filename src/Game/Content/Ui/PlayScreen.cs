@@ -22,9 +22,10 @@ internal static class PlayScreen
         // Large enough to read when a wide window shrinks the portrait layout to its height.
         Label(bar.Transform, "Caption", Top, new Vector2(0f, 44f), Size(600f, 80f), "BELT LEFT", 60f, outline: 7f);
 
-        // Light with a heavy dark outline: it reads over every cab colour and over the road.
-        popup.supplyRanOutText = Label(t, "SupplyRanOutText", Top, new Vector2(0f, -330f), Size(960f, 120f), "No belt left!", 90f,
-            UiPalette.GoldLight, 16f);
+        // Light on an opaque dark plate: the same contrast over every cab colour, the road and the sky.
+        popup.supplyRanOutBackdrop = Image(t, "SupplyRanOut", Top, new Vector2(0f, -330f), Size(700f, 140f), UiSprites.Pill, UiPalette.Ink);
+        popup.supplyRanOutText = Label(popup.supplyRanOutBackdrop.Transform, "SupplyRanOutText", Center, Vector2.Zero, Size(660f, 120f),
+            "No belt left!", 84f, UiPalette.GoldLight, 8f);
 
         // Below the bed: the camera keeps the bed above the lowest 30 % of the reference screen.
         var go = Button(t, "GoButton", Bottom, new Vector2(0f, 220f), Size(300f, 300f), UiSprites.Circle,
