@@ -147,6 +147,7 @@ public sealed class ScreenShapeTests
         var play = game.Find<GamePopup>();
         play.goButton.GameObject.SetActive(true);
         play.supplyRanOutBackdrop.GameObject.SetActive(true);
+        play.GetComponent<global::UI.ShowMeHint>()!.showMeButton.GameObject.SetActive(true);
         game.Run(1);
     }
 

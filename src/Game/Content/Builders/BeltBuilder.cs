@@ -103,6 +103,19 @@ public static class BeltBuilder
         return controller;
     }
 
+    /// <summary>The belt a stuck player is shown: the first of the level's best placement, if it recorded one.</summary>
+    public static BeltHint CreateBeltHint(Scene scene, BeltPlacement? belt)
+    {
+        var hint = scene.CreateObject(nameof(BeltHint)).AddComponent<BeltHint>();
+        if (belt is { } b)
+        {
+            hint.hasPlacement = true;
+            (hint.spawnFrame, hint.tap, hint.attachmentFrame, hint.release) = (b.SpawnFrame, b.Tap, b.AttachmentFrame, b.Release);
+        }
+
+        return hint;
+    }
+
     // A faint line on the load surface, across its whole width, hidden until a drag shows it.
     private static DepthGuide CreateDepthGuide(BoxCollider surface)
     {

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Core;
 using Engine;
+using UI;
 using UI.Popups;
 using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
 
 namespace Game.Content.Ui;
 
-/// <summary>The play screen: the belt left as a bar, the out-of-belt message and the Go button.</summary>
+/// <summary>The play screen: the belt left as a bar, the out-of-belt message, the Go button and, for the stuck, "Show me".</summary>
 internal static class PlayScreen
 {
     public static GamePopup Build(Transform canvas, PausePopup pause)
@@ -34,6 +35,20 @@ internal static class PlayScreen
         popup.goButtonScale = Pulse(go, 1.08f, 0.45f);
         var hint = Label(go.Transform, "GoHint", Top, new Vector2(0f, 60f), Size(800f, 90f), "Strapped in? Hit GO!", 62f);
         popup.textScale = Pulse(hint, 1.1f, 0.45f);
+        AddShowMe(t);
         return popup;
+    }
+
+    // Beside Go, offered after losses in a row; the hand it plays is drawn over everything of the screen.
+    private static void AddShowMe(Transform screen)
+    {
+        var showMe = screen.GameObject.AddComponent<ShowMeHint>();
+        showMe.showMeButton = Button(screen, "ShowMeButton", Bottom, new Vector2(-370f, 220f), Size(300f, 130f), UiSprites.Pill,
+            UiPalette.Blue, UiPalette.BlueDark, "SHOW ME", 56f, showMe.Show);
+        var hand = Image(screen, "Hand", Center, Vector2.Zero, Size(120f, 120f), UiSprites.Circle, UiPalette.White.WithAlpha(0.9f));
+        Image(hand.Transform, "Ring", Center, Vector2.Zero, Size(150f, 150f), UiSprites.ThinRing, UiPalette.Ink.WithAlpha(0.6f));
+        Image(hand.Transform, "Nail", Center, new Vector2(0f, 18f), Size(54f, 44f), UiSprites.SmallRounded, UiPalette.Grey.WithAlpha(0.6f));
+        showMe.hand = hand.Transform;
+        hand.GameObject.SetActive(false);
     }
 }
