@@ -92,6 +92,8 @@ public sealed class ScreenShapeTests
         {
             ("Dev Start", GameState.Start), ("Dev Tutorial", GameState.FirstLevelTutorial), ("Dev Playing", GameState.Playing),
             ("Dev Driving", GameState.Driving), ("Dev Win", GameState.Win), ("Dev Lose", GameState.Lose),
+            // A real loss: the goods counted, so the lose screen shows its count and what a win needs.
+            ("Dev Driving", GameState.Lose),
         })
         {
             using var game = Open(level, state, width, height);
@@ -136,7 +138,7 @@ public sealed class ScreenShapeTests
     {
         var game = new GameHarness(level);
         game.World.Services.Screen.SetSize(width, height);
-        game.RunUntilState(state, 3f);
+        game.RunUntilState(state, 20f);
         // Let every screen's reveal play out.
         game.RunSeconds(state == GameState.Playing ? 0.5f : 8f);
         return game;
