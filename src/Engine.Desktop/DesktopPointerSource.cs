@@ -16,6 +16,7 @@ internal sealed class DesktopPointerSource(Screen screen) : IPointerSource
     {
         sample.MousePosition = ToEngine(Raylib.GetMousePosition());
         sample.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        sample.RestartPressed = Raylib.IsKeyPressed(KeyboardKey.R);
         SampleButton(sample, MouseButton.Left, Raylib_cs.MouseButton.Left);
         SampleButton(sample, MouseButton.Right, Raylib_cs.MouseButton.Right);
     }

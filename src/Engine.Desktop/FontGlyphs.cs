@@ -12,7 +12,11 @@ internal sealed unsafe class FontGlyphs
     public const int Size = 96;
     private const int Padding = 4;
     private const int FirstCodepoint = 32;
-    private const int CodepointCount = 224;
+    private const int LatinCount = 224;
+
+    // Beyond Latin-1, the few signs the screens use: the arrow of "before → after".
+    private static readonly int[] ExtraCodepoints = ['\u2192'];
+    private static readonly int CodepointCount = LatinCount + ExtraCodepoints.Length;
     private readonly GlyphInfo* _glyphs;
     private readonly Rectangle* _rectangles;
     private Raylib_cs.Image _atlas;
@@ -48,10 +52,12 @@ internal sealed unsafe class FontGlyphs
         }
 
         var codepoints = new int[CodepointCount];
-        for (var i = 0; i < codepoints.Length; i++)
+        for (var i = 0; i < LatinCount; i++)
         {
             codepoints[i] = FirstCodepoint + i;
         }
+
+        ExtraCodepoints.CopyTo(codepoints, LatinCount);
 
         fixed (byte* file = data)
         fixed (int* points = codepoints)

@@ -39,6 +39,9 @@ public sealed class PointerInput : IWorldSystem
     /// <summary>The back key (Escape, a phone's back button) was pressed since last frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The restart key (R on a desktop) was pressed since last frame.</summary>
+    public bool RestartPressed { get; private set; }
+
     /// <summary>The button went down this frame (also when it came up again in the same frame).</summary>
     public bool GetButtonDown(MouseButton button) => _down[(int)button];
 
@@ -67,6 +70,7 @@ public sealed class PointerInput : IWorldSystem
         SampleMouse();
         SampleTouches();
         BackPressed = _sample.BackPressed;
+        RestartPressed = _sample.RestartPressed;
     }
 
     private void SampleMouse()

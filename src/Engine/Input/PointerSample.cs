@@ -30,6 +30,9 @@ public sealed class PointerSample
     /// <summary>The back key (Escape on a desktop, the back button on a phone) was pressed since the last sample.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>The restart key (R on a desktop) was pressed since the last sample.</summary>
+    public bool RestartPressed { get; set; }
+
     public bool IsHeld(MouseButton button) => _held[(int)button];
 
     public int Presses(MouseButton button) => _presses[(int)button];
@@ -43,5 +46,6 @@ public sealed class PointerSample
         Array.Clear(_releases);
         Touches.Clear();
         BackPressed = false;
+        RestartPressed = false;
     }
 }

@@ -16,6 +16,7 @@ public sealed class ScriptedPointerSource : IPointerSource
     private Vector2 _mouse;
     private Vector2 _mouseEnd;
     private bool _back;
+    private bool _restart;
 
     /// <summary>Where the mouse will be at the next sample once the queued path has been walked.</summary>
     public Vector2 MousePosition => _mouseEnd;
@@ -57,6 +58,9 @@ public sealed class ScriptedPointerSource : IPointerSource
     /// <summary>Presses the back key (Escape) before the next frame.</summary>
     public void PressBack() => _back = true;
 
+    /// <summary>Presses the restart key (R) before the next frame.</summary>
+    public void PressRestart() => _restart = true;
+
     public void TouchDown(int fingerId, Vector2 at)
     {
         if (Find(fingerId) is not null)
@@ -96,6 +100,8 @@ public sealed class ScriptedPointerSource : IPointerSource
         sample.MousePosition = _mouse;
         sample.BackPressed = _back;
         _back = false;
+        sample.RestartPressed = _restart;
+        _restart = false;
         for (var i = 0; i < _held.Length; i++)
         {
             sample.SetButton((MouseButton)i, _held[i], _presses[i], _releases[i]);

@@ -55,14 +55,17 @@ public sealed class BeltControl : Behaviour
     /// <summary>Level setting: the circles effect, shown while the belt is not tied.</summary>
     public ParticleSystem? circlesPs;
 
+    /// <summary>Level setting: the circles' colour while the belt cannot be tied where its end is.</summary>
     public Color draggingColor = Color.White;
-    public Color overFrameColor = Color.Red;
+
+    /// <summary>Level setting: the circles' colour while letting go would tie the belt.</summary>
+    public Color readyToTieColor = Color.Green;
 
     [NotCloned] private float _currentTimeToUpdateBlueprint;
     [NotCloned] private RopeBlueprint? _blueprint;
     [NotCloned] private bool _updatingBelt;
     [NotCloned] private bool _firstLaunch;
-    [NotCloned] private bool _isOverFrame;
+    [NotCloned] private bool _readyToTie;
     [NotCloned] private RoutineHandle _updateBlueprintRoutine;
 
     /// <summary>A rope build has finished.</summary>
@@ -133,17 +136,18 @@ public sealed class BeltControl : Behaviour
         BeltAttached?.Invoke();
     }
 
-    public void ChangeCirclesColor(bool isOverFrame)
+    /// <summary>The circles glow neutral while the belt is dragged and turn to the positive colour where letting go ties it.</summary>
+    public void ChangeCirclesColor(bool readyToTie)
     {
-        if (isOverFrame == _isOverFrame)
+        if (readyToTie == _readyToTie)
         {
             return;
         }
 
-        _isOverFrame = isOverFrame;
+        _readyToTie = readyToTie;
         if (circlesPs is not null)
         {
-            circlesPs.StartColor = isOverFrame ? overFrameColor : draggingColor;
+            circlesPs.StartColor = readyToTie ? readyToTieColor : draggingColor;
             circlesPs.StartColorAlternate = circlesPs.StartColor;
         }
     }

@@ -37,8 +37,12 @@ public sealed class BeltController : Behaviour
     /// <summary>Level setting: the truck's load area; its bounds fix <see cref="MaxEdgeDistance"/>.</summary>
     public Collider? lorryCollider;
 
+    /// <summary>The line that shows, while a belt is dragged, the depth its end is held to.</summary>
+    public DepthGuide? depthGuide;
+
     [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private readonly List<BeltControl> _belts = [];
+    [NotCloned] private readonly List<SpawnBarFlash> _spawnBarFlashes = [];
     [NotCloned] private InputManager? _inputManager;
     [NotCloned] private Player? _player;
     [NotCloned] private GameManager? _gameManager;
@@ -151,7 +155,7 @@ public sealed class BeltController : Behaviour
             if (!Cast(ray, spawnFrameLayer, out hit) || hit.Collider.GetComponent<SpawnFrame>() is not { } frame
                 || FirstFreeAttachment() is not { } attachment)
             {
-                RefuseOnBar(ray);
+                RefuseOnBar(ray, pointToSpawnBars: true);
                 return;
             }
 
@@ -174,6 +178,7 @@ public sealed class BeltController : Behaviour
         belt.CapacityTaken = 0f;
         _currentBeltInitialDistance = BeltLength;
         belt.SetAttached(false);
+        depthGuide?.Show(belt.InitialPosition);
         World.Services.Haptics.Pulse(HapticPulse.Light);
         MovingBelt = true;
     }
@@ -202,7 +207,7 @@ public sealed class BeltController : Behaviour
         _currentDraggedTargetPosition = pointer + Vector3.UnitY * belt.BeltLengthOffset;
         end.Position = Vector3.Lerp(end.Position, _currentDraggedTargetPosition, Math.Clamp(beltMoveSpeed * World.Time.DeltaTime, 0f, 1f));
         belt.UpdateVisualAttachmentRotation(pointer);
-        belt.ChangeCirclesColor(IsBeltEndOverSpawnFrame());
+        belt.ChangeCirclesColor(IsBeltEndReadyToTie());
         UpdatePlayerBeltCapacity(end, belt);
     }
 
@@ -211,6 +216,7 @@ public sealed class BeltController : Behaviour
         var belt = _draggedBeltControl!;
         var end = _dragged!;
         MovingBelt = false;
+        depthGuide?.Hide();
         var tied = Cast(_inputManager!.GetRayFromWorldPosition(end.Position), attachmentFrameLayer, out var bar) && BeltLength >= minBeltLength;
         if (tied)
         {
@@ -242,18 +248,40 @@ public sealed class BeltController : Behaviour
         _currentBeltInitialDistance = 0f;
     }
 
-    /// <summary>A press or a release on a bar that refuses it (an attachment bar, or a spawn bar with no belt left) shakes that bar.</summary>
-    private void RefuseOnBar(Ray ray)
+    /// <summary>
+    /// A press or a release on a bar that refuses it (an attachment bar, or a spawn bar with no belt
+    /// left) shakes that bar; a press on an attachment bar also flashes the bars belts come from.
+    /// </summary>
+    private void RefuseOnBar(Ray ray, bool pointToSpawnBars = false)
     {
-        if (Cast(ray, spawnFrameLayer, out var hit) || Cast(ray, attachmentFrameLayer, out hit))
+        if (Cast(ray, spawnFrameLayer, out var hit))
         {
             RefusalFeedback.Play(hit.Collider.Transform, RefusedBarShake);
         }
+        else if (Cast(ray, attachmentFrameLayer, out hit))
+        {
+            RefusalFeedback.Play(hit.Collider.Transform, RefusedBarShake);
+            if (pointToSpawnBars)
+            {
+                FlashSpawnBars();
+            }
+        }
     }
 
-    // Over a spawn frame, or still too short to tie: either way the belt cannot be tied here.
-    private bool IsBeltEndOverSpawnFrame() =>
-        Cast(_inputManager!.GetRayFromWorldPosition(_dragged!.Position), spawnFrameLayer, out _) || BeltLength < minBeltLength;
+    private void FlashSpawnBars()
+    {
+        World.FindAll(_spawnBarFlashes);
+        foreach (var flash in _spawnBarFlashes)
+        {
+            flash.Flash();
+        }
+
+        _spawnBarFlashes.Clear();
+    }
+
+    // Letting go here ties the belt: the end is over an attachment bar and long enough, as EndDrag asks.
+    private bool IsBeltEndReadyToTie() =>
+        Cast(_inputManager!.GetRayFromWorldPosition(_dragged!.Position), attachmentFrameLayer, out _) && BeltLength >= minBeltLength;
 
     private void UpdatePlayerBeltCapacity(Transform end, BeltControl belt)
     {

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 
 namespace Core;
 
 /// <summary>
 /// Moves the level's camera between its authored views and follows the truck while it drives
-/// away, keeping its own height.
+/// away: drawn back a little so the load and the road behind show, jolted by each bump while the
+/// screen-shake switch is on, and zoomed in for a moment when the last good falls.
 /// </summary>
 public sealed class CameraController : Behaviour
 {
@@ -30,12 +32,32 @@ public sealed class CameraController : Behaviour
     public float followTargetSpeed = 6f;
 
     [NotCloned] private readonly GameStateSubscription _stateSubscription;
+    [NotCloned] private readonly Action<RoadBump> _onBumped;
+    [NotCloned] private readonly Action<int> _onCountInTruckChanged;
     private Truck? _truck;
+    private RoadBumps? _road;
+    private ItemManager? _items;
+    private Camera? _camera;
     private Transform? _target;
     private Vector3 _targetOffset;
     private Vector3 _desiredPosition;
+    private Vector3 _driveOffset;
+    private float _baseFieldOfView;
+    private bool _zooming;
 
-    public CameraController() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
+    public CameraController()
+    {
+        _stateSubscription = new GameStateSubscription(this, OnStateChanged);
+        _onBumped = OnBumped;
+        _onCountInTruckChanged = OnCountInTruckChanged;
+    }
+
+    /// <summary>The draw-back, the bumps' jolts and the last fall's zoom while the camera follows the drive.</summary>
+    [field: NotCloned]
+    public DriveCameraMotion DriveMotion { get; } = new();
+
+    /// <summary>The camera's offset from the plain follow this frame: the draw-back and the jolt.</summary>
+    public Vector3 DriveOffset => _driveOffset;
 
     /// <summary>Moves to the view behind the truck; returns the move's duration.</summary>
     public float MoveToBehindLorryPosition(float speedMultiplier)
@@ -65,6 +87,9 @@ public sealed class CameraController : Behaviour
     protected override void Awake()
     {
         _truck = FindFirst<Truck>();
+        _road = _truck?.GetComponent<RoadBumps>();
+        _items = FindFirst<ItemManager>();
+        _camera = GetComponent<Camera>();
         PlaceOn(defaultPositionT);
     }
 
@@ -73,6 +98,16 @@ public sealed class CameraController : Behaviour
         if (_truck is not null)
         {
             _truck.StartedDrivingAwayTemp += OnTruckDrivingAwayTemp;
+        }
+
+        if (_road is not null)
+        {
+            _road.Bumped += _onBumped;
+        }
+
+        if (_items is not null)
+        {
+            _items.CurrentCountInTruckChanged += _onCountInTruckChanged;
         }
 
         _stateSubscription.Hear();
@@ -84,20 +119,40 @@ public sealed class CameraController : Behaviour
         {
             _truck.StartedDrivingAwayTemp -= OnTruckDrivingAwayTemp;
         }
+
+        if (_road is not null)
+        {
+            _road.Bumped -= _onBumped;
+        }
+
+        if (_items is not null)
+        {
+            _items.CurrentCountInTruckChanged -= _onCountInTruckChanged;
+        }
     }
 
     protected override void LateUpdate()
     {
+        var time = World.Time.Time;
+        if (_zooming && _camera is not null)
+        {
+            _camera.FieldOfView = _baseFieldOfView * DriveMotion.FieldOfViewFactor(time);
+            _zooming = DriveMotion.IsZooming(time);
+        }
+
         if (_target is null || _target.IsDestroyed)
         {
             return;
         }
 
-        var position = Transform.Position;
+        // The follow works on the plain path; the drive's offset goes on top of it afresh each frame.
+        var position = Transform.Position - _driveOffset;
         var goal = _target.Position;
         _desiredPosition = new Vector3(goal.X - _targetOffset.X, position.Y, goal.Z - _targetOffset.Z);
         var f = Math.Clamp(World.Time.DeltaTime * followTargetSpeed, 0f, 1f);
-        Transform.Position = position + (_desiredPosition - position) * f;
+        position += (_desiredPosition - position) * f;
+        _driveOffset = DriveMotion.Offset(time, Transform.Forward, Transform.Up);
+        Transform.Position = position + _driveOffset;
     }
 
     private void OnTruckDrivingAwayTemp()
@@ -109,13 +164,40 @@ public sealed class CameraController : Behaviour
 
         _target = _truck.Transform;
         _targetOffset = _target.Position - Transform.Position;
+        _driveOffset = Vector3.Zero;
+        DriveMotion.Start(World.Time.Time);
+    }
+
+    // The switch that shakes the screen on a desktop and vibrates a phone also calms the camera.
+    private void OnBumped(RoadBump bump)
+    {
+        if (_target is not null)
+        {
+            DriveMotion.Bump(World.Time.Time, bump.Height, World.Services.Haptics.Enabled);
+        }
+    }
+
+    private void OnCountInTruckChanged(int count)
+    {
+        if (count == 0 && _target is not null && _camera is not null)
+        {
+            if (!_zooming)
+            {
+                _baseFieldOfView = _camera.FieldOfView;
+            }
+
+            DriveMotion.LastFall(World.Time.Time);
+            _zooming = true;
+        }
     }
 
     private void OnStateChanged(GameState state)
     {
         if (state is GameState.Win or GameState.BeforeLose)
         {
+            // The camera stays where it is, drawn back as it was; a jolt dies with the follow.
             _target = null;
+            _driveOffset = Vector3.Zero;
         }
     }
 

@@ -73,6 +73,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
             if (_state is GameState.Win or GameState.BeforeLose)
             {
+                CountLosses(_state);
                 // The level's end is decided and its money paid: a crash from here on must not lose it.
                 SaveProgress();
             }
@@ -148,7 +149,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         // The level open at launch: the first of the build list that loads.
         CurrentLevelIndex = Math.Max(0, World.Scenes.BuildList.IndexOf(World.Scenes.ActiveScene.Name));
         CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
-        World.Services.Haptics.Enabled = true;
+        VibrationSwitch.Restore(World);
     }
 
     protected override void Start()
@@ -183,7 +184,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private void SetInitialState(float delay) => Util.InvokeU(this, () => State = initialState, delay);
 
-    private IEnumerator LoadLevel(string levelName)
+    private IEnumerator LoadLevel(string levelName, bool retry = false)
     {
         State = GameState.Loading;
         var load = World.Scenes.LoadSceneAsync(levelName);
@@ -222,9 +223,17 @@ public sealed partial class GameManager : Singleton<GameManager>
             World.Services.Log.Error($"The level \"{levelName}\" cannot be opened ({firstError}); continuing with \"{CurrentSceneName}\", the rest of the progress kept.");
         }
 
+        IsRetry = retry;
         LevelLoaded?.Invoke();
         World.Services.Log.Info("Level Loaded!");
         _levelPlayTime = 0f;
-        SetInitialState(0.3f);
+        if (retry)
+        {
+            Util.InvokeU(this, () => State = RetryState, RetryStartDelay);
+        }
+        else
+        {
+            SetInitialState(0.3f);
+        }
     }
 }

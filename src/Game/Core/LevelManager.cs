@@ -23,17 +23,32 @@ public sealed class LevelManager : Behaviour
 
     public float SecondMarker => secondMarker;
 
+    /// <summary>The fewest goods that must stay in the truck for a win.</summary>
+    public const int GoodsNeededToWin = 1;
+
     /// <summary>Share of the goods kept, 0 until <see cref="CountAndGetResult"/> ran.</summary>
     public float LevelResultRatio { get; set; }
 
+    /// <summary>Goods in the truck when the drive ended, 0 until the result is counted.</summary>
+    public int GoodsKept { get; private set; }
+
+    /// <summary>Goods the level started with, 0 until the result is counted.</summary>
+    public int GoodsTotal { get; private set; }
+
+    /// <summary>The result ratio as the screens show it: a whole percentage, to the nearest.</summary>
+    public int ResultPercent => (int)MathF.Round(LevelResultRatio * 100f, MidpointRounding.AwayFromZero);
+
     /// <summary>Counts the goods left in the truck once the drive is over: none loses, one is average, more is best.</summary>
-    public LevelResult CountAndGetResult()
+    public LevelResult CountAndGetResult() => Record(_itemManager?.CurrentCountInTruck ?? 0, _itemManager?.TotalCount ?? 0);
+
+    /// <summary>Takes <paramref name="inTruck"/> of <paramref name="total"/> goods kept as the level's result.</summary>
+    public LevelResult Record(int inTruck, int total)
     {
-        var inTruck = _itemManager?.CurrentCountInTruck ?? 0;
-        var total = _itemManager?.TotalCount ?? 0;
+        GoodsKept = Math.Max(inTruck, 0);
+        GoodsTotal = Math.Max(total, 0);
 
         // A level without goods is lost with a ratio of 0, not 0 / 0.
-        if (inTruck <= 0 || total <= 0)
+        if (inTruck < GoodsNeededToWin || total <= 0)
         {
             LevelResultRatio = 0f;
             return LevelResult.Lose;

@@ -70,6 +70,9 @@ public sealed class MoneySystem : Singleton<MoneySystem>
     }
 
     /// <summary>Pays the consolation reward of a lost level.</summary>
+    /// <summary>The money a full load of this level pays with the income factor <paramref name="incomeMultiplier"/>, before the random factor.</summary>
+    public int FullLoadMoney(float incomeMultiplier) => RoundToEven(incomeMultiplier * (2 * fixedMoneyForMarker + fixedMoneyForFullCompletion));
+
     public void AddMoneyForLose() => AddMoneyUpgradedRandomAndSetMoneyOnLevel(fixedMoneyForLose);
 
     protected override void Awake()

@@ -31,6 +31,9 @@ public sealed class RoadBumps : Behaviour
     [NotCloned] private int _nextBump;
     [NotCloned] private Quaternion _restRotation;
 
+    /// <summary>Raised as the truck meets each bump, with the bump.</summary>
+    public event Action<RoadBump>? Bumped;
+
     protected override void Awake() => _truck = GetComponent<Truck>();
 
     protected override void OnEnable()
@@ -60,6 +63,7 @@ public sealed class RoadBumps : Behaviour
         while (_nextBump < bumps.Count && bumps[_nextBump].At <= _fixedElapsed)
         {
             Kick(bumps[_nextBump].Height);
+            Bumped?.Invoke(bumps[_nextBump]);
             _nextBump++;
         }
     }

@@ -33,6 +33,7 @@ public sealed class RewardPopupUI : Behaviour
     private ValueTween<float>? _timeline;
     private int _money;
     private bool _reports;
+    private float _shownAt;
 
     /// <summary>The events every reward image of <paramref name="world"/> raises.</summary>
     public static RewardPopupUIEvents AllIn(World world) => world.Shared<RewardPopupUIEvents>();
@@ -46,6 +47,7 @@ public sealed class RewardPopupUI : Behaviour
 
         _money = money;
         _reports = shouldTriggerReachedDestinationEvent;
+        _shownAt = World.Time.Time;
         Transform.LocalScale = _startScale;
         moneyImage.Color = moneyImage.Color.WithAlpha(_startAlpha);
         _move!.Restart(destination);
@@ -77,18 +79,42 @@ public sealed class RewardPopupUI : Behaviour
         // One timeline for the report and the switch-off, so the report always comes first, even
         // when a long frame passes both at once. A tween, not a routine: the image goes even if
         // its popup is hidden before it lands (the hidden popup no longer listens).
-        _timeline = Tweens.To(static () => 0f, OnTimeline, 1f, moveDuration + 0.001f).Keep();
+        // It runs a longest frame past the landing, which it times itself (see OnTimeline).
+        _timeline = Tweens.To(static () => 0f, OnTimeline, 1f, LandAt + WorldTime.MaxDeltaTime).Keep();
         _timeline.SetEase(Ease.Linear).SetTarget(this).OnComplete(Land).Kill();
     }
 
+    private float LandAt => moveDuration + 0.001f;
+
+    // Timed from the frame the image was shown in, not by the timeline's own clock: restarted inside
+    // a frame, the timeline still advances in that frame and so runs one frame ahead of what is seen.
     private void OnTimeline(float progress)
     {
-        if (_reports && _timeline!.Elapsed >= ReportAt * moveDuration)
+        var shownFor = World.Time.Time - _shownAt;
+        if (shownFor >= ReportAt * moveDuration)
+        {
+            Report();
+        }
+
+        if (shownFor >= LandAt)
+        {
+            Land();
+        }
+    }
+
+    // The money always comes first, even when one long frame passes both moments.
+    private void Land()
+    {
+        Report();
+        GameObject.SetActive(false);
+    }
+
+    private void Report()
+    {
+        if (_reports)
         {
             _reports = false;
             AllIn(World).RaiseReachedDestination(_money);
         }
     }
-
-    private void Land() => GameObject.SetActive(false);
 }

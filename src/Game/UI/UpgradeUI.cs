@@ -1,4 +1,5 @@
 using System.Globalization;
+using Core;
 using Core.UpgradeSystem;
 using Engine;
 using Engine.UI;
@@ -20,8 +21,14 @@ public sealed class UpgradeUI : Behaviour
     /// <summary>Level setting: tells what the next level gives.</summary>
     public Text upgradeEffectText = null!;
 
-    /// <summary>Level setting: the effect's wording, with the next level's gain in percent for {0}.</summary>
-    public string upgradeEffectFormat = "+{0}%";
+    /// <summary>
+    /// Level setting: the effect's wording: {0} the next level's gain in percent, {1} what the
+    /// upgrade gives in this level now and {2} what it gives after the purchase.
+    /// </summary>
+    public string upgradeEffectFormat = "+{0}%\n{1} → {2}";
+
+    /// <summary>What the card's upgrade acts on, so its effect is told in this level's own numbers.</summary>
+    public UpgradeType effectOf;
 
     private const float RefusedCardShake = 18f;
 
@@ -72,11 +79,20 @@ public sealed class UpgradeUI : Behaviour
         }
 
         backgroundImage.Sprite = UpgradeManager.Instance.IsUpgradeAvailable(upgrade) ? upgrade.IconAvailable : upgrade.IconUnavailable;
-        upgradeLevelText.Value = string.Format(CultureInfo.InvariantCulture, "{0} lvl", upgrade.CurrentLevel);
+        upgradeLevelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0}", upgrade.CurrentLevel);
         upgradeCostText.Value = upgrade.CurrentCost.ToString(CultureInfo.InvariantCulture);
 
         // The multiplier grows by the same step at every level: that step is the next level's gain.
         var gain = MathF.Round(upgrade.IncreasePerLevel * 100f, MidpointRounding.ToEven);
-        upgradeEffectText.Value = string.Format(CultureInfo.InvariantCulture, upgradeEffectFormat, gain);
+        var now = Effect(upgrade.GetCurrentMultiplier());
+        var next = Effect(upgrade.GetMultiplierAtLevel(upgrade.CurrentLevel + 1));
+        upgradeEffectText.Value = string.Format(CultureInfo.InvariantCulture, upgradeEffectFormat, gain, now, next);
     }
+
+    // The level's belt supply, or the money of its full load, with the upgrade's factor at some level.
+    private int Effect(float multiplier) => effectOf switch
+    {
+        UpgradeType.Income => MoneySystem.HasInstance ? MoneySystem.Instance.FullLoadMoney(multiplier) : 0,
+        _ => (int)MathF.Round((FindFirst<Player>()?.maxBeltCapacity ?? 0f) * multiplier, MidpointRounding.AwayFromZero),
+    };
 }

@@ -105,17 +105,20 @@ public sealed class TruckTests : IDisposable
     }
 
     [Fact]
-    public void TheCameraFollowsTheDrivingTruckAtItsOwnHeightAndStopsAtTheOutcome()
+    public void TheCameraFollowsTheDrivingTruckDrawnBackAlongItsViewAndStopsAtTheOutcome()
     {
         var controller = _game.Find<CameraController>();
         var camera = controller.Transform;
         var height = camera.Position.Y;
         var offset = Position - camera.Position;
 
+        // The follow keeps the camera's height; the drive's draw-back along the view goes on top.
         _game.PressGo();
         _game.RunSeconds(2.9f);
-        Assert.Equal(height, camera.Position.Y);
-        Assert.InRange(Position.Z - offset.Z - camera.Position.Z, 0f, 1.5f);
+        var followed = camera.Position - controller.DriveOffset;
+        Assert.Equal(height, followed.Y, 3);
+        Assert.InRange(Position.Z - offset.Z - followed.Z, 0f, 1.5f);
+        Assert.True(controller.DriveOffset.Y > 0f && controller.DriveOffset.Z < 0f, $"drawn back by {controller.DriveOffset}");
 
         // The outcome swings the camera to the arrest, and the truck no longer pulls it along.
         _game.RunUntilState(GameState.BeforeLose, 0.3f);

@@ -75,12 +75,13 @@ public sealed class BeltControllerTests : IDisposable
         Assert.Equal(BeltScene.SpawnBar.Y, belt.InitialPosition.Y, 3);
         Assert.True(_scene.Controller.IsDragging);
         Assert.Equal([HapticPulse.Light], _scene.Haptics.Pulses);
-        // This bar asks for the clip; the belt is still too short to tie, which the circles show.
+        // This bar asks for the clip; the press glows neutral, never as an error, and turns
+        // positive where letting go ties the belt.
         Assert.True(belt.VisualAttachment!.ActiveSelf);
-        Assert.Equal(belt.overFrameColor, belt.circlesPs!.StartColor);
+        Assert.Equal(belt.draggingColor, belt.circlesPs!.StartColor);
 
         _scene.DragEndTo(OverAttachmentBar, belt);
-        Assert.Equal(belt.draggingColor, belt.circlesPs.StartColor);
+        Assert.Equal(belt.readyToTieColor, belt.circlesPs.StartColor);
         var length = Vector3.Distance(belt.InitialPosition, belt.Transform.Position);
         Assert.Equal(2.3f, length, 1);
         Assert.Equal(BeltScene.BeltZ, belt.Transform.Position.Z, 3);

@@ -54,7 +54,7 @@ public sealed class BeltLookTests : IDisposable
         _belt.ChangeCirclesColor(false);
         Assert.Equal(_belt.draggingColor, circles.StartColor);
         _belt.ChangeCirclesColor(true);
-        Assert.Equal(_belt.overFrameColor, circles.StartColor);
+        Assert.Equal(_belt.readyToTieColor, circles.StartColor);
 
         _belt.SetAttached(true);
         Assert.False(circles.GameObject.ActiveSelf);

@@ -51,6 +51,7 @@ public sealed class CameraControllerTests : IDisposable
         // Only the follow moves the camera here, not the arrest's swing.
         _stage.Stages.BeforeLose.Enabled = false;
         Camera.followTargetSpeed = 1f / StageScene.Step;
+        Camera.DriveMotion.DrawBack = 0f;
         Camera.SetBehindLorryPosition();
         var truck = _stage.Truck.Transform;
         var offset = truck.Position - Position;
@@ -67,5 +68,58 @@ public sealed class CameraControllerTests : IDisposable
         _stage.RunSeconds(0.5f);
         Assert.Equal(follows, Vector3.Distance(before, Position) > 0.01f);
         Assert.Equal(height, Position.Y);
+    }
+
+    [Fact]
+    public void OverTheDriveTheCameraDrawsBackAlongItsViewAndFollowsWithIt()
+    {
+        _stage.Stages.BeforeLose.Enabled = false;
+        Camera.followTargetSpeed = 1f / StageScene.Step;
+        Camera.SetBehindLorryPosition();
+        var truck = _stage.Truck.Transform;
+        var offset = truck.Position - Position;
+        var forward = Camera.Transform.Forward;
+        _stage.Truck.StartDrivingAwayAndGetDuration();
+
+        _stage.RunSeconds(Camera.DriveMotion.DrawBackDuration + 0.5f);
+
+        var plain = new Vector3(truck.Position.X - offset.X, Camera.behindLorryPositionT!.Position.Y, truck.Position.Z - offset.Z);
+        Assert.Equal(plain - forward * Camera.DriveMotion.DrawBack, Position, Near);
+    }
+
+    // The bumps of a rough road: each one jolts the camera while the screen-shake switch is on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EachBumpJoltsTheCameraUnlessScreenShakeIsOff(bool screenShake)
+    {
+        _stage.Stages.BeforeLose.Enabled = false;
+        _stage.World.Services.Haptics.Enabled = screenShake;
+        var road = _stage.Truck.GetComponent<RoadBumps>()!;
+        road.bumps = [new RoadBump(0.8f, 0.045f, 0.2f), new RoadBump(2f, 0.045f, 0.2f)];
+        Camera.SetBehindLorryPosition();
+        var duration = _stage.Truck.StartDrivingAwayAndGetDuration();
+        var start = _stage.Now;
+        List<float> joltedAt = [];
+
+        while (_stage.Now - start < duration - 0.1f)
+        {
+            _stage.Run(1);
+            var jolt = Vector3.Dot(Camera.DriveOffset, Camera.Transform.Up);
+            if (MathF.Abs(jolt) > 0.02f)
+            {
+                joltedAt.Add(_stage.Now - start);
+            }
+        }
+
+        if (!screenShake)
+        {
+            Assert.Empty(joltedAt);
+            return;
+        }
+
+        Assert.Contains(joltedAt, t => t is >= 0.8f and < 1.3f);
+        Assert.Contains(joltedAt, t => t is >= 2f and < 2.5f);
+        Assert.DoesNotContain(joltedAt, t => t is < 0.8f or (>= 1.3f and < 2f));
     }
 }

@@ -23,12 +23,16 @@ public sealed class GameHarness : IDisposable
     public const float Step = 1f / 60f;
 
     private readonly string _dataFolder;
+    private readonly bool _ownsDataFolder;
 
     /// <param name="level">A level file name without extension; it becomes build index 0, ahead of the real build list.</param>
-    public GameHarness(string level = "Dev Playing", int seed = 1)
+    /// <param name="seed">The random source's seed.</param>
+    /// <param name="dataFolder">The settings' folder, for a run that goes on from an earlier one; by default a fresh temp folder, removed with the harness.</param>
+    public GameHarness(string level = "Dev Playing", int seed = 1, string? dataFolder = null)
     {
         Seed = seed;
-        _dataFolder = Path.Combine(Path.GetTempPath(), "lootlorry-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsDataFolder = dataFolder is null;
+        _dataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "lootlorry-tests-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLog();
         Settings = new JsonFileSettingsStore(_dataFolder, Log);
         World = new World(Settings, Log, seed);
@@ -197,6 +201,11 @@ public sealed class GameHarness : IDisposable
     public void Dispose()
     {
         World.Dispose();
+        if (!_ownsDataFolder)
+        {
+            return;
+        }
+
         try
         {
             Directory.Delete(_dataFolder, recursive: true);

@@ -87,26 +87,37 @@ public sealed class PauseScreenTests : IDisposable
     }
 
     [Fact]
-    public void TheSwitchesGoThroughTheAudioManagerAndTheHapticsAndTheSoundOnesOutliveTheRun()
+    public void EachSwitchShowsItsStateByLabelAndColourAndEverySwitchOutlivesTheRun()
     {
         _game.Pointer.PressBack();
         _game.Run(1);
         var audio = AudioManager.Instance;
+        var switches = new[] { _pause.musicSwitch, _pause.sfxSwitch, _pause.vibrationSwitch };
+        var onFace = _pause.musicSwitch.face.Color;
 
         _game.Press(ButtonOf(_pause.Transform, "MusicButton"));
         _game.Press(ButtonOf(_pause.Transform, "SoundButton"));
         _game.Press(ButtonOf(_pause.Transform, "VibrationButton"));
 
         Assert.Equal((false, false, false), (audio.MusicActive, audio.SfxActive, _game.World.Services.Haptics.Enabled));
-        Assert.Equal(("MUSIC: OFF", "SOUND: OFF", "VIBRATION: OFF"), (_pause.musicLabel.Value, _pause.sfxLabel.Value, _pause.vibrationLabel.Value));
+        Assert.Equal(["MUSIC: OFF", "SOUND: OFF", "SCREEN SHAKE: OFF"], switches.Select(s => s.label.Value));
+        Assert.All(switches, s => Assert.NotEqual(onFace, s.face.Color));
 
         _game.Press(ButtonOf(_pause.Transform, "MusicButton"));
         Assert.True(audio.MusicActive);
+        Assert.Equal(("MUSIC: ON", onFace), (_pause.musicSwitch.label.Value, _pause.musicSwitch.face.Color));
         _game.Press(ButtonOf(_pause.Transform, "MusicButton"));
-
         _game.World.Quit();
-        var saved = new JsonFileSettingsStore(Path.GetDirectoryName(_game.Settings.FilePath)!, new MemoryLog());
-        Assert.Equal((0, 0), (saved.GetInt("MusicOn"), saved.GetInt("SfxOn")));
+
+        // The next run of the game starts with all three off, and the screen says so.
+        var folder = Path.GetDirectoryName(_game.Settings.FilePath)!;
+        using var next = new GameHarness(dataFolder: folder);
+        next.RunUntilState(GameState.Playing, 3f);
+        Assert.Equal((false, false, false), (AudioManager.Instance.MusicActive, AudioManager.Instance.SfxActive, next.World.Services.Haptics.Enabled));
+        next.Pointer.PressBack();
+        next.Run(1);
+        var pause = next.Find<PausePopup>();
+        Assert.Equal(["MUSIC: OFF", "SOUND: OFF", "SCREEN SHAKE: OFF"], new[] { pause.musicSwitch, pause.sfxSwitch, pause.vibrationSwitch }.Select(s => s.label.Value));
     }
 
     [Fact]

@@ -30,6 +30,60 @@ public sealed class RefusalFeedbackTests
     }
 
     [Fact]
+    public void APressOnAnAttachmentBarFlashesTheSpawnBarsToUseInstead()
+    {
+        using var game = Playing();
+        var flash = game.Find<SpawnBarFlash>();
+        var rest = flash.mark.SharedMaterial!.Color;
+        var bar = game.Find<AttachmentFrame>().Transform;
+
+        game.Pointer.ClickMouse(game.ScreenPoint(bar.Position + Vector3.UnitY * Top));
+        game.Run(1);
+        Assert.True(flash.IsFlashing);
+        Assert.NotEqual(rest, flash.mark.SharedMaterial.Color);
+
+        game.RunSeconds(1f);
+        Assert.False(flash.IsFlashing);
+        Assert.Equal(rest, flash.mark.SharedMaterial.Color);
+
+        // A refused release on the spawn bar itself says no, but points nowhere else.
+        var spawn = game.Find<SpawnFrame>().Transform;
+        var truck = game.Find<Truck>().Transform;
+        var local = truck.InverseTransformPoint(spawn.Position);
+        game.Drag(truck.TransformPoint(local + new Vector3(0f, Top, -0.6f)), truck.TransformPoint(local + new Vector3(0f, Top, 0.6f)));
+        Assert.False(flash.IsFlashing);
+    }
+
+    [Fact]
+    public void WhileABeltIsDraggedALineShowsTheDepthItsEndIsHeldToAndThePressGlowsNeutral()
+    {
+        using var game = Playing();
+        var guide = game.Find<BeltController>().depthGuide!;
+        var truck = game.Find<Truck>().Transform;
+        var spawn = truck.InverseTransformPoint(game.Find<SpawnFrame>().Transform.Position);
+        var attachment = truck.InverseTransformPoint(game.Find<AttachmentFrame>().Transform.Position);
+        Assert.False(guide.IsShown);
+
+        game.Pointer.PressMouse(game.ScreenPoint(truck.TransformPoint(new Vector3(spawn.X, spawn.Y + Top, 0.3f))));
+        game.Run(2);
+        var belt = game.Find<BeltControl>();
+        Assert.True(guide.IsShown);
+        Assert.Equal(belt.InitialPosition.Z, guide.Transform.Position.Z, 3);
+        Assert.Equal(belt.draggingColor, belt.circlesPs!.StartColor);
+        Assert.NotEqual(Color.Red, belt.draggingColor);
+
+        // A diagonal drag: the end stays on the line, and over the attachment bar the glow says "let go".
+        game.Pointer.MoveMouse(game.ScreenPoint(truck.TransformPoint(new Vector3(attachment.X, attachment.Y + Top, -0.5f))), 30);
+        game.Run(75);
+        Assert.Equal(guide.Transform.Position.Z, belt.Transform.Position.Z, 3);
+        Assert.Equal(belt.readyToTieColor, belt.circlesPs.StartColor);
+
+        game.Pointer.ReleaseMouse();
+        game.Run(2);
+        Assert.False(guide.IsShown);
+    }
+
+    [Fact]
     public void LettingGoOnTheBarTheBeltCameFromIsRefusedAndTheBeltSpringsBack()
     {
         using var game = Playing();
@@ -59,7 +113,8 @@ public sealed class RefusalFeedbackTests
         game.RunUntilState(GameState.Start, 3f);
         game.Run(5);
         var cards = game.Find<UpgradePanelUI>().upgradeUis;
-        Assert.Equal(("+10% belt", "+10% income"), (cards[0].upgradeEffectText.Value, cards[1].upgradeEffectText.Value));
+        // The level's own numbers: a belt supply of 100 and a full load paying 2 × 10 + 20.
+        Assert.Equal(("Belt +10%\n100 → 110", "Income +10%\n40 → 44"), (cards[0].upgradeEffectText.Value, cards[1].upgradeEffectText.Value));
 
         var card = cards[0];
         var rest = card.Transform.LocalPosition;
@@ -93,10 +148,13 @@ public sealed class RefusalFeedbackTests
     public void TheOutOfBeltMessageStandsOutFromAnyBackground()
     {
         using var game = Playing();
-        var text = game.Find<GamePopup>().supplyRanOutText;
-        // A light face inside a heavy dark outline reads on light and dark truck colours alike.
-        Assert.True(Contrast(text.Color, text.OutlineColor) >= 7f, $"contrast {Contrast(text.Color, text.OutlineColor)}");
-        Assert.True(text.OutlineWidth >= text.FontSize * 0.15f);
+        var play = game.Find<GamePopup>();
+        var (text, plate) = (play.supplyRanOutText, play.supplyRanOutBackdrop);
+        // The message sits whole on an opaque plate, so the plate is its only background: 7:1 against it is 7:1 everywhere.
+        Assert.Same(plate.Transform, text.Transform.Parent);
+        Assert.Equal(1f, plate.Color.A);
+        Assert.True(Contrast(text.Color, plate.Color) >= 7f, $"contrast {Contrast(text.Color, plate.Color)}");
+        Assert.True(plate.RectTransform.SizeDelta.X >= text.RectTransform.SizeDelta.X && plate.RectTransform.SizeDelta.Y >= text.RectTransform.SizeDelta.Y);
     }
 
     private static GameHarness Playing()

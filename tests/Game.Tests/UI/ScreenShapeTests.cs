@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core;
 using Engine;
+using Engine.Physics;
 using Engine.UI;
 using Game.Content.Builders;
 using Game.Tests.Support;
@@ -21,8 +22,67 @@ public sealed class ScreenShapeTests
         { 400, 900 },
         { 540, 960 },
         { 1280, 720 },
+        { 1920, 1080 },
         { 840, 360 },
     };
+
+    /// <summary>Desktop shapes, 16:9 and wider, where the portrait layout leaves the sides to the scene.</summary>
+    public static TheoryData<int, int> WideShapes => new()
+    {
+        { 1280, 720 },
+        { 1920, 1080 },
+        { 840, 360 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WideShapes))]
+    public void OnAWideWindowTheBedFillsMuchOfTheHeightAndEveryGoodIsLargeEnoughToAim(int width, int height)
+    {
+        using var game = Open("Level 3", GameState.Start, width, height);
+        game.Find<StartPopup>().StartPlaying();
+        game.RunUntilState(GameState.Playing, 5f);
+        var truck = game.Find<Truck>().Transform;
+        var bed = new List<Vector2>();
+        foreach (var x in new[] { -TruckBuilder.BedHalfWidth - 0.15f, TruckBuilder.BedHalfWidth + 0.15f })
+        {
+            foreach (var y in new[] { TruckBuilder.BedTop, TruckBuilder.BedTop + TruckBuilder.FrameHeight })
+            {
+                foreach (var z in new[] { TruckBuilder.BedBack, TruckBuilder.BedFront })
+                {
+                    bed.Add(game.ScreenPoint(truck.TransformPoint(new Vector3(x, y, z))));
+                }
+            }
+        }
+
+        var bedShare = (bed.Max(p => p.Y) - bed.Min(p => p.Y)) / height;
+        Assert.True(bedShare >= 0.45f, $"the bed with its bars takes {bedShare:P0} of the height at {width}x{height}");
+        // 60 px on a 720 px high window; a smaller window keeps the same share of its height.
+        var least = 60f * MathF.Min(1f, height / 720f);
+        List<StolenItem> goods = [];
+        game.World.FindAll(goods);
+        Assert.NotEmpty(goods);
+        foreach (var good in goods)
+        {
+            var box = good.GetComponentInChildren<Collider>()!.Bounds;
+            var ys = Corners(box).Select(c => game.ScreenPoint(c).Y).ToList();
+            var tall = ys.Max() - ys.Min();
+            Assert.True(tall >= least, $"{good.Name} shows {tall:F0} px tall at {width}x{height}, under {least:F0}");
+        }
+    }
+
+    private static IEnumerable<Vector3> Corners(Bounds box)
+    {
+        foreach (var x in new[] { box.Min.X, box.Max.X })
+        {
+            foreach (var y in new[] { box.Min.Y, box.Max.Y })
+            {
+                foreach (var z in new[] { box.Min.Z, box.Max.Z })
+                {
+                    yield return new Vector3(x, y, z);
+                }
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Shapes))]
@@ -32,6 +92,8 @@ public sealed class ScreenShapeTests
         {
             ("Dev Start", GameState.Start), ("Dev Tutorial", GameState.FirstLevelTutorial), ("Dev Playing", GameState.Playing),
             ("Dev Driving", GameState.Driving), ("Dev Win", GameState.Win), ("Dev Lose", GameState.Lose),
+            // A real loss: the goods counted, so the lose screen shows its count and what a win needs.
+            ("Dev Driving", GameState.Lose),
         })
         {
             using var game = Open(level, state, width, height);
@@ -76,7 +138,7 @@ public sealed class ScreenShapeTests
     {
         var game = new GameHarness(level);
         game.World.Services.Screen.SetSize(width, height);
-        game.RunUntilState(state, 3f);
+        game.RunUntilState(state, 20f);
         // Let every screen's reveal play out.
         game.RunSeconds(state == GameState.Playing ? 0.5f : 8f);
         return game;
@@ -86,7 +148,8 @@ public sealed class ScreenShapeTests
     {
         var play = game.Find<GamePopup>();
         play.goButton.GameObject.SetActive(true);
-        play.supplyRanOutText.GameObject.SetActive(true);
+        play.supplyRanOutBackdrop.GameObject.SetActive(true);
+        play.GetComponent<global::UI.ShowMeHint>()!.showMeButton.GameObject.SetActive(true);
         game.Run(1);
     }
 

@@ -62,14 +62,16 @@ public sealed class StartLevelTests : IDisposable
         var start = level.Popup<StartPopup>();
         var cards = start.mainUiHolder.GetComponent<UpgradePanelUI>()!.upgradeUis;
         var (belts, income) = (cards[0], cards[1]);
-        Assert.Equal(("Belts", "1 lvl", "100"), (belts.upgradeNameText.Value, belts.upgradeLevelText.Value, belts.upgradeCostText.Value));
+        Assert.Equal(("Belts", "Level 1", "100"), (belts.upgradeNameText.Value, belts.upgradeLevelText.Value, belts.upgradeCostText.Value));
         var affordable = income.backgroundImage.Sprite;
         Assert.Same(affordable, belts.backgroundImage.Sprite);
 
         level.Click(belts);
         Assert.Equal(50, level.Money.Money);
-        Assert.Equal(("2 lvl", "150"), (belts.upgradeLevelText.Value, belts.upgradeCostText.Value));
-        Assert.Equal(("Income", "1 lvl", "100"), (income.upgradeNameText.Value, income.upgradeLevelText.Value, income.upgradeCostText.Value));
+        Assert.Equal(("Level 2", "150"), (belts.upgradeLevelText.Value, belts.upgradeCostText.Value));
+        // The level's belt supply of 100 already grew by one step; the next step adds another tenth of it.
+        Assert.Equal("Belt +10%\n110 → 120", belts.upgradeEffectText.Value);
+        Assert.Equal(("Income", "Level 1", "100"), (income.upgradeNameText.Value, income.upgradeLevelText.Value, income.upgradeCostText.Value));
         var unaffordable = income.backgroundImage.Sprite;
         Assert.NotSame(affordable, unaffordable);
         Assert.Same(unaffordable, belts.backgroundImage.Sprite);
@@ -98,7 +100,7 @@ public sealed class StartLevelTests : IDisposable
             UpgradeUI.AllIn(level.World).UpgradeLeveledUp -= Count;
         }
 
-        Assert.Equal((0, 40, "1 lvl"), (raised, level.Money.Money, belts.upgradeLevelText.Value));
+        Assert.Equal((0, 40, "Level 1"), (raised, level.Money.Money, belts.upgradeLevelText.Value));
 
         void Count() => raised++;
     }

@@ -15,7 +15,8 @@ public sealed class WinPopupTests : IDisposable
     [InlineData(1f, 100, true, true, "100%")]
     [InlineData(UiLevel.SecondMarker, 7, true, true, "66%")] // the bar stops exactly on the second marker
     [InlineData(UiLevel.FirstMarker, 7, true, false, "33%")] // ... and exactly on the first
-    [InlineData(0.875f, 7, true, true, "87%")]
+    [InlineData(0.875f, 7, true, true, "88%")] // to the nearest whole
+    [InlineData(6f / 9f, 7, true, true, "67%")]
     [InlineData(0.7f, 10, true, true, "70%")]
     [InlineData(0.5f, 7, true, false, "50%")]
     [InlineData(0.2f, 7, false, false, "20%")]
@@ -107,6 +108,44 @@ public sealed class WinPopupTests : IDisposable
         }
 
         Assert.Equal("Reward: 40", win.rewardText.Value);
+    }
+
+    // The money image that carries a burst's money reports it 0.97 × 0.8 s after the frame it is
+    // first drawn in: never sooner, at most one frame later.
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 144f)]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 15f)]
+    public void AMoneyImageReportsItsMoneyOnTimeAfterItAppears(float frameTime)
+    {
+        _level.World.FindFirst<LevelManager>()!.LevelResultRatio = 1f;
+        _level.Money.MoneyOnLevel = 100;
+        _level.Game.State = GameState.Win;
+        var win = _level.Popup<WinPopup>();
+        float? appeared = null;
+        float? reported = null;
+        void Heard(int money) => reported ??= _level.World.Time.Time;
+        RewardPopupUI.AllIn(_level.World).ReachedDestination += Heard;
+        try
+        {
+            while (reported is null && _level.World.Time.Time < 10f)
+            {
+                _level.World.Tick(frameTime);
+                if (appeared is null && FlyingImages(win) > 0)
+                {
+                    appeared = _level.World.Time.Time;
+                }
+            }
+        }
+        finally
+        {
+            RewardPopupUI.AllIn(_level.World).ReachedDestination -= Heard;
+        }
+
+        Assert.NotNull(appeared);
+        Assert.NotNull(reported);
+        Assert.InRange(reported.Value - appeared.Value, 0.97f * 0.8f - 1e-4f, 0.97f * 0.8f + frameTime + 1e-4f);
     }
 
     private static int FlyingImages(WinPopup win)

@@ -39,7 +39,8 @@ public static class BeltBuilder
     private static readonly Color SpawnMarkColor = Color.FromHex("#3FA7D6");
     private static readonly Color ClipColor = Color.FromHex("#2E2E2E");
     private static readonly Color DraggingColor = Color.FromHex("#FFFFFF");
-    private static readonly Color OverFrameColor = Color.FromHex("#FF5A5F");
+    private static readonly Color ReadyToTieColor = Color.FromHex("#5BE37D");
+    private static readonly Color DepthGuideColor = Color.FromHex("#FFFFFFA6");
 
     /// <summary>The trigger box over the bed that the drag's pointer ray hits; centre and size in the truck's frame.</summary>
     public static BoxCollider CreateLoadSurface(Transform truck, Vector3 center, Vector3 size)
@@ -57,7 +58,8 @@ public static class BeltBuilder
     public static SpawnFrame CreateSpawnFrame(Transform truck, SpawnFramePlacement placement)
     {
         var bar = CreateBar(truck, "Spawn Frame", Layers.SpawnFrame, placement.Pose, placement.IsVertical, placement.Length);
-        AddMesh(bar.Transform, "Mark", Primitives.Box(), Vector3.Zero, bar.Transform.Find("Bar")!.LocalScale * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
+        var mark = AddMesh(bar.Transform, "Mark", Primitives.Box(), Vector3.Zero, bar.Transform.Find("Bar")!.LocalScale * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
+        bar.AddComponent<SpawnBarFlash>().mark = mark;
         var frame = bar.AddComponent<SpawnFrame>();
         frame.isVertical = placement.IsVertical;
         frame.needsAttachment = placement.NeedsAttachment;
@@ -95,9 +97,34 @@ public static class BeltBuilder
         var controller = go.AddComponent<BeltController>();
         controller.lorryCollider = loadSurface;
         controller.attachments = pool;
+        controller.depthGuide = CreateDepthGuide(loadSurface);
         go.AddComponent<TiedBeltHover>();
         go.SetActive(true);
         return controller;
+    }
+
+    /// <summary>The belt a stuck player is shown: the first of the level's best placement, if it recorded one.</summary>
+    public static BeltHint CreateBeltHint(Scene scene, BeltPlacement? belt)
+    {
+        var hint = scene.CreateObject(nameof(BeltHint)).AddComponent<BeltHint>();
+        if (belt is { } b)
+        {
+            hint.hasPlacement = true;
+            (hint.spawnFrame, hint.tap, hint.attachmentFrame, hint.release) = (b.SpawnFrame, b.Tap, b.AttachmentFrame, b.Release);
+        }
+
+        return hint;
+    }
+
+    // A faint line on the load surface, across its whole width, hidden until a drag shows it.
+    private static DepthGuide CreateDepthGuide(BoxCollider surface)
+    {
+        var guide = AddMesh(surface.Transform, "Depth Guide", Primitives.Box(), Vector3.Zero, new Vector3(surface.Size.X, 0.012f, 0.035f), DepthGuideColor);
+        guide.SharedMaterial!.Transparent = true;
+        var component = guide.GameObject.AddComponent<DepthGuide>();
+        component.surface = surface;
+        guide.GameObject.SetActive(false);
+        return component;
     }
 
     private static GameObject CreateBar(Transform truck, string name, int layer, Pose pose, bool isVertical, float length)
@@ -119,7 +146,7 @@ public static class BeltBuilder
         return bar;
     }
 
-    private static void AddMesh(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color)
+    private static MeshRenderer AddMesh(Transform parent, string name, Mesh mesh, Vector3 position, Vector3 size, Color color)
     {
         var go = parent.GameObject.World.CreateObject(name, parent);
         go.Transform.LocalPosition = position;
@@ -127,6 +154,7 @@ public static class BeltBuilder
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Material(name, color);
+        return renderer;
     }
 
     private static GameObject CreateBelt(Transform truck, int index)
@@ -194,7 +222,7 @@ public static class BeltBuilder
         belt.ropeColor = ropeColor;
         belt.circlesPs = circles;
         belt.draggingColor = DraggingColor;
-        belt.overFrameColor = OverFrameColor;
+        belt.readyToTieColor = ReadyToTieColor;
         foreach (var length in RebuildLengths)
         {
             belt.updateLengths.Add(new UpdateLength(length));

@@ -60,8 +60,9 @@ public static class CharacterBuilder
         var anchors = scene.CreateObject("Policeman Anchors").Transform;
         return
         [
-            AddPoliceman(scene, anchors, "Policeman 1", stop, new Vector3(7.5f, 0f, 1.5f), arrest: new Vector3(4.3f, 0f, -0.4f), win: new Vector3(2f, 0f, 4.5f)),
-            AddPoliceman(scene, anchors, "Policeman 2", stop, new Vector3(7.5f, 0f, -3.5f), arrest: new Vector3(4.2f, 0f, -3f), win: new Vector3(1.6f, 0f, 2.5f)),
+            // On a win they run in and stand behind the middle of the result panel, never half out beside its banner.
+            AddPoliceman(scene, anchors, "Policeman 1", stop, new Vector3(7.5f, 0f, 1.5f), arrest: new Vector3(4.3f, 0f, -0.4f), win: new Vector3(0.7f, 0f, 2.2f)),
+            AddPoliceman(scene, anchors, "Policeman 2", stop, new Vector3(7.5f, 0f, -3.5f), arrest: new Vector3(4.2f, 0f, -3f), win: new Vector3(-0.5f, 0f, 1.6f)),
         ];
     }
 

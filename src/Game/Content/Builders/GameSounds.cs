@@ -6,14 +6,38 @@ namespace Game.Content.Builders;
 /// <summary>The game's music and effects, synthesised once per run and shared by every level.</summary>
 public static class GameSounds
 {
-    // Semitones from A4, one per beat; int.MinValue rests.
-    private static readonly int[] MenuMelody = [-9, -5, -2, -5, -4, -9, -5, -4, -2, 0, -2, -5, -4, -5, -9, int.MinValue];
-    private static readonly int[] MenuBass = [-33, -33, -28, -28, -31, -31, -26, -26];
-    private static readonly int[] GameMelody = [3, 7, 10, 7, 3, 7, 10, 12, 10, 7, 5, 7, 3, int.MinValue, 3, 5, 7, 5, 2, 5, 7, 10, 7, 5, 3, 2, 0, 2, 3, int.MinValue, 3, int.MinValue];
-    private static readonly int[] GameBass = [-21, -21, -14, -14, -16, -16, -18, -18];
+    private const int R = int.MinValue;
 
-    private static readonly Lazy<AudioClip> Menu = new(() => Song("Menu Track", MenuMelody, MenuBass, beat: 0.3f, Waveform.Triangle));
-    private static readonly Lazy<AudioClip> Game = new(() => Song("Game Track", GameMelody, GameBass, beat: 0.2f, Waveform.Square));
+    // Each track is a few phrases of the same length, arranged into more than a minute of music
+    // (some passes moved up or down a few semitones), so the loop is only heard after that long.
+    // Melodies are semitones from A4, one per beat, R a rest; the bass is eight notes a pass.
+    private static readonly Phrase[] MenuPhrases =
+    [
+        new([-9, -5, -2, -5, -4, -9, -5, -4, -2, 0, -2, -5, -4, -5, -9, R], [-33, -33, -28, -28, -31, -31, -26, -26]),
+        new([-2, 0, 3, 0, -2, -5, -4, -5, -9, -5, -4, -2, 0, -2, -4, R], [-26, -26, -31, -31, -28, -28, -33, -33]),
+        new([-9, R, -9, -5, -2, R, -2, 0, 3, 0, -2, -5, -4, -2, -5, R], [-33, -33, -29, -29, -26, -26, -28, -28]),
+    ];
+
+    private static readonly Pass[] MenuArrangement =
+    [
+        new(0, 0), new(1, 0), new(0, 0), new(2, 0), new(0, 5), new(1, 5), new(0, 5),
+        new(2, 5), new(1, -2), new(2, 0), new(0, 0), new(1, 0), new(2, -2),
+    ];
+
+    private static readonly Phrase[] GamePhrases =
+    [
+        new([3, 7, 10, 7, 3, 7, 10, 12, 10, 7, 5, 7, 3, R, 3, 5, 7, 5, 2, 5, 7, 10, 7, 5, 3, 2, 0, 2, 3, R, 3, R], [-21, -21, -14, -14, -16, -16, -18, -18]),
+        new([10, 7, 3, 7, 10, 12, 15, 12, 10, 7, 5, 3, 5, R, 7, R, 3, 2, 0, 2, 3, 5, 7, 10, 12, 10, 7, 5, 3, R, 3, R], [-16, -16, -21, -21, -18, -18, -14, -14]),
+        new([0, 3, 7, 3, 0, 3, 7, 8, 7, 3, 2, 3, 0, R, 0, 2, 3, 2, -2, 2, 3, 7, 3, 2, 0, -2, -4, -2, 0, R, 0, R], [-24, -24, -17, -17, -19, -19, -21, -21]),
+    ];
+
+    private static readonly Pass[] GameArrangement =
+    [
+        new(0, 0), new(1, 0), new(0, 0), new(2, 0), new(0, 2), new(1, 2), new(2, 0), new(1, 0), new(0, -3), new(2, 2),
+    ];
+
+    private static readonly Lazy<AudioClip> Menu = new(() => Song("Menu Track", MenuPhrases, MenuArrangement, beat: 0.3f, Waveform.Triangle));
+    private static readonly Lazy<AudioClip> Game = new(() => Song("Game Track", GamePhrases, GameArrangement, beat: 0.2f, Waveform.Square));
     private static readonly Lazy<SoundGroup[]> Groups = new(MakeGroups);
 
     public static AudioClip MenuTrack => Menu.Value;
@@ -55,28 +79,30 @@ public static class GameSounds
         return buffer.ToClip(name);
     }
 
-    private static AudioClip Song(string name, int[] melody, int[] bass, float beat, Waveform lead)
+    private static AudioClip Song(string name, Phrase[] phrases, Pass[] arrangement, float beat, Waveform lead)
     {
-        var bars = melody.Length * beat;
-        var buffer = new SynthBuffer(bars * 2f);
-        for (var pass = 0; pass < 2; pass++)
+        var passLength = phrases[0].Melody.Length * beat;
+        var buffer = new SynthBuffer(passLength * arrangement.Length);
+        for (var pass = 0; pass < arrangement.Length; pass++)
         {
-            var offset = pass * bars;
+            var offset = pass * passLength;
+            var (melody, bass) = phrases[arrangement[pass].Phrase];
+            var transpose = arrangement[pass].Transpose;
             for (var i = 0; i < melody.Length; i++)
             {
-                if (melody[i] == int.MinValue)
+                if (melody[i] == R)
                 {
                     continue;
                 }
 
-                var hz = SynthBuffer.Note(melody[i]);
+                var hz = SynthBuffer.Note(melody[i] + transpose);
                 buffer.Tone(offset + i * beat, beat * 0.95f, hz, hz, 0.35f, lead, decay: beat * 1.5f);
             }
 
-            var bassBeat = bars / bass.Length;
+            var bassBeat = passLength / bass.Length;
             for (var i = 0; i < bass.Length; i++)
             {
-                var hz = SynthBuffer.Note(bass[i]);
+                var hz = SynthBuffer.Note(bass[i] + transpose);
                 buffer.Tone(offset + i * bassBeat, bassBeat * 0.9f, hz, hz, 0.5f, Waveform.Triangle, decay: bassBeat);
             }
 
@@ -88,4 +114,10 @@ public static class GameSounds
 
         return buffer.ToClip(name, 0.6f);
     }
+
+    /// <summary>One phrase of a track: its melody, a note a beat, and its bass, eight notes over the same time.</summary>
+    private readonly record struct Phrase(int[] Melody, int[] Bass);
+
+    /// <summary>One pass through a phrase, moved by <paramref name="Transpose"/> semitones.</summary>
+    private readonly record struct Pass(int Phrase, int Transpose);
 }

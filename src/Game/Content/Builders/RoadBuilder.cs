@@ -30,7 +30,9 @@ public static class RoadBuilder
         truck.initialDriveAwayTransform = Anchor(road.Transform, "Drive Away End", start + new Vector3(0f, 0f, 14f), 0f);
         truck.crossroadInitialT = Anchor(road.Transform, "Crossroad Entry", new Vector3(start.X, 0f, CrossroadZ - 4f), 0f);
         truck.crossroadEndT = Anchor(road.Transform, "Crossroad Exit", new Vector3(start.X + 5f, 0f, CrossroadZ + 1f), 90f);
-        RoadLooks.Add(road.Transform);
+        // Nothing stands between the opening view and the truck, where it would fill the bottom of a tall screen.
+        var opening = start + CameraBuilder.OpeningPosition;
+        RoadLooks.Add(road.Transform, new Vector2(opening.X, opening.Z), new Vector2(start.X, start.Z));
     }
 
     private static Transform Anchor(Transform road, string name, Vector3 position, float yaw)

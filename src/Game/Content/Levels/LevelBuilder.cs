@@ -67,6 +67,7 @@ public sealed class LevelBuilder : ISceneFactory
         var cast = CharacterBuilder.AddToLevel(scene, truck);
         ManagersBuilder.AddInputManager(scene);
         BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
+        BeltBuilder.CreateBeltHint(scene, level.BestPlacement.Count > 0 ? level.BestPlacement[0] : null);
         ManagersBuilder.AddDrivingStageManager(scene);
         if (levelManager.isFirstTutorialLevel || levelManager.isSecondTutorialLevel)
         {

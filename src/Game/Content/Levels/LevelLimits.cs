@@ -109,7 +109,7 @@ internal static class LevelLimits
             case ("RoadBumps", "swayPeriod", float seconds):
                 SwayPeriod(at, seconds);
                 break;
-            case ("StartCutSceneManager", "cameraMoveSpeedMultiplierOnShortTransition", float factor):
+            case ("StartCutSceneManager", "cameraMoveSpeedMultiplierOnShortTransition" or "cameraMoveSpeedMultiplierOnRetry", float factor):
                 DurationFactor(at, factor);
                 break;
             case (_, _, float seconds) when IsDuration(field):

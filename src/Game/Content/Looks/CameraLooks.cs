@@ -10,6 +10,12 @@ public static class CameraLooks
     /// <summary>The vertical view on the 1080 × 1920 screen the levels are laid out for.</summary>
     public const float FieldOfView = 46f;
 
+    /// <summary>
+    /// The vertical view of a window much wider than the reference (a desktop's 16:9 and wider):
+    /// narrower, so the bed fills about half the height there and the goods are big enough to aim at.
+    /// </summary>
+    public const float WideFieldOfView = 36f;
+
     private const int ReferenceWidth = 1080;
     private const int ReferenceHeight = 1920;
 
@@ -22,8 +28,8 @@ public static class CameraLooks
         adjuster.width = ReferenceWidth;
         adjuster.height = ReferenceHeight;
         adjuster.scaleAmount = FieldOfView * ReferenceWidth / ReferenceHeight;
-        // A screen wider than the reference keeps the reference's vertical view: the UI keeps its
-        // height there too, so the bed stays between the bars above and the controls below.
-        adjuster.minimumFieldOfView = FieldOfView;
+        // A wide screen keeps a fixed vertical view: the UI keeps its height there too, so the bed
+        // stays between the bars above and the controls below; the sides show more of the scene.
+        adjuster.minimumFieldOfView = WideFieldOfView;
     }
 }

@@ -16,6 +16,7 @@ public static class ToonParts
     public static readonly Mesh Quad = Primitives.Quad();
 
     private static readonly Dictionary<Color, Material> Materials = [];
+    private static readonly Dictionary<Color, Material> MatteMaterials = [];
 
     /// <summary>A wheel lies on its side: the cylinder's axis turned from +Y to +X.</summary>
     public static readonly Quaternion SideWays = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
@@ -36,8 +37,26 @@ public static class ToonParts
         }
     }
 
+    /// <summary>
+    /// A material of <paramref name="color"/> without the stepped highlight: for wide flat ground,
+    /// where the highlight's step would draw a hard bright band across the view.
+    /// </summary>
+    public static Material MatteMaterialOf(Color color)
+    {
+        lock (MatteMaterials)
+        {
+            if (!MatteMaterials.TryGetValue(color, out var material))
+            {
+                MatteMaterials[color] = material = new Material($"Matte {color}", color);
+                material.SetColor(Material.HighlightColorId, Color.White.WithAlpha(0f));
+            }
+
+            return material;
+        }
+    }
+
     public static MeshRenderer Part(Transform parent, Mesh mesh, string color, Vector3 position, Vector3 scale,
-        Quaternion? rotation = null, bool cast = true, bool receive = false)
+        Quaternion? rotation = null, bool cast = true, bool receive = false, bool matte = false)
     {
         var part = parent.World.CreateObject(mesh.Name, parent);
         part.Transform.LocalPosition = position;
@@ -45,7 +64,7 @@ public static class ToonParts
         part.Transform.LocalScale = scale;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = MaterialOf(Color.FromHex(color));
+        renderer.SharedMaterial = matte ? MatteMaterialOf(Color.FromHex(color)) : MaterialOf(Color.FromHex(color));
         renderer.CastShadows = cast;
         renderer.ReceiveShadows = receive;
         return renderer;

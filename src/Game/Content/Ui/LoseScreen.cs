@@ -7,10 +7,10 @@ using static Game.Content.Ui.UiWidgets;
 
 namespace Game.Content.Ui;
 
-/// <summary>The lose screen: arrest banner, the empty bar, the not-enough-goods message and retry.</summary>
+/// <summary>The lose screen: arrest banner, the empty bar with its unlit stars, the not-enough-goods message and retry.</summary>
 internal static class LoseScreen
 {
-    public static LosePopup Build(Transform canvas)
+    public static LosePopup Build(Transform canvas, float firstMarker, float secondMarker)
     {
         var popup = Popup<LosePopup>(canvas, GameState.Lose);
         var t = popup.Transform;
@@ -24,12 +24,15 @@ internal static class LoseScreen
         // The panel comes with the bar, so it never shows empty while the banner grows in.
         Image(progress.Transform, "Backdrop", Center, new Vector2(0f, -180f), Size(980f, 760f), UiSprites.Rounded, UiPalette.SolidPanel);
         Label(progress.Transform, "Caption", Center, new Vector2(0f, 100f), Size(800f, 70f), "GOODS SAVED", 50f, outline: 5f);
-        popup.progressFill = Bar(progress.Transform, "Bar", Center, Vector2.Zero, Size(840f, 96f), UiPalette.Green, out _);
+        popup.progressFill = Bar(progress.Transform, "Bar", Center, Vector2.Zero, Size(840f, 96f), UiPalette.Green, out var bar);
+        // The stars the level offered, all unlit.
+        WinScreen.Markers(bar.Transform, firstMarker, secondMarker, popup.progressFill.RectTransform.SizeDelta.X);
         Label(progress.Transform, "Percent", Center, new Vector2(0f, -100f), Size(300f, 90f), "0%", 72f);
+        popup.keptText = Label(progress.Transform, "Kept", Center, new Vector2(0f, -180f), Size(700f, 70f), "", 56f, UiPalette.GoldLight, 5f);
         popup.delayAfterProgressShow = 0.3f;
 
-        popup.notEnoughGoodsSavedText = Label(t, "NotEnoughGoodsSavedText", Center, new Vector2(0f, 20f), Size(940f, 200f),
-            "Not enough goods\nsaved!", 84f, UiPalette.Warning, 8f);
+        popup.notEnoughGoodsSavedText = Label(t, "NotEnoughGoodsSavedText", Center, new Vector2(0f, -20f), Size(940f, 200f),
+            "", 76f, UiPalette.Warning, 8f);
         popup.notEnoughGoodsSavedText.Transform.LocalScale = Vector3.Zero;
         popup.notEnoughGoodsSavedTextScaleDuration = 0.35f;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.UI;
+using UI;
 using UI.Popups;
 using static Game.Content.Ui.UiBuilder;
 using static Game.Content.Ui.UiWidgets;
@@ -27,9 +28,9 @@ internal static class PauseScreen
         Label(t, "Title", Center, new Vector2(0f, 3f * Spacing + 20f), Size(700f, 140f), "PAUSED", 110f, outline: 9f);
         Row(t, "ResumeButton", 2f, UiPalette.Green, UiPalette.GreenDark, "RESUME", popup.Resume);
         Row(t, "RestartButton", 1f, UiPalette.Blue, UiPalette.BlueDark, "RESTART LEVEL", popup.RestartLevel);
-        popup.musicLabel = LabelOf(Row(t, "MusicButton", 0f, UiPalette.Grey, UiPalette.GreyDark, "", popup.ToggleMusic));
-        popup.sfxLabel = LabelOf(Row(t, "SoundButton", -1f, UiPalette.Grey, UiPalette.GreyDark, "", popup.ToggleSfx));
-        popup.vibrationLabel = LabelOf(Row(t, "VibrationButton", -2f, UiPalette.Grey, UiPalette.GreyDark, "", popup.ToggleVibration));
+        popup.musicSwitch = Switch(Row(t, "MusicButton", 0f, UiPalette.Grey, UiPalette.GreyDark, "", popup.ToggleMusic), "MUSIC");
+        popup.sfxSwitch = Switch(Row(t, "SoundButton", -1f, UiPalette.Grey, UiPalette.GreyDark, "", popup.ToggleSfx), "SOUND");
+        popup.vibrationSwitch = Switch(Row(t, "VibrationButton", -2f, UiPalette.Grey, UiPalette.GreyDark, "", popup.ToggleVibration), "SCREEN SHAKE");
         Row(t, "QuitButton", -3f, UiPalette.Red, UiPalette.RedDark, "QUIT", popup.Quit);
         return popup;
     }
@@ -38,5 +39,16 @@ internal static class PauseScreen
         Button(parent, name, Center, new Vector2(0f, row * Spacing - 20f), Size(640f, ButtonHeight), UiSprites.Pill, face, shade,
             label.Length > 0 ? label : " ", 64f, onClick);
 
-    private static Text LabelOf(Button button) => button.Transform.Find("Face")!.Find("Label")!.GetComponent<Text>()!;
+    // On in the game's green, off in grey, so the state reads before the label does.
+    private static SwitchButtonLook Switch(Button button, string title)
+    {
+        var look = button.GameObject.AddComponent<SwitchButtonLook>();
+        look.title = title;
+        look.face = button.Transform.Find("Face")!.GetComponent<Image>()!;
+        look.label = look.face.Transform.Find("Label")!.GetComponent<Text>()!;
+        look.shade = button.GetComponent<Image>()!;
+        (look.onFace, look.onShade) = (UiPalette.Green, UiPalette.GreenDark);
+        (look.offFace, look.offShade) = (UiPalette.Grey, UiPalette.GreyDark);
+        return look;
+    }
 }

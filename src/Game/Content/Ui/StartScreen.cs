@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Core.UpgradeSystem;
 using Engine;
 using Engine.UI;
 using UI;
@@ -75,8 +76,9 @@ internal static class StartScreen
         card.backgroundImage = background;
         var t = background.Transform;
         card.upgradeNameText = Label(t, "Name", Top, new Vector2(0f, -42f), Size(380f, 70f), "", 54f);
-        card.upgradeEffectText = Label(t, "Effect", Top, new Vector2(0f, -100f), Size(380f, 46f), "", 40f, UiPalette.GoldLight, 5f);
-        card.upgradeEffectFormat = beltSupply ? "+{0}% belt" : "+{0}% income";
+        card.upgradeLevelText = Label(t, "Level", Top, new Vector2(0f, -100f), Size(380f, 46f), "Level 1", 38f, UiPalette.GoldLight, 4f);
+        card.upgradeEffectFormat = beltSupply ? "Belt +{0}%\n{1} → {2}" : "Income +{0}%\n{1} → {2}";
+        card.effectOf = beltSupply ? UpgradeType.BeltSupply : UpgradeType.Income;
         if (beltSupply)
         {
             BeltIcon(t, Center, new Vector2(-110f, -8f), 96f);
@@ -86,7 +88,8 @@ internal static class StartScreen
             Coin(t, "IncomeIcon", Center, new Vector2(-110f, -8f), 96f);
         }
 
-        card.upgradeLevelText = Label(t, "Level", Center, new Vector2(60f, -8f), Size(220f, 80f), "1 lvl", 58f);
+        // What the next level gives, in this level's own numbers.
+        card.upgradeEffectText = Label(t, "Effect", Center, new Vector2(64f, -8f), Size(252f, 110f), "", 38f);
         var price = Image(t, "Price", Bottom, new Vector2(0f, 58f), Size(330f, 84f), UiSprites.Pill, Color.Black.WithAlpha(0.3f));
         Coin(price.Transform, "Coin", Left, new Vector2(46f, 0f), 66f);
         card.upgradeCostText = Label(price.Transform, "Cost", Center, new Vector2(30f, 0f), Size(240f, 80f), "0", 52f);

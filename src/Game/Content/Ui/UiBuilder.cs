@@ -43,16 +43,17 @@ public static class UiBuilder
             TutorialScreens.Build<FirstTutorialPopup>(root, GameState.FirstLevelTutorial,
                 "Drag a belt from the left bar\nover the goods to the right bar", dragAcross: true),
             TutorialScreens.Build<SecondTutorialPopup>(root, GameState.SecondLevelTutorial,
-                "Long belts use up your supply.\nStrap the goods that matter!", dragAcross: false),
+                "Every belt uses up some supply.\nStrap the goods that matter!", dragAcross: false),
             PlayScreen.Build(root, pause),
             DrivingScreen.Build(root),
             WinScreen.Build(root, firstMarker, secondMarker, scene.World.Shared(static w => new RewardBuilder(w))),
             ArrestScreen.Build(root),
-            LoseScreen.Build(root),
+            LoseScreen.Build(root, firstMarker, secondMarker),
             pause,
         ];
         pause.Transform.SetAsLastSibling();
         canvasObject.AddComponent<PauseControl>().pausePopup = pause;
+        canvasObject.AddComponent<RetryKey>().pausePopup = pause;
         return gameUi;
     }
 

@@ -20,6 +20,9 @@ internal static class UiSprites
     /// <summary>Background of an upgrade card the player cannot afford.</summary>
     public static readonly Sprite CardUnavailable = Card("CardUnavailable", UiPalette.Grey, UiPalette.GreyDark);
 
+    /// <summary>A five-pointed star, point up: the result bar's markers.</summary>
+    public static readonly Sprite Star = StarShape("Star", 96);
+
     private const int CardWidth = 210;
     private const int CardHeight = 150;
 
@@ -56,6 +59,59 @@ internal static class UiSprites
         }
 
         return Sprite.FromPixels(name, CardWidth, CardHeight, rgba);
+    }
+
+    // White, so an image tints it; each pixel's cover is sampled 4 × 4 times for a smooth edge.
+    private static Sprite StarShape(string name, int size)
+    {
+        const int points = 5;
+        const int samples = 4;
+        var corners = new Vector2[points * 2];
+        for (var i = 0; i < corners.Length; i++)
+        {
+            var angle = MathF.PI / 2f + i * MathF.PI / points;
+            var radius = i % 2 == 0 ? 0.5f : 0.21f;
+            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius;
+        }
+
+        var rgba = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var inside = 0;
+                for (var sy = 0; sy < samples; sy++)
+                {
+                    for (var sx = 0; sx < samples; sx++)
+                    {
+                        var p = new Vector2((x + (sx + 0.5f) / samples) / size - 0.5f, 0.5f - (y + (sy + 0.5f) / samples) / size);
+                        inside += Inside(corners, p) ? 1 : 0;
+                    }
+                }
+
+                var i = (y * size + x) * 4;
+                rgba[i] = rgba[i + 1] = rgba[i + 2] = 255;
+                rgba[i + 3] = ToByte(inside / (float)(samples * samples));
+            }
+        }
+
+        return Sprite.FromPixels(name, size, size, rgba);
+    }
+
+    // Even-odd rule: a point is inside when a ray from it crosses the outline an odd number of times.
+    private static bool Inside(Vector2[] polygon, Vector2 p)
+    {
+        var inside = false;
+        for (int i = 0, j = polygon.Length - 1; i < polygon.Length; j = i++)
+        {
+            var (a, b) = (polygon[i], polygon[j]);
+            if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
     }
 
     private static byte ToByte(float channel) => (byte)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);

@@ -12,6 +12,8 @@ namespace Game.Content.Ui;
 internal static class WinScreen
 {
     private const float BarWidth = 840f;
+    private const float MarkerSize = 130f;
+    private const float MarkerGap = 6f;
 
     public static WinPopup Build(Transform canvas, float firstMarker, float secondMarker, RewardBuilder rewards)
     {
@@ -30,9 +32,9 @@ internal static class WinScreen
         popup.progressFill = Bar(progress.Transform, "Bar", Center, Vector2.Zero, Size(BarWidth, 96f), UiPalette.Green, out var bar);
         popup.levelProgressPercentText = Label(progress.Transform, "Percent", Center, new Vector2(0f, -100f), Size(300f, 90f), "0", 72f);
         popup.levelProgressPercentTextFormat = "{0}%";
+        popup.keptText = Label(progress.Transform, "Kept", Center, new Vector2(0f, -180f), Size(700f, 70f), "", 56f, UiPalette.GoldLight, 5f);
         popup.progressFillMaxAnimationDuration = 2f;
-        popup.firstMarker = Marker(bar.Transform, "FirstMarker", firstMarker, popup.progressFill.RectTransform.SizeDelta.X);
-        popup.secondMarker = Marker(bar.Transform, "SecondMarker", secondMarker, popup.progressFill.RectTransform.SizeDelta.X);
+        (popup.firstMarker, popup.secondMarker) = Markers(bar.Transform, firstMarker, secondMarker, popup.progressFill.RectTransform.SizeDelta.X);
         popup.finalPopupSpawnTransform = Node(bar.Transform, "FinalSpawn", Right, new Vector2(-30f, 0f), Size(10f, 10f)).Transform;
 
         var reward = Image(t, "Reward", Center, new Vector2(0f, 20f), Size(640f, 130f), UiSprites.Pill, Color.Black.WithAlpha(0.35f));
@@ -62,18 +64,24 @@ internal static class WinScreen
         return pool;
     }
 
-    // A coin on the bar at its fraction of the fill: grey until the bar passes it, then gold.
-    private static ProgressMarker Marker(Transform bar, string name, float fraction, float fillWidth)
+    /// <summary>The two stars on a result bar whose fill is <paramref name="fillWidth"/> wide, never touching.</summary>
+    public static (ProgressMarker First, ProgressMarker Second) Markers(Transform bar, float firstMarker, float secondMarker, float fillWidth)
     {
-        var position = new Vector2((Math.Clamp(fraction, 0f, 1f) - 0.5f) * fillWidth, 0f);
-        var node = Node(bar, name, Center, position, Size(116f, 116f));
+        var (first, second) = MarkerLayout.Place(firstMarker, secondMarker, fillWidth, MarkerSize + MarkerGap);
+        return (Marker(bar, "FirstMarker", first), Marker(bar, "SecondMarker", second));
+    }
+
+    // A star on the bar, at x from the bar's middle: grey until the bar passes it, then gold with a glow.
+    private static ProgressMarker Marker(Transform bar, string name, float x)
+    {
+        var node = Node(bar, name, Center, new Vector2(x, 0f), Size(MarkerSize, MarkerSize));
         var marker = node.GameObject.AddComponent<ProgressMarker>();
-        var unlit = Image(node.Transform, "NotFilled", Center, Vector2.Zero, Size(104f, 104f), UiSprites.Circle, UiPalette.GreyDark);
-        Image(unlit.Transform, "Face", Center, new Vector2(0f, 4f), Size(90f, 90f), UiSprites.Circle, UiPalette.Grey);
-        Label(unlit.Transform, "Sign", Center, new Vector2(0f, 4f), Size(90f, 90f), "$", 52f, UiPalette.GreyDark, 0f);
+        var unlit = Image(node.Transform, "NotFilled", Center, Vector2.Zero, Size(MarkerSize, MarkerSize), UiSprites.Star, UiPalette.GreyDark);
+        Image(unlit.Transform, "Face", Center, new Vector2(0f, 2f), Size(MarkerSize * 0.8f, MarkerSize * 0.8f), UiSprites.Star, UiPalette.Grey);
         marker.notFilledImage = unlit;
-        var lit = Coin(node.Transform, "Filled", Center, Vector2.Zero, 116f);
-        Image(lit.Transform, "Glow", Center, Vector2.Zero, Size(150f, 150f), UiSprites.ThinRing, UiPalette.GoldLight.WithAlpha(0.7f));
+        var lit = Image(node.Transform, "Filled", Center, Vector2.Zero, Size(MarkerSize, MarkerSize), UiSprites.Star, UiPalette.GoldDark);
+        Image(lit.Transform, "Face", Center, new Vector2(0f, 2f), Size(MarkerSize * 0.8f, MarkerSize * 0.8f), UiSprites.Star, UiPalette.Gold);
+        Image(lit.Transform, "Shine", Center, new Vector2(0f, 6f), Size(MarkerSize * 0.42f, MarkerSize * 0.42f), UiSprites.Star, UiPalette.GoldLight);
         marker.filledImage = lit;
         return marker;
     }

@@ -25,6 +25,9 @@ public sealed class StartCutSceneManager : Behaviour
     /// <summary>Level setting: factor on the camera's move behind the truck in the short transition.</summary>
     public float cameraMoveSpeedMultiplierOnShortTransition = 0.75f;
 
+    /// <summary>Level setting: factor on that move when the level was reloaded for another try, which wants the next drag soon.</summary>
+    public float cameraMoveSpeedMultiplierOnRetry = 0.4f;
+
     [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private CameraController? _cameraController;
     private Truck? _truck;
@@ -119,7 +122,8 @@ public sealed class StartCutSceneManager : Behaviour
             farthestRobber.PutInTruck(farthestSeat);
         }
 
-        yield return WaitSeconds.For(_cameraController?.MoveToBehindLorryPosition(cameraMoveSpeedMultiplierOnShortTransition) ?? 0f);
+        var speed = GameManager.Instance.IsRetry ? cameraMoveSpeedMultiplierOnRetry : cameraMoveSpeedMultiplierOnShortTransition;
+        yield return WaitSeconds.For(_cameraController?.MoveToBehindLorryPosition(speed) ?? 0f);
         SetGameState();
     }
 

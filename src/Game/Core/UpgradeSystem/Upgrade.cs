@@ -45,7 +45,10 @@ public sealed class Upgrade
 
     private int CurrentLevelMultiplier => CurrentLevel - 1;
 
-    public float GetCurrentMultiplier() => 1f + increasePerLevel * CurrentLevelMultiplier;
+    public float GetCurrentMultiplier() => GetMultiplierAtLevel(CurrentLevel);
+
+    /// <summary>The factor the upgrade puts on its effect at <paramref name="level"/>.</summary>
+    public float GetMultiplierAtLevel(int level) => 1f + increasePerLevel * (level - 1);
 
     public void IncreaseCurrentLevel()
     {

@@ -19,6 +19,9 @@ public sealed class GamePopup : CustomPopup
 
     public Text supplyRanOutText = null!;
 
+    /// <summary>The opaque plate the message sits on, so it reads over any cab, road or sky.</summary>
+    public Image supplyRanOutBackdrop = null!;
+
     /// <summary>Level setting: seconds the message takes to fade out and stays on screen.</summary>
     public float supplyRanOutShowDuration = 1.2f;
 
@@ -70,9 +73,11 @@ public sealed class GamePopup : CustomPopup
         }
 
         _showingSupplyRanOutText = true;
-        supplyRanOutText.GameObject.SetActive(true);
+        supplyRanOutBackdrop.GameObject.SetActive(true);
         supplyRanOutText.SetAlpha(1f);
         supplyRanOutText.DoFade(0f, supplyRanOutShowDuration);
+        supplyRanOutBackdrop.SetAlpha(1f);
+        supplyRanOutBackdrop.DoFade(0f, supplyRanOutShowDuration);
         Util.InvokeU(this, HideSupplyRanOutText, supplyRanOutShowDuration);
     }
 
@@ -81,7 +86,7 @@ public sealed class GamePopup : CustomPopup
         _player = FindFirst<Player>();
         _beltController = FindFirst<BeltController>();
         capacityBarFill.FillAmount = 1f;
-        supplyRanOutText.GameObject.SetActive(false);
+        supplyRanOutBackdrop.GameObject.SetActive(false);
         goButton.GameObject.SetActive(false);
     }
 
@@ -121,7 +126,7 @@ public sealed class GamePopup : CustomPopup
 
     private void HideSupplyRanOutText()
     {
-        supplyRanOutText.GameObject.SetActive(false);
+        supplyRanOutBackdrop.GameObject.SetActive(false);
         _showingSupplyRanOutText = false;
         _currentDelayBeforeShowingText = minDelayBeforeShowingText;
     }

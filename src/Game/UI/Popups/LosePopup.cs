@@ -28,6 +28,9 @@ public sealed class LosePopup : CustomPopup
 
     public Text notEnoughGoodsSavedText = null!;
 
+    /// <summary>How many goods stayed on board, as "0 of 9 kept".</summary>
+    public Text keptText = null!;
+
     public float notEnoughGoodsSavedTextScaleDuration = 0.35f;
 
     public Button retryButton = null!;
@@ -44,14 +47,16 @@ public sealed class LosePopup : CustomPopup
         _pulseRetryButton = PulseRetryButton;
     }
 
-    /// <summary>Bound to the retry button: plays the level again.</summary>
-    public void Restart() => GameManager.Instance.Restart();
+    /// <summary>Bound to the retry button: plays the level again, straight into play.</summary>
+    public void Restart() => GameManager.Instance.RetryLevel();
 
     protected override void Awake()
     {
         banner.LocalScale = Vector3.Zero;
         bannerText.LocalScale = Vector3.Zero;
         progressFill.FillAmount = 0f;
+        keptText.Value = ResultLines.Kept(FindFirst<LevelManager>());
+        notEnoughGoodsSavedText.Value = ResultLines.WinNeeds();
         progressUi.SetActive(false);
         notEnoughGoodsSavedText.GameObject.SetActive(false);
         retryButton.GameObject.SetActive(false);

@@ -14,11 +14,11 @@ namespace UI.Popups;
 /// </summary>
 public sealed class PausePopup : BasePopup
 {
-    public Text musicLabel = null!;
+    public SwitchButtonLook musicSwitch = null!;
 
-    public Text sfxLabel = null!;
+    public SwitchButtonLook sfxSwitch = null!;
 
-    public Text vibrationLabel = null!;
+    public SwitchButtonLook vibrationSwitch = null!;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -37,11 +37,11 @@ public sealed class PausePopup : BasePopup
     /// <summary>Bound to the resume button.</summary>
     public void Resume() => Disable();
 
-    /// <summary>Bound to the restart button: plays the level again from its start.</summary>
+    /// <summary>Bound to the restart button: plays the level again from its start, straight into play.</summary>
     public void RestartLevel()
     {
         Resume();
-        GameManager.Instance.Restart();
+        GameManager.Instance.RetryLevel();
     }
 
     public void ToggleMusic()
@@ -60,7 +60,7 @@ public sealed class PausePopup : BasePopup
 
     public void ToggleVibration()
     {
-        World.Services.Haptics.Enabled = !World.Services.Haptics.Enabled;
+        VibrationSwitch.Toggle(World);
         Refresh();
     }
 
@@ -81,8 +81,8 @@ public sealed class PausePopup : BasePopup
     private void Refresh()
     {
         var audio = AudioManager.Instance;
-        musicLabel.Value = audio.MusicActive ? "MUSIC: ON" : "MUSIC: OFF";
-        sfxLabel.Value = audio.SfxActive ? "SOUND: ON" : "SOUND: OFF";
-        vibrationLabel.Value = World.Services.Haptics.Enabled ? "VIBRATION: ON" : "VIBRATION: OFF";
+        musicSwitch.Show(audio.MusicActive);
+        sfxSwitch.Show(audio.SfxActive);
+        vibrationSwitch.Show(World.Services.Haptics.Enabled);
     }
 }

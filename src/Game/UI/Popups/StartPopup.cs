@@ -40,9 +40,7 @@ public sealed class StartPopup : CustomPopup
     /// <summary>Bound to the vibration button.</summary>
     public void ToggleVibrations()
     {
-        var haptics = World.Services.Haptics;
-        haptics.Enabled = !haptics.Enabled;
-        vibrationLock.SetActive(!haptics.Enabled);
+        vibrationLock.SetActive(!VibrationSwitch.Toggle(World));
     }
 
     // The texts are set as the popup first shows, so its first drawn frame already has them.

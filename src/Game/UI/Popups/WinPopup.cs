@@ -35,6 +35,9 @@ public sealed class WinPopup : CustomPopup
 
     public string levelProgressPercentTextFormat = "{0}%";
 
+    /// <summary>How many goods stayed on board, as "6 of 9 kept".</summary>
+    public Text keptText = null!;
+
     /// <summary>Level setting: seconds a full bar takes to fill; a bar filled to p takes p times as long.</summary>
     public float progressFillMaxAnimationDuration = 2f;
 
@@ -109,6 +112,7 @@ public sealed class WinPopup : CustomPopup
         bannerText.LocalScale = Vector3.Zero;
         progressFill.FillAmount = 0f;
         levelProgressPercentText.Value = "0";
+        keptText.Value = ResultLines.Kept(_levelManager);
         progressUi.SetActive(false);
         rewardUi.SetActive(false);
         rewardText.Value = string.Format(CultureInfo.InvariantCulture, rewardTextFormat, 0);
@@ -138,7 +142,7 @@ public sealed class WinPopup : CustomPopup
         progressUi.SetActive(true);
         var endProgress = _levelManager?.LevelResultRatio ?? 0f;
         var duration = endProgress * progressFillMaxAnimationDuration;
-        var percent = (int)MathF.Floor(endProgress * 100f);
+        var percent = _levelManager?.ResultPercent ?? 0;
         _progressCounter.Count(levelProgressPercentText, levelProgressPercentTextFormat, 0, percent, duration).SetEase(Ease.Linear);
         Util.InvokeU(this, _showReward, 0.3f);
         yield return AnimateFillBarAndSpawnRewards(endProgress, duration);
