@@ -13,12 +13,12 @@ namespace LootLorry.Solving;
 /// </summary>
 public sealed class LevelSolver(PlacementPlayer player)
 {
-    /// <summary>Solves the level file <paramref name="level"/> (its name without extension).</summary>
-    public LevelSolution Solve(string level)
+    /// <summary>Solves the level file <paramref name="level"/> (its name without extension); stops between plays once <paramref name="cancel"/> is set.</summary>
+    public LevelSolution Solve(string level, CancellationToken cancel = default)
     {
         var clock = Stopwatch.StartNew();
         var file = LevelFileReader.Read(Path.Combine(player.LevelsFolder, level + ".json"));
-        var search = new Search(player, level, file.Belts.PoolSize);
+        var search = new Search(player, level, file.Belts.PoolSize, cancel);
         var noBelt = search.Play([]);
 
         List<PlacementGroup> groups;
@@ -28,22 +28,21 @@ public sealed class LevelSolver(PlacementPlayer player)
             groups = PlacementGrid.Groups(probe, file.SpawnFrames, file.AttachmentFrames);
         }
 
-        // Singles: every distinct belt of the grid. A play that has lost every good is stopped.
+        // Singles: every distinct belt of the grid, each in a world of its own, so on every core. A play that has lost every good is stopped.
+        var singleOutcomes = new PlayOutcome[groups.Count];
+        Parallel.For(0, groups.Count, new ParallelOptions { CancellationToken = cancel }, i => singleOutcomes[i] = search.Play([groups[i].First], keepAtLeast: 1));
         List<(PlacementGroup Group, PlayOutcome Outcome)> singles = [];
-        foreach (var group in groups)
+        for (var i = 0; i < groups.Count; i++)
         {
-            var outcome = search.Play([group.First], keepAtLeast: 1);
-            if (outcome.Result != GameState.Playing)
+            if (singleOutcomes[i].Result != GameState.Playing)
             {
-                singles.Add((group, outcome));
+                singles.Add((groups[i], singleOutcomes[i]));
             }
         }
 
         PlayOutcome? bestOne = singles.Count == 0 ? null : singles.MaxBy(s => s.Outcome.Kept).Outcome;
 
-        search.Best = ([], noBelt);
-        search.Combine(Candidates(singles), [], 0UL, 0);
-        var (best, bestOutcome) = search.Best;
+        var (best, bestOutcome) = search.CombineAll(Candidates(singles), ([], noBelt));
         return new LevelSolution(level, noBelt.Goods, file.SecondMarker, noBelt, bestOne, best, bestOutcome, search.Plays, clock.Elapsed.TotalSeconds);
     }
 
@@ -72,53 +71,136 @@ public sealed class LevelSolver(PlacementPlayer player)
         return [.. candidates.OrderByDescending(c => c.Group.Depth)];
     }
 
-    /// <summary>The plays of one level and the best set of belts found so far.</summary>
-    private sealed class Search(PlacementPlayer player, string level, int poolSize)
+    /// <summary>The plays of one level.</summary>
+    private sealed class Search(PlacementPlayer player, string level, int poolSize, CancellationToken cancel)
     {
-        public int Plays { get; private set; }
+        private int _plays;
 
-        public (List<BeltPlacement> Belts, PlayOutcome Outcome) Best { get; set; }
+        // The most goods any set has kept so far, in any branch: plays that cannot reach it stop early.
+        private int _mostKept;
+
+        // The first branch, in candidate order, that kept every good: later branches need not go on.
+        private int _firstWhole = int.MaxValue;
+
+        public int Plays => _plays;
+
+        public int PoolSize => poolSize;
 
         public PlayOutcome Play(List<BeltPlacement> belts, int keepAtLeast = 0)
         {
-            Plays++;
+            cancel.ThrowIfCancellationRequested();
+            Interlocked.Increment(ref _plays);
             return player.Play(level, belts, keepAtLeast);
         }
 
         /// <summary>
-        /// Every extension of <paramref name="chosen"/> by candidates behind the last one chosen that
-        /// lie across none of the goods already <paramref name="covered"/>. A set whose last belt does
-        /// not tie is not extended: the capacity is spent.
+        /// The best of every set, each first candidate's sets searched on a core of its own. The
+        /// branches' bests are taken in candidate order, so the answer is the one a search of the
+        /// sets one after the other would give.
         /// </summary>
-        public void Combine(List<(PlacementGroup Group, PlayOutcome Outcome)> candidates, List<int> chosen, ulong covered, int from)
+        public (List<BeltPlacement> Belts, PlayOutcome Outcome) CombineAll(
+            List<(PlacementGroup Group, PlayOutcome Outcome)> candidates, (List<BeltPlacement> Belts, PlayOutcome Outcome) start)
         {
-            if (chosen.Count == poolSize || Best.Outcome.Kept == Best.Outcome.Goods)
+            var branches = new (List<BeltPlacement> Belts, PlayOutcome Outcome)[candidates.Count];
+            Parallel.For(0, candidates.Count, new ParallelOptions { CancellationToken = cancel }, c =>
             {
-                return;
+                var branch = new Branch(this, candidates, c, start);
+                branch.Try([], 0UL, c);
+                branches[c] = branch.Best;
+            });
+
+            var best = start;
+            foreach (var branch in branches)
+            {
+                if (best.Outcome.Kept == best.Outcome.Goods)
+                {
+                    break;
+                }
+
+                if (IsBetter(branch, best))
+                {
+                    best = branch;
+                }
             }
 
-            for (var c = from; c < candidates.Count; c++)
+            return best;
+        }
+
+        private static bool IsBetter((List<BeltPlacement> Belts, PlayOutcome Outcome) set, (List<BeltPlacement> Belts, PlayOutcome Outcome) than) =>
+            set.Outcome.Finished
+            && (set.Outcome.Kept > than.Outcome.Kept || (set.Outcome.Kept == than.Outcome.Kept && set.Belts.Count < than.Belts.Count));
+
+        /// <summary>The sets that begin with one candidate, and the best of them.</summary>
+        private sealed class Branch(
+            Search search, List<(PlacementGroup Group, PlayOutcome Outcome)> candidates, int first, (List<BeltPlacement> Belts, PlayOutcome Outcome) start)
+        {
+            public (List<BeltPlacement> Belts, PlayOutcome Outcome) Best { get; private set; } = start;
+
+            private bool Done => Best.Outcome.Kept == Best.Outcome.Goods || first > Volatile.Read(ref search._firstWhole);
+
+            /// <summary>
+            /// Every extension of <paramref name="chosen"/> by candidates behind the last one chosen that
+            /// lie across none of the goods already <paramref name="covered"/>. A set whose last belt does
+            /// not tie is not extended: the capacity is spent.
+            /// </summary>
+            public void Combine(List<int> chosen, ulong covered, int from)
+            {
+                for (var c = from; c < candidates.Count && chosen.Count < search.PoolSize; c++)
+                {
+                    Try(chosen, covered, c);
+                }
+            }
+
+            public void Try(List<int> chosen, ulong covered, int c)
             {
                 var crossed = candidates[c].Group.Crossed;
-                if ((crossed & covered) != 0)
+                if (Done || (crossed & covered) != 0)
                 {
-                    continue;
+                    return;
                 }
 
                 List<int> set = [.. chosen, c];
                 // Plays that cannot reach the best so far stop early; only a better or a shorter set matters.
-                var outcome = set.Count == 1 ? candidates[c].Outcome : Play(set.ConvertAll(i => candidates[i].Group.First), Best.Outcome.Kept);
+                var outcome = set.Count == 1 ? candidates[c].Outcome : search.Play(set.ConvertAll(i => candidates[i].Group.First), Volatile.Read(ref search._mostKept));
                 if (outcome.Result == GameState.Playing)
                 {
-                    continue;
+                    return;
                 }
 
-                if (outcome.Finished && (outcome.Kept > Best.Outcome.Kept || (outcome.Kept == Best.Outcome.Kept && set.Count < Best.Belts.Count)))
+                var belts = set.ConvertAll(i => candidates[i].Group.First);
+                if (IsBetter((belts, outcome), Best))
                 {
-                    Best = (set.ConvertAll(i => candidates[i].Group.First), outcome);
+                    Best = (belts, outcome);
+                    Raise(ref search._mostKept, outcome.Kept);
+                    if (outcome.Kept == outcome.Goods)
+                    {
+                        Lower(ref search._firstWhole, first);
+                    }
                 }
 
-                Combine(candidates, set, covered | crossed, c + 1);
+                Combine(set, covered | crossed, c + 1);
+            }
+
+            private static void Raise(ref int value, int to)
+            {
+                for (var seen = Volatile.Read(ref value); seen < to; seen = Volatile.Read(ref value))
+                {
+                    if (Interlocked.CompareExchange(ref value, to, seen) == seen)
+                    {
+                        return;
+                    }
+                }
+            }
+
+            private static void Lower(ref int value, int to)
+            {
+                for (var seen = Volatile.Read(ref value); seen > to; seen = Volatile.Read(ref value))
+                {
+                    if (Interlocked.CompareExchange(ref value, to, seen) == seen)
+                    {
+                        return;
+                    }
+                }
             }
         }
     }
