@@ -22,6 +22,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Level setting: the first build index of the random loop of levels.</summary>
     public int startingLoopLevelIndex;
 
+    /// <summary>Level setting: whether a win moves the player on to the next level and the result is saved; off for a level the player made.</summary>
+    public bool countsTowardProgress = true;
+
     private GameState _state;
     private bool _loopedOrder;
     private int _previousLevelIndex;
@@ -65,13 +68,13 @@ public sealed partial class GameManager : Singleton<GameManager>
             }
 
             LogEventsOnStateChange(_state);
-            if (_state == GameState.Win)
+            if (_state == GameState.Win && countsTowardProgress)
             {
                 TutorialShown = true;
                 IncrementCurrentIndex();
             }
 
-            if (_state is GameState.Win or GameState.BeforeLose)
+            if (_state is GameState.Win or GameState.BeforeLose && countsTowardProgress)
             {
                 // The level's end is decided and its money paid: a crash from here on must not lose it.
                 SaveProgress();

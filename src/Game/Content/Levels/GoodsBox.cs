@@ -48,6 +48,43 @@ internal readonly struct GoodsBox
         return null;
     }
 
+    public Vector3 Centre => _centre;
+
+    public Vector3 HalfSize => _half;
+
+    public Quaternion Rotation => Quaternion.CreateFromRotationMatrix(_axes);
+
+    /// <summary>How far along the ray from <paramref name="origin"/> along <paramref name="direction"/> it first meets the box, or null when it misses.</summary>
+    public float? Hit(Vector3 origin, Vector3 direction)
+    {
+        var near = float.NegativeInfinity;
+        var far = float.PositiveInfinity;
+        var from = origin - _centre;
+        for (var i = 0; i < 3; i++)
+        {
+            var axis = Axis(i);
+            var half = i == 0 ? _half.X : i == 1 ? _half.Y : _half.Z;
+            var start = Vector3.Dot(from, axis);
+            var speed = Vector3.Dot(direction, axis);
+            if (MathF.Abs(speed) < 1e-9f)
+            {
+                if (MathF.Abs(start) > half)
+                {
+                    return null;
+                }
+
+                continue;
+            }
+
+            var a = (-half - start) / speed;
+            var b = (half - start) / speed;
+            near = MathF.Max(near, MathF.Min(a, b));
+            far = MathF.Min(far, MathF.Max(a, b));
+        }
+
+        return near <= far && far >= 0f ? MathF.Max(near, 0f) : null;
+    }
+
     /// <summary>The same box moved by <paramref name="offset"/>.</summary>
     public GoodsBox Moved(Vector3 offset) => new(_centre + offset, _half, _axes);
 
