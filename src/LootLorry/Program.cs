@@ -4,6 +4,7 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Settings;
+using Game.Content.Editor;
 using Game.Content.Levels;
 using LootLorry.Solving;
 
@@ -69,14 +70,27 @@ public static class Program
         var settings = new JsonFileSettingsStore(dataDirectory, log);
         using var world = new World(settings, log, options.Seed);
         world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(Path.Combine(dataDirectory, "analytics.jsonl"));
-        if (UseLevels(world, levels, options, log) is var used && used != ExitCode.Ok)
+        var store = new UserLevelStore(dataDirectory, levels);
+        var userLevel = options.Level is { } named && !store.IsShipped(named) && store.NameProblem(named) is null ? store.Find(named) : null;
+        if (userLevel is { Problem: { } broken })
+        {
+            log.Error($"Your level '{userLevel.Name}' cannot be played: {broken}. Open it in the editor (--edit \"{userLevel.Name}\") to mend it.");
+            return ExitCode.BadCommandLine;
+        }
+
+        if (UseLevels(world, levels, userLevel is null ? options.Level : null, options.ShowFrameRate, log) is var used && used != ExitCode.Ok)
         {
             return used;
         }
 
+        if (UseEditor(world, store, options, log) is var editing && editing != ExitCode.Ok)
+        {
+            return editing;
+        }
+
         if (options.Headless)
         {
-            return LoadFirstScene(world, options, log) is var loaded && loaded != ExitCode.Ok
+            return LoadFirstScene(world, options, userLevel, log) is var loaded && loaded != ExitCode.Ok
                 ? loaded
                 : new HeadlessHost(world).Run(options.Frames);
         }
@@ -95,7 +109,7 @@ public static class Program
         {
             // The level loads while the window opens.
             var load = ExitCode.Ok;
-            var code = host.Run(() => (load = LoadFirstScene(world, options, log)) == ExitCode.Ok);
+            var code = host.Run(() => (load = LoadFirstScene(world, options, userLevel, log)) == ExitCode.Ok);
             return load != ExitCode.Ok ? load : host.ScreenshotFailed ? ExitCode.UnwritableScreenshot : code;
         }
         catch (WindowUnavailableException)
@@ -123,11 +137,11 @@ public static class Program
     }
 
     /// <summary>Reads the build list and checks the requested level's name; returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
-    private static int UseLevels(World world, string levels, LaunchOptions options, ILog log)
+    private static int UseLevels(World world, string levels, string? firstLevel, bool showFrameRate, ILog log)
     {
         try
         {
-            GameLevels.Use(world, levels, options.Level, options.ShowFrameRate);
+            GameLevels.Use(world, levels, firstLevel, showFrameRate);
             return ExitCode.Ok;
         }
         catch (ArgumentException e)
@@ -143,12 +157,45 @@ public static class Program
         }
     }
 
-    /// <summary>Opens the requested level (by default the first of the build list); returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
-    private static int LoadFirstScene(World world, LaunchOptions options, ILog log)
+    /// <summary>
+    /// Puts the editor in the game: the scenes it adds (the editor, a level tried from it, the
+    /// player's own levels) beside the game's, and the level it opens with <c>--edit</c>.
+    /// </summary>
+    private static int UseEditor(World world, UserLevelStore store, LaunchOptions options, ILog log)
+    {
+        var (level, name, message) = options.EditLevel is { } edited
+            ? EditorSession.Find(store, edited)
+            : (EditDocument.NewLevel("levels/New level.json"), null, "A new level.");
+        if (level is null)
+        {
+            log.Error($"The editor cannot open '{options.EditLevel}': {message}");
+            return ExitCode.BadCommandLine;
+        }
+
+        var session = new EditorSession(store, new EditorLevelSolver(), level, name) { Message = message };
+        world.Scenes.Factory = new EditorScenes(session, world.Scenes.Factory!) { OffersEditor = !options.Headless };
+        return ExitCode.Ok;
+    }
+
+    /// <summary>Opens the requested level (by default the first of the build list), or the editor; returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
+    private static int LoadFirstScene(World world, LaunchOptions options, UserLevel? userLevel, ILog log)
     {
         try
         {
-            world.Scenes.LoadScene(options.Level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
+            if (options.Edit)
+            {
+                world.Scenes.LoadScene(EditorScenes.EditorSceneName, EditorScenes.EditorPath);
+            }
+            else if (userLevel is not null)
+            {
+                world.Scenes.LoadScene(userLevel.Name, EditorScenes.UserLevelPath(userLevel.Name));
+            }
+            else
+            {
+                world.Scenes.LoadScene(options.Level ?? BuildList.NameOfPath(world.Scenes.GetScenePath(0)));
+            }
+
+
             return ExitCode.Ok;
         }
         catch (InvalidDataException e)

@@ -8,8 +8,8 @@ namespace Game.Content.Editor;
 internal static class EditorBuilder
 {
     // Above and behind the bed, tilted down, so the whole bed shows between the commands and the palette.
-    private static readonly System.Numerics.Vector3 CameraPosition = new(0f, 7.4f, -5.6f);
-    private static readonly System.Numerics.Vector3 CameraLookAt = new(0f, 0.6f, -0.55f);
+    private static readonly System.Numerics.Vector3 CameraPosition = new(0f, 9.2f, -6.4f);
+    private static readonly System.Numerics.Vector3 CameraLookAt = new(0f, 0.4f, -1.75f);
 
     public static void Build(Scene scene, EditorSession session, Action play)
     {

@@ -92,7 +92,7 @@ public sealed class EditorPanel : Behaviour
         {
             _shownSolver = session.Solver.State;
             _shownMessage = session.Message;
-            status!.Value = $"{document.Name ?? "New level (not saved yet)"}   {session.Message}";
+            status!.Value = $"{document.Name ?? "Not saved yet"}: {session.Message}";
             solver!.Value = Describe(_shownSolver, document);
         }
 

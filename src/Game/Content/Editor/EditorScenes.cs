@@ -17,7 +17,15 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
     public const string EditorSceneName = "Level Editor";
     public const string PlaySceneName = "Level Editor Play";
 
+    public const string UserLevelPrefix = "user:";
+
     public EditorSession Session => session;
+
+    /// <summary>Whether the start screen offers the editor (on a desktop, not headless).</summary>
+    public bool OffersEditor { get; init; }
+
+    /// <summary>The scene path of the player's own level <paramref name="name"/>.</summary>
+    public static string UserLevelPath(string name) => UserLevelPrefix + name;
 
     public void Build(Scene scene, string path)
     {
@@ -29,6 +37,11 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
             case PlayPath:
                 LevelBuilder.Build(scene, AsTried(session.Document.Level));
                 EditorPlayReturn.Add(scene);
+                break;
+            case var user when user.StartsWith(UserLevelPrefix, StringComparison.Ordinal):
+                // Read again at every load: the file may have been saved since, or broken.
+                var found = session.Store.Find(user[UserLevelPrefix.Length..]) ?? throw new InvalidDataException($"{user}: there is no such level of yours");
+                LevelBuilder.Build(scene, AsPlayersOwn(found.Level ?? throw new InvalidDataException(found.Problem)));
                 break;
             default:
                 levels.Build(scene, path);
@@ -50,10 +63,23 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
     /// <summary>Whether the world's scenes come from this factory, so the editor can be opened.</summary>
     public static bool IsIn(World world) => world.Scenes.Factory is EditorScenes;
 
+    /// <summary>Loads the player's own level <paramref name="name"/>; false when a load is already under way.</summary>
+    public static bool PlayUserLevel(World world, string name)
+    {
+        if (world.Scenes.IsLoading)
+        {
+            return false;
+        }
+
+        world.Scenes.LoadSceneAsync(name, UserLevelPath(name));
+        return true;
+    }
+
     public static void OpenEditor(World world)
     {
         if (!world.Scenes.IsLoading)
         {
+            world.Services.Log.Info("Editor: open.");
             world.Scenes.LoadSceneAsync(EditorSceneName, EditorPath);
         }
     }
@@ -69,6 +95,7 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
         session.Document.EndGesture();
         if (!world.Scenes.IsLoading)
         {
+            world.Services.Log.Info("Editor: trying the level in the game.");
             world.Scenes.LoadSceneAsync(PlaySceneName, PlayPath);
         }
     }

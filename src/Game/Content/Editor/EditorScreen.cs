@@ -50,7 +50,7 @@ internal static class EditorScreen
             Button(root, label + "Button", Top, new Vector2(-437.5f + i * 175f, -80f), new Vector2(160f, 100f), UiSprites.Pill, face, shade, label, 40f, click);
         }
 
-        panel.status = Line(root, "Status", -165f, 36f, UiPalette.White);
+        panel.status = Line(root, "Status", -165f, 30f, UiPalette.White);
         panel.solver = Line(root, "Solver", -235f, 32f, UiPalette.GoldLight);
         panel.solver.RectTransform.SizeDelta = new Vector2(1040f, 90f);
         panel.problems = Line(root, "Problems", -330f, 30f, UiPalette.Red);

@@ -70,7 +70,7 @@ public sealed class EditorSession : IDisposable
         Message = message;
     }
 
-    /// <summary>Saves under the document's name, or the first free "My level N"; records the solver's best when it is for this layout.</summary>
+    /// <summary>Saves under the document's name, or the first free "My level N"; records the solver's best when it is for this layout. <see cref="Message"/> says how it went.</summary>
     public void Save()
     {
         var name = Document.Name ?? FreeName();

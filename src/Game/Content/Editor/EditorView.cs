@@ -19,8 +19,8 @@ public sealed class EditorView : Behaviour
     private static readonly Color ProblemColor = Color.FromHex("#FF2D2D");
     private static readonly Color SelectionColor = Color.FromHex("#FFE14D");
     private static readonly Color GhostColor = Color.FromHex("#5CE1FF").WithAlpha(0.55f);
-    private static readonly Color SpawnBarColor = Color.FromHex("#3FA7D6");
-    private static readonly Color AttachmentBarColor = Color.FromHex("#5B6770");
+    private static readonly Color SpawnBarColor = Color.FromHex("#2F80ED");
+    private static readonly Color AttachmentBarColor = Color.FromHex("#F29E4C");
 
     private readonly List<(Vector3 World, string Text)> _problemMarks = [];
     private EditDocument? _shownDocument;
