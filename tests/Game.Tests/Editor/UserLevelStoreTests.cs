@@ -97,4 +97,44 @@ public sealed class UserLevelStoreTests : IDisposable
         Assert.Equal(LightPresetKind.Morning, store.Find("Mine")!.Level!.LightPreset);
         Assert.Single(Directory.GetFiles(store.Folder));
     }
+
+    [Fact]
+    public void ALevelSavedWithProblemsCannotBePlayedButReopensToBeMended()
+    {
+        var store = Store();
+        var document = new EditDocument(EditDocument.NewLevel("levels/x.json"), "Unfinished");
+        document.PlaceGoods(GoodsKind.Safe, new Vector2(0f, 0f));
+        document.PlaceGoods(GoodsKind.Crate, new Vector2(0.9f, 0f));
+        var session = new EditorSession(store, new NoSolver(), document.Level, "Unfinished");
+        session.Save();
+
+        Assert.StartsWith("Saved as 'Unfinished', with 1 problem(s)", session.Message);
+        Assert.Null(store.Find("Unfinished")!.Level);
+        Assert.StartsWith("levels/Unfinished.json: $.goods[1]: a Crate must lie whole on the bed", store.Find("Unfinished")!.Problem);
+
+        var (reopened, name, _) = EditorSession.Find(store, "Unfinished");
+        Assert.Equal("Unfinished", name);
+        Assert.Equal(document.Problems.Select(p => p.ToString()), reopened!.Problems().Select(p => p.ToString()));
+    }
+
+    [Fact]
+    public void AShippedLevelOpensAsACopyAndSavesUnderAFreeName()
+    {
+        var store = Store();
+        var (copy, name, _) = EditorSession.Find(store, "Level 5");
+        using var session = new EditorSession(store, new NoSolver(), copy!, name);
+        session.Save();
+        session.Save();
+        using var second = new EditorSession(store, new NoSolver(), copy!, name);
+        second.Save();
+
+        Assert.Null(name);
+        Assert.Equal(["My level 1", "My level 2"], store.List().Select(l => l.Name));
+        Assert.NotNull(store.Find("My level 1")!.Level);
+    }
+
+    private sealed class NoSolver : ILevelSolver
+    {
+        public SolverAnswer Solve(LevelFile level, CancellationToken cancel) => throw new OperationCanceledException();
+    }
 }

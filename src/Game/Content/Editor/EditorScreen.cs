@@ -190,14 +190,17 @@ internal static class EditorScreen
 
         foreach (var level in mine.Take(8))
         {
-            if (level.Level is { } file)
+            // A level with problems opens to be mended; one that is no level file at all is only named with what is wrong.
+            var (file, _, message) = EditorSession.Find(session.Store, level.Name);
+            if (file is not null)
             {
-                Button(list.Transform, "Mine " + level.Name, Top, new Vector2(0f, y), new Vector2(900f, 62f), UiSprites.Pill, UiPalette.Green, UiPalette.GreenDark,
-                    level.Name, 34f, () => open(file, level.Name, $"Opened {level.Name}."));
+                Button(list.Transform, "Mine " + level.Name, Top, new Vector2(0f, y), new Vector2(900f, 62f), UiSprites.Pill,
+                    level.Problem is null ? UiPalette.Green : UiPalette.Orange, level.Problem is null ? UiPalette.GreenDark : UiPalette.OrangeDark,
+                    level.Problem is null ? level.Name : level.Name + " (to mend)", 34f, () => open(file, level.Name, message));
             }
             else
             {
-                var broken = Label(list.Transform, "Broken " + level.Name, Top, new Vector2(0f, y), new Vector2(1000f, 62f), $"{level.Name}: {level.Problem}", 24f, UiPalette.Red);
+                var broken = Label(list.Transform, "Broken " + level.Name, Top, new Vector2(0f, y), new Vector2(1000f, 62f), $"{level.Name}: {message}", 24f, UiPalette.Red);
                 broken.Alignment = TextAlignment.Left;
             }
 

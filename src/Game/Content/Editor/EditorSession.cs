@@ -54,12 +54,19 @@ public sealed class EditorSession : IDisposable
             return (null, null, problem);
         }
 
-        return store.Find(name) switch
+        if (store.Find(name) is null)
         {
-            null => (EditDocument.NewLevel($"levels/{name}.json"), name, $"A new level: Save keeps it as '{name}'."),
-            { Level: { } level } => (level, name, $"Opened {name}."),
-            { Problem: var broken } => (null, null, broken ?? ""),
-        };
+            return (EditDocument.NewLevel($"levels/{name}.json"), name, $"A new level: Save keeps it as '{name}'.");
+        }
+
+        try
+        {
+            return (store.OpenForEditing(name), name, $"Opened {name}.");
+        }
+        catch (InvalidDataException e)
+        {
+            return (null, null, e.Message);
+        }
     }
 
     /// <summary>Replaces the document with <paramref name="level"/>; its history starts again.</summary>

@@ -131,6 +131,9 @@ public sealed class UserLevelStore(string dataFolder, string shippedFolder)
     public UserLevel? Find(string name) =>
         NameProblem(name) is null && File.Exists(PathOf(name)) ? Read(name, PathOf(name)) : null;
 
+    /// <summary>User level <paramref name="name"/> to edit, problems and all; <see cref="InvalidDataException"/> when it is no level file at all.</summary>
+    public LevelFile OpenForEditing(string name) => LevelFileReader.ReadShape(PathOf(name));
+
     /// <summary>A shipped level to edit: a copy with no user name yet, so saving it asks for one.</summary>
     public LevelFile OpenShippedCopy(string name)
     {

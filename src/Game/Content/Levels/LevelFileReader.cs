@@ -11,29 +11,38 @@ namespace Game.Content.Levels;
 public static class LevelFileReader
 {
     /// <summary>Reads and checks the level file at <paramref name="path"/>.</summary>
-    public static LevelFile Read(string path)
-    {
-        var name = DisplayName(path);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"{name}: cannot be read ({e.Message})", e);
-        }
-
-        return Parse(json, name);
-    }
+    public static LevelFile Read(string path) => Parse(ReadText(path), DisplayName(path));
 
     /// <summary>Checks the text of a level file; <paramref name="name"/> is the file name used in messages.</summary>
     public static LevelFile Parse(string json, string name)
     {
-        using var document = StrictJson.Parse(json, name);
-        var level = ReadLevel(new JsonPathReader(name, document.RootElement, "$"));
+        var level = ParseShape(json, name);
         var problems = level.Problems();
         return problems.Count == 0 ? level : throw new InvalidDataException(Describe(name, problems));
+    }
+
+    /// <summary>
+    /// Reads a level file whose values may break the level's rules, for the editor to mend: only
+    /// what is not a level file at all (bad JSON, a missing or unknown value, a wrong kind of value) is refused.
+    /// </summary>
+    public static LevelFile ReadShape(string path) => ParseShape(ReadText(path), DisplayName(path));
+
+    private static LevelFile ParseShape(string json, string name)
+    {
+        using var document = StrictJson.Parse(json, name);
+        return ReadLevel(new JsonPathReader(name, document.RootElement, "$"));
+    }
+
+    private static string ReadText(string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{DisplayName(path)}: cannot be read ({e.Message})", e);
+        }
     }
 
     /// <summary>
