@@ -94,32 +94,55 @@ public sealed class LevelSolver(PlacementPlayer player)
         }
 
         /// <summary>
-        /// The best of every set, each first candidate's sets searched on a core of its own. The
-        /// branches' bests are taken in candidate order, so the answer is the one a search of the
-        /// sets one after the other would give.
+        /// The best of every set. The sets are split by their first two belts, each split searched on
+        /// a core of its own; the splits' bests are taken in the order a search of the sets one after
+        /// the other would meet them, so the answer is the one that search would give.
         /// </summary>
         public (List<BeltPlacement> Belts, PlayOutcome Outcome) CombineAll(
             List<(PlacementGroup Group, PlayOutcome Outcome)> candidates, (List<BeltPlacement> Belts, PlayOutcome Outcome) start)
         {
-            var branches = new (List<BeltPlacement> Belts, PlayOutcome Outcome)[candidates.Count];
-            Parallel.For(0, candidates.Count, new ParallelOptions { CancellationToken = cancel }, c =>
+            // A split is a first candidate alone (its single play is known), or a first and a second one with all that follows them.
+            List<(int First, int Second)> splits = [];
+            for (var c = 0; c < candidates.Count; c++)
             {
-                var branch = new Branch(this, candidates, c, start);
-                branch.Try([], 0UL, c);
-                branches[c] = branch.Best;
+                splits.Add((c, -1));
+                for (var next = c + 1; next < candidates.Count && poolSize > 1; next++)
+                {
+                    if ((candidates[c].Group.Crossed & candidates[next].Group.Crossed) == 0)
+                    {
+                        splits.Add((c, next));
+                    }
+                }
+            }
+
+            var bests = new (List<BeltPlacement> Belts, PlayOutcome Outcome)[splits.Count];
+            Parallel.For(0, splits.Count, new ParallelOptions { CancellationToken = cancel }, i =>
+            {
+                var branch = new Branch(this, candidates, i, start);
+                var (first, second) = splits[i];
+                if (second < 0)
+                {
+                    branch.Try([], 0UL, first, extend: false);
+                }
+                else
+                {
+                    branch.Try([first], candidates[first].Group.Crossed, second, extend: true);
+                }
+
+                bests[i] = branch.Best;
             });
 
             var best = start;
-            foreach (var branch in branches)
+            foreach (var split in bests)
             {
                 if (best.Outcome.Kept == best.Outcome.Goods)
                 {
                     break;
                 }
 
-                if (IsBetter(branch, best))
+                if (IsBetter(split, best))
                 {
-                    best = branch;
+                    best = split;
                 }
             }
 
@@ -130,7 +153,7 @@ public sealed class LevelSolver(PlacementPlayer player)
             set.Outcome.Finished
             && (set.Outcome.Kept > than.Outcome.Kept || (set.Outcome.Kept == than.Outcome.Kept && set.Belts.Count < than.Belts.Count));
 
-        /// <summary>The sets that begin with one candidate, and the best of them.</summary>
+        /// <summary>The sets of one split, and the best of them.</summary>
         private sealed class Branch(
             Search search, List<(PlacementGroup Group, PlayOutcome Outcome)> candidates, int first, (List<BeltPlacement> Belts, PlayOutcome Outcome) start)
         {
@@ -151,7 +174,7 @@ public sealed class LevelSolver(PlacementPlayer player)
                 }
             }
 
-            public void Try(List<int> chosen, ulong covered, int c)
+            public void Try(List<int> chosen, ulong covered, int c, bool extend = true)
             {
                 var crossed = candidates[c].Group.Crossed;
                 if (Done || (crossed & covered) != 0)
@@ -178,7 +201,10 @@ public sealed class LevelSolver(PlacementPlayer player)
                     }
                 }
 
-                Combine(set, covered | crossed, c + 1);
+                if (extend)
+                {
+                    Combine(set, covered | crossed, c + 1);
+                }
             }
 
             private static void Raise(ref int value, int to)
