@@ -116,8 +116,15 @@ public sealed class EditorPanel : Behaviour
         var list = document.Problems;
         problems!.Value = list.Count == 0
             ? "No problems: the level can be played."
-            : string.Join("\n", list.Take(MaxListedProblems).Select(p => "• " + p))
-              + (list.Count > MaxListedProblems ? $"\n…and {list.Count - MaxListedProblems} more" : "");
+            : string.Join("\n", list.Take(MaxListedProblems).Select(p => "- " + p))
+              + (list.Count > MaxListedProblems ? $"\n...and {list.Count - MaxListedProblems} more" : "");
+    }
+
+    /// <summary>The gist of a problem for its one line on the bed; the list above gives the whole of it.</summary>
+    private static string Short(string problem)
+    {
+        var cut = problem.IndexOf(" (", StringComparison.Ordinal);
+        return cut > 0 ? problem[..cut] : problem;
     }
 
     /// <summary>Puts one line by each object with a problem, where the camera shows it.</summary>
@@ -145,7 +152,7 @@ public sealed class EditorPanel : Behaviour
             }
 
             var screen = camera.WorldToScreenPoint(shown[i].World);
-            _markTexts[i].Value = shown[i].Text;
+            _markTexts[i].Value = Short(shown[i].Text);
             // Marks of neighbouring objects are set apart a little so their lines do not cover each other.
             _markTexts[i].RectTransform.AnchoredPosition = new Vector2(screen.X, screen.Y) / canvas.ScaleFactor + new Vector2(0f, 30f + 26f * (i % 2));
         }
