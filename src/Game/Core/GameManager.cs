@@ -118,7 +118,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         if (State != GameState.Loading)
         {
-            StartRoutine(LoadLevel(CurrentSceneName));
+            // A level outside the progress (one the player made) is replayed itself, not the level the pointer names.
+            var scene = World.Scenes.ActiveScene;
+            StartRoutine(countsTowardProgress ? LoadLevel(CurrentSceneName) : LoadLevel(scene.Name, scene.Path));
         }
     }
 
@@ -128,6 +130,13 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Replays the level that was just won.</summary>
     public void RestartAfterWin()
     {
+        if (!countsTowardProgress)
+        {
+            // The win moved the pointer on not at all.
+            Restart();
+            return;
+        }
+
         CurrentLevelIndex = _previousLevelIndex;
         CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
         CurrentLevel--;
@@ -185,10 +194,10 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private void SetInitialState(float delay) => Util.InvokeU(this, () => State = initialState, delay);
 
-    private IEnumerator LoadLevel(string levelName)
+    private IEnumerator LoadLevel(string levelName, string? path = null)
     {
         State = GameState.Loading;
-        var load = World.Scenes.LoadSceneAsync(levelName);
+        var load = path is null ? World.Scenes.LoadSceneAsync(levelName) : World.Scenes.LoadSceneAsync(levelName, path);
         while (load.Progress <= LoadedProgress)
         {
             if (load.Error is not null)

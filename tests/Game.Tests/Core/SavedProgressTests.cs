@@ -46,6 +46,22 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
+    public void AWinOutsideTheProgressMovesThePlayerOnNotAtAllAndSavesNothing()
+    {
+        using var game = NewGame();
+        game.RunSeconds(0.1f);
+        var manager = GameManager.Instance;
+        manager.countsTowardProgress = false;
+
+        manager.State = GameState.Playing;
+        manager.State = GameState.Win;
+        manager.RestartAfterWin();
+
+        Assert.Equal((1, 0, "Level 1"), (manager.CurrentLevel, manager.CurrentLevelIndex, manager.CurrentSceneName));
+        Assert.False(File.Exists(Path.Combine(_folder, JsonFileSettingsStore.FileName)));
+    }
+
+    [Fact]
     public void PausingSavesAndResumingDoesNot()
     {
         using var game = NewGame();
