@@ -313,14 +313,12 @@ public sealed class EditorController : Behaviour
     {
         _underPointer.Clear();
         raycaster?.Raycast(screen, _underPointer);
-        foreach (var widget in _underPointer)
+        // Only the topmost widget: an overlay over the palette takes the press.
+        for (var t = _underPointer.Count > 0 ? _underPointer[0].Transform : null; t is not null; t = t.Parent)
         {
-            for (var t = widget.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<PaletteSlot>() is { } slot)
             {
-                if (t.GameObject.GetComponent<PaletteSlot>() is { } slot)
-                {
-                    return slot;
-                }
+                return slot;
             }
         }
 

@@ -17,13 +17,14 @@ public sealed class EditorPanel : Behaviour
     public const string Shortcuts = """
         Drag a good or a bar from the palette onto the bed.
         Drag a good to move it; drop it on another to stack it.
-        R or the mouse wheel: turn the good under the pointer
-        Wheel over a bar: make it longer or shorter
-        Delete or right-click: remove a good (right-click: a bar)
+        R, or the wheel over a good: turn it
+        The wheel over a bar: make it longer or shorter
         Drag a bar along its side to move it
-        Ctrl+Z undo   Ctrl+Y redo   Ctrl+S save
-        F1 show or hide this list
-        PLAY tries the level; EDITOR in play comes back
+        Delete: remove the selected good
+        Right click: remove the good or bar under the pointer
+        Ctrl+Z undo    Ctrl+Y redo    Ctrl+S save
+        F1: show or hide this list
+        PLAY tries the level; EDITOR there comes back
         """;
 
     private const int MaxMarks = 8;

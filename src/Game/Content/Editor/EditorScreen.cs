@@ -60,7 +60,9 @@ internal static class EditorScreen
         Palette(root);
         Settings(root, session, panel);
         panel.help = Overlay(root, "Help");
-        Label(panel.help.Transform, "Shortcuts", Center, Vector2.Zero, new Vector2(1000f, 1200f), EditorPanel.Shortcuts, 40f).Alignment = TextAlignment.Left;
+        panel.help.GameObject.AddComponent<Button>().OnClick += () => session.ShowsHelp = false;
+        Label(panel.help.Transform, "Title", Top, new Vector2(0f, -500f), new Vector2(1000f, 90f), "Shortcuts (click to close)", 56f);
+        Label(panel.help.Transform, "Shortcuts", Center, new Vector2(0f, 60f), new Vector2(1020f, 900f), EditorPanel.Shortcuts, 33f).Alignment = TextAlignment.Left;
         panel.openList = Overlay(root, "Open List");
         return panel;
     }
