@@ -29,11 +29,13 @@ public sealed class EditorWindowTests : IDisposable
     {
         var data = Path.Combine(_folder, "data");
         using var display = StartDisplay();
-        var game = StartGame(display.Name, data);
+        using var shown = new ManualResetEventSlim();
+        var game = StartGame(display.Name, data, shown);
         try
         {
             var window = XDo(display.Name, "search", "--sync", "--onlyvisible", "--name", "Loot Lorry").Split('\n')[0].Trim();
-            Thread.Sleep(1500);
+            Assert.True(shown.Wait(TimeSpan.FromSeconds(60)), "the editor never showed its first frame:\n" + Log(data));
+            Thread.Sleep(500);
             var mouse = new Mouse(display.Name, window);
             mouse.Drag(PaletteSlot(0), (200, 300));   // a money bag at the front left
             mouse.Drag(PaletteSlot(1), (340, 300));   // a safe at the front right
@@ -79,7 +81,7 @@ public sealed class EditorWindowTests : IDisposable
 
     private static string Log(string data) => File.Exists(Path.Combine(data, "log.txt")) ? File.ReadAllText(Path.Combine(data, "log.txt")) : "(no log)";
 
-    private static Process StartGame(string display, string data)
+    private static Process StartGame(string display, string data, ManualResetEventSlim shown)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["DISPLAY"] = display;
@@ -89,7 +91,13 @@ public sealed class EditorWindowTests : IDisposable
         }
 
         var game = Process.Start(start)!;
-        game.OutputDataReceived += (_, _) => { };
+        game.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data?.Contains("First frame shown", StringComparison.Ordinal) == true)
+            {
+                shown.Set();
+            }
+        };
         game.ErrorDataReceived += (_, _) => { };
         game.BeginOutputReadLine();
         game.BeginErrorReadLine();

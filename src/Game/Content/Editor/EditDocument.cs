@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Game.Content.Builders;
 using Game.Content.Levels;
 
 namespace Game.Content.Editor;
@@ -55,8 +56,8 @@ public sealed class EditDocument
         SecondMarker = 0.6f,
         Truck = new TruckSettings(TruckKind.Van, 4.5f),
         Goods = [],
-        SpawnFrames = [Spawn(0f, Builders.BeltBuilder.FrameLength)],
-        AttachmentFrames = [Attachment(0f, Builders.BeltBuilder.FrameLength)],
+        SpawnFrames = [Spawn(0f, BeltBuilder.FrameLength)],
+        AttachmentFrames = [Attachment(0f, BeltBuilder.FrameLength)],
         Belts = new BeltSettings(4, 100f, 40f),
         Rewards = new RewardSettings(30, 40, 15, new Vector2(0.9f, 1.1f)),
         LightPreset = LightPresetKind.Noon,

@@ -61,7 +61,7 @@ public sealed class EditorController : Behaviour
             Wheel(document, origin, ray.Direction, input.Wheel);
         }
 
-        if (input.GetButtonDown(MouseButton.Right) && !OverUi(input.MousePosition))
+        if (input.GetButtonDown(MouseButton.Right) && _drag == Drag.None && !OverUi(input.MousePosition))
         {
             Remove(document, origin, ray.Direction);
         }
@@ -85,6 +85,12 @@ public sealed class EditorController : Behaviour
 
     private void Keys(PointerInput input, EditDocument document)
     {
+        // Undo in the middle of a drag would pull the dragged object from under the pointer.
+        if (_drag != Drag.None)
+        {
+            return;
+        }
+
         if (input.ControlHeld && input.GetKeyDown(Key.Z))
         {
             document.Undo();
@@ -111,7 +117,7 @@ public sealed class EditorController : Behaviour
             document.TurnGoods(selected, TurnStep);
         }
 
-        if (selected >= 0 && _drag == Drag.None && (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)))
+        if (selected >= 0 && (input.GetKeyDown(Key.Delete) || input.GetKeyDown(Key.Backspace)))
         {
             document.RemoveGoods(selected);
             session!.SelectedGoods = -1;

@@ -23,6 +23,7 @@ public sealed class EditorView : Behaviour
     private static readonly Color AttachmentBarColor = Color.FromHex("#F29E4C");
 
     private readonly List<(Vector3 World, string Text)> _problemMarks = [];
+    private readonly Dictionary<Color, Material> _materials = [];
     private EditDocument? _shownDocument;
     private int _shownRevision = -1;
     private int _shownSelection = -2;
@@ -200,6 +201,11 @@ public sealed class EditorView : Behaviour
         part.Transform.LocalScale = size;
         var renderer = part.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material("Editor", color) { Transparent = color.A < 1f };
+        if (!_materials.TryGetValue(color, out var material))
+        {
+            material = _materials[color] = new Material("Editor", color) { Transparent = color.A < 1f };
+        }
+
+        renderer.SharedMaterial = material;
     }
 }
