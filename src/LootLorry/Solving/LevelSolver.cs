@@ -19,7 +19,8 @@ public sealed class LevelSolver(PlacementPlayer player)
         var clock = Stopwatch.StartNew();
         var file = LevelFileReader.Read(Path.Combine(player.LevelsFolder, level + ".json"));
         var search = new Search(player, level, file.Belts.PoolSize, cancel);
-        var noBelt = search.Play([]);
+        // The play with no belt needs nothing else: it runs while the grid is found and the singles are played.
+        var noBeltPlay = Task.Run(() => search.Play([]), cancel);
 
         List<PlacementGroup> groups;
         using (var probe = new ScriptedLevel(player.LevelsFolder, level, player.Seed))
@@ -40,6 +41,7 @@ public sealed class LevelSolver(PlacementPlayer player)
             }
         }
 
+        var noBelt = noBeltPlay.GetAwaiter().GetResult();
         PlayOutcome? bestOne = singles.Count == 0 ? null : singles.MaxBy(s => s.Outcome.Kept).Outcome;
 
         var (best, bestOutcome) = search.CombineAll(Candidates(singles), ([], noBelt));
