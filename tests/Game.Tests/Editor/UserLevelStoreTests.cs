@@ -77,10 +77,12 @@ public sealed class UserLevelStoreTests : IDisposable
         var store = Store();
         store.Save("Good one", EditDocument.NewLevel("levels/x.json") with { Goods = [new GoodsPlacement(GoodsKind.Safe, new Pose(Vector3.Zero, Vector3.Zero))] });
         File.WriteAllText(Path.Combine(store.Folder, "Broken.json"), """{"markers": [0.5, 0.4]}""");
+        Directory.CreateDirectory(Path.Combine(store.Folder, "Folder.json"));
 
         var levels = store.List();
 
         Assert.Equal(["Broken", "Good one"], levels.Select(l => l.Name));
+        Assert.Equal("levels/Folder.json: is a folder, not a level file", EditorSession.Find(store, "Folder").Message);
         Assert.Null(levels[0].Level);
         Assert.StartsWith("levels/Broken.json: $: missing required value", levels[0].Problem);
         Assert.NotNull(levels[1].Level);

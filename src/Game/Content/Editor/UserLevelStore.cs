@@ -127,9 +127,9 @@ public sealed class UserLevelStore(string dataFolder, string shippedFolder)
         return levels;
     }
 
-    /// <summary>The user level <paramref name="name"/>, read and checked; null when there is none.</summary>
+    /// <summary>The user level <paramref name="name"/>, read and checked; null when there is none (a folder by its name is one that cannot be read).</summary>
     public UserLevel? Find(string name) =>
-        NameProblem(name) is null && File.Exists(PathOf(name)) ? Read(name, PathOf(name)) : null;
+        NameProblem(name) is null && (File.Exists(PathOf(name)) || Directory.Exists(PathOf(name))) ? Read(name, PathOf(name)) : null;
 
     /// <summary>User level <paramref name="name"/> to edit, problems and all; <see cref="InvalidDataException"/> when it is no level file at all.</summary>
     public LevelFile OpenForEditing(string name) => LevelFileReader.ReadShape(PathOf(name));

@@ -35,6 +35,11 @@ public static class LevelFileReader
 
     private static string ReadText(string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new InvalidDataException($"{DisplayName(path)}: is a folder, not a level file");
+        }
+
         try
         {
             return File.ReadAllText(path);
