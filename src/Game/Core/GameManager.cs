@@ -124,8 +124,18 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>Loads the level the pointer names, which a win has already advanced.</summary>
-    public void NextLevel() => Restart();
+    /// <summary>Loads the level the pointer names, which a win has already advanced; after a level outside the progress, the one the player was on.</summary>
+    public void NextLevel()
+    {
+        if (countsTowardProgress)
+        {
+            Restart();
+        }
+        else if (State != GameState.Loading)
+        {
+            StartRoutine(LoadLevel(CurrentSceneName));
+        }
+    }
 
     /// <summary>Replays the level that was just won.</summary>
     public void RestartAfterWin()
