@@ -63,16 +63,13 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
     /// <summary>Whether the world's scenes come from this factory, so the editor can be opened.</summary>
     public static bool IsIn(World world) => world.Scenes.Factory is EditorScenes;
 
-    /// <summary>Loads the player's own level <paramref name="name"/>; false when a load is already under way.</summary>
-    public static bool PlayUserLevel(World world, string name)
+    /// <summary>Loads the player's own level <paramref name="name"/>, unless a load is already under way.</summary>
+    public static void PlayUserLevel(World world, string name)
     {
-        if (world.Scenes.IsLoading)
+        if (!world.Scenes.IsLoading)
         {
-            return false;
+            world.Scenes.LoadSceneAsync(name, UserLevelPath(name));
         }
-
-        world.Scenes.LoadSceneAsync(name, UserLevelPath(name));
-        return true;
     }
 
     public static void OpenEditor(World world)
