@@ -6,7 +6,7 @@ namespace Bench;
 
 /// <summary>
 /// The editor's live answer for the busiest shipped level's layout: the level opened as a copy,
-/// one edit, and the time from that edit until the solver's answer is on the panel, the editor's
+/// one layout edit, and the time from that edit until the solver's answer is on the panel, the editor's
 /// settle time included, five times.
 /// </summary>
 internal static class EditorBench
@@ -28,8 +28,9 @@ internal static class EditorBench
                 using var session = new EditorSession(store, new EditorLevelSolver(), level, null);
                 var document = session.Document;
                 var start = Stopwatch.GetTimestamp();
-                // What the editor does after an edit: the panel asks about the new layout.
-                document.SetLight(Game.Content.Levels.LightPresetKind.Noon);
+                // A layout edit (the front left item a centimetre to the side), then what the panel does: ask about the new layout.
+                var item = document.Level.Goods[0].Pose.Position;
+                document.MoveGoods(0, new System.Numerics.Vector2(item.X - 0.01f, item.Z));
                 session.Solver.Request(document.Level, document.Revision);
                 session.Solver.Running.Wait();
                 seconds.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);

@@ -59,6 +59,22 @@ public sealed class LiveSolverTests
     }
 
     [Fact]
+    public async Task AChangeThePlayCannotSeeIsAnsweredAtOnce()
+    {
+        var solver = new HeldSolver();
+        using var live = new LiveSolver(solver) { SettleTime = TimeSpan.Zero };
+        var level = WithGoods(2);
+        live.Request(level, 1);
+        Assert.True(await solver.Started.WaitAsync(Wait));
+        solver.Releases[2].Release();
+        await live.Running;
+
+        live.Request(level with { LightPreset = LightPresetKind.GoldenHour, SecondMarker = 0.9f }, 2);
+        Assert.Equal((SolverStatus.Answered, 2, 0.9f), (live.State.Status, live.State.Revision, live.State.Answer!.SecondMarker));
+        Assert.Single(solver.Finished);
+    }
+
+    [Fact]
     public async Task EditsWithinTheSettleTimeStartNoSearch()
     {
         var solver = new HeldSolver();

@@ -14,6 +14,10 @@ public sealed class LiveSolver(ILevelSolver solver) : IDisposable
     private CancellationTokenSource? _search;
     private volatile LiveSolverState _state = LiveSolverState.Idle;
 
+    // The last layout answered, as what the solver plays, and its answer: a change the play cannot
+    // see (the light, the markers) is answered at once.
+    private (string Play, SolverAnswer Answer)? _last;
+
     public TimeSpan SettleTime { get; init; } = TimeSpan.FromMilliseconds(250);
 
     public LiveSolverState State => _state;
@@ -34,9 +38,17 @@ public sealed class LiveSolver(ILevelSolver solver) : IDisposable
                 return;
             }
 
+            var play = WhatIsPlayed(level);
+            if (_last is { } last && last.Play == play)
+            {
+                _state = new LiveSolverState(SolverStatus.Answered, revision, last.Answer with { SecondMarker = level.SecondMarker });
+                Running = Task.CompletedTask;
+                return;
+            }
+
             _state = new LiveSolverState(SolverStatus.Searching, revision);
             var search = _search = new CancellationTokenSource();
-            Running = Task.Run(() => Search(level, revision, search.Token));
+            Running = Task.Run(() => Search(level, play, revision, search.Token));
         }
     }
 
@@ -56,13 +68,17 @@ public sealed class LiveSolver(ILevelSolver solver) : IDisposable
         _search = null;
     }
 
-    private async Task Search(LevelFile level, int revision, CancellationToken cancel)
+    /// <summary>The level as the solver plays it: the light, the markers and any recorded best left out.</summary>
+    private static string WhatIsPlayed(LevelFile level) =>
+        LevelFileWriter.Write(level with { Name = "", LightPreset = LightPresetKind.Noon, FirstMarker = 0f, SecondMarker = 0f, BestPlacement = [] });
+
+    private async Task Search(LevelFile level, string play, int revision, CancellationToken cancel)
     {
         try
         {
             await Task.Delay(SettleTime, cancel).ConfigureAwait(false);
             var answer = solver.Solve(level, cancel);
-            Publish(cancel, new LiveSolverState(SolverStatus.Answered, revision, answer));
+            Publish(cancel, new LiveSolverState(SolverStatus.Answered, revision, answer), (play, answer));
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -71,11 +87,11 @@ public sealed class LiveSolver(ILevelSolver solver) : IDisposable
         catch (Exception e) when (e is not OperationCanceledException)
         {
             // The worker's edge: whatever went wrong is shown on the panel, never left to hang or crash the editor.
-            Publish(cancel, new LiveSolverState(SolverStatus.Failed, revision, Failure: e.Message));
+            Publish(cancel, new LiveSolverState(SolverStatus.Failed, revision, Failure: e.Message), null);
         }
     }
 
-    private void Publish(CancellationToken cancel, LiveSolverState state)
+    private void Publish(CancellationToken cancel, LiveSolverState state, (string Play, SolverAnswer Answer)? answered)
     {
         lock (_gate)
         {
@@ -83,6 +99,7 @@ public sealed class LiveSolver(ILevelSolver solver) : IDisposable
             if (!cancel.IsCancellationRequested && _state.Revision == state.Revision)
             {
                 _state = state;
+                _last = answered ?? _last;
             }
         }
     }
