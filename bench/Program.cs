@@ -11,11 +11,12 @@ return args.FirstOrDefault() switch
     "summary" => Bench.SummaryBench.Run(),
     Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(),
     Bench.PackageLaunchBench.Command => Bench.PackageLaunchBench.Run(),
+    Bench.EditorBench.Command => Bench.EditorBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, headless, summary; straps [folder] draws tied straps during the drive; launch times the packaged game's first frame against the dotnet run build's, after bash scripts/package; run render, straps and launch under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, headless, summary, editor; straps [folder] draws tied straps during the drive; launch times the packaged game's first frame against the dotnet run build's, after bash scripts/package; run render, straps and launch under Xvfb)");
     return 2;
 }

@@ -12,11 +12,27 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class DesktopPointerSource(Screen screen) : IPointerSource
 {
+    private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
+    [
+        (Key.R, KeyboardKey.R), (Key.Z, KeyboardKey.Z), (Key.Y, KeyboardKey.Y), (Key.S, KeyboardKey.S),
+        (Key.Delete, KeyboardKey.Delete), (Key.Backspace, KeyboardKey.Backspace), (Key.F1, KeyboardKey.F1),
+    ];
+
     public void Sample(PointerSample sample)
     {
         sample.MousePosition = ToEngine(Raylib.GetMousePosition());
         sample.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        sample.RestartPressed = Raylib.IsKeyPressed(KeyboardKey.R);
+        sample.Wheel = Raylib.GetMouseWheelMove();
+        sample.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
+        foreach (var (key, raylibKey) in Keys)
+        {
+            if (Raylib.IsKeyPressed(raylibKey))
+            {
+                sample.KeysPressed.Add(key);
+            }
+        }
+
         SampleButton(sample, MouseButton.Left, Raylib_cs.MouseButton.Left);
         SampleButton(sample, MouseButton.Right, Raylib_cs.MouseButton.Right);
     }

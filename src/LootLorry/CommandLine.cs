@@ -10,7 +10,8 @@ public static class CommandLine
 
           --data-dir DIR        keep settings and logs in DIR instead of the user's data folder
                                 (one that cannot be written keeps them in memory for the run)
-          --level NAME          start on the level scene NAME (for development)
+          --level NAME          start on the level scene NAME (for development), or play your own level NAME
+          --edit [LEVEL]        open the level editor, on your level LEVEL or a copy of the game's level LEVEL
           --reset-progress      start from a fresh save (progress, money, upgrades and sound switches)
           --window WxH          open the window W by H pixels (default 540x960)
           --fullscreen          start in fullscreen (F11 or Alt+Enter switch at any time)
@@ -62,7 +63,11 @@ public static class CommandLine
             }
 
             string? value = null;
-            if (TakesValue(name))
+            if (name == "--edit" && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else if (TakesValue(name))
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                 {
@@ -86,6 +91,9 @@ public static class CommandLine
                     break;
                 case "--level":
                     options = options with { Level = value };
+                    break;
+                case "--edit":
+                    options = options with { Edit = true, EditLevel = value };
                     break;
                 case "--reset-progress":
                     options = options with { ResetProgress = true };
@@ -167,7 +175,8 @@ public static class CommandLine
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
             { Headless: true, MaxFrameRate: not null } => "--max-fps needs a window and cannot be used with --headless.",
-            { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { ExportIconPath: "" } or { Solve: "" } => "An option was given an empty value.",
+            { Edit: true, Level: not null } => "--edit opens the editor, not a level to play; give the level to --edit instead of --level.",
+            { DataDirectory: "" } or { Level: "" } or { EditLevel: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { ExportIconPath: "" } or { Solve: "" } => "An option was given an empty value.",
             { Json: true, Solve: null } => "--json goes with --solve.",
             { Solve: not null } when options with { Solve = null, Json = false, Seed = null } != new LaunchOptions() =>
                 "--solve runs headless on its own and takes only --json and --seed.",

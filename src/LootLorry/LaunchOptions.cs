@@ -11,6 +11,12 @@ public sealed record LaunchOptions
 
     public string? Level { get; init; }
 
+    /// <summary>Open the level editor.</summary>
+    public bool Edit { get; init; }
+
+    /// <summary>With <see cref="Edit"/>: the user level, or the shipped level to copy, to edit; none for a new level.</summary>
+    public string? EditLevel { get; init; }
+
     public bool ResetProgress { get; init; }
 
     public int WindowWidth { get; init; } = 540;

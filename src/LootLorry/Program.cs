@@ -5,6 +5,7 @@ using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Settings;
 using Engine.Storage;
+using Game.Content.Editor;
 using Game.Content.Levels;
 using LootLorry.Icon;
 using LootLorry.Solving;
@@ -91,14 +92,27 @@ public static class Program
         using var world = new World(settings, log, options.Seed);
         world.Services.StorageNotice = StorageNotice(data, settings);
         world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(data, "analytics.jsonl");
-        if (UseLevels(world, levels, options, log) is var used && used != ExitCode.Ok)
+        var store = new UserLevelStore(dataDirectory, levels);
+        var userLevel = options.Level is { } named && !store.IsShipped(named) && store.NameProblem(named) is null ? store.Find(named) : null;
+        if (userLevel is { Problem: { } broken })
+        {
+            log.Error($"Your level '{userLevel.Name}' cannot be played: {broken}. Open it in the editor (--edit \"{userLevel.Name}\") to mend it.");
+            return ExitCode.BadCommandLine;
+        }
+
+        if (UseLevels(world, levels, userLevel is null ? options.Level : null, options.ShowFrameRate, log) is var used && used != ExitCode.Ok)
         {
             return used;
         }
 
+        if (UseEditor(world, store, options, log) is var editing && editing != ExitCode.Ok)
+        {
+            return editing;
+        }
+
         if (options.Headless)
         {
-            return LoadFirstScene(world, options, log) is var loaded && loaded != ExitCode.Ok
+            return LoadFirstScene(world, options, userLevel, log) is var loaded && loaded != ExitCode.Ok
                 ? loaded
                 : new HeadlessHost(world).Run(options.Frames);
         }
@@ -127,7 +141,7 @@ public static class Program
         {
             // The level loads while the window opens.
             var load = ExitCode.Ok;
-            var code = host.Run(() => (load = LoadFirstScene(world, options, log)) == ExitCode.Ok);
+            var code = host.Run(() => (load = LoadFirstScene(world, options, userLevel, log)) == ExitCode.Ok);
             return load != ExitCode.Ok ? load : host.ScreenshotFailed ? ExitCode.UnwritableScreenshot : code;
         }
         catch (WindowUnavailableException)
@@ -191,11 +205,11 @@ public static class Program
         : null;
 
     /// <summary>Reads the build list and checks the requested level's name; returns the exit code of a failure or <see cref="ExitCode.Ok"/>.</summary>
-    private static int UseLevels(World world, string levels, LaunchOptions options, ILog log)
+    private static int UseLevels(World world, string levels, string? firstLevel, bool showFrameRate, ILog log)
     {
         try
         {
-            GameLevels.Use(world, levels, options.Level, options.ShowFrameRate);
+            GameLevels.Use(world, levels, firstLevel, showFrameRate);
             return ExitCode.Ok;
         }
         catch (ArgumentException e)
@@ -212,12 +226,50 @@ public static class Program
     }
 
     /// <summary>
-    /// Opens the requested level, or else the first level of the build list that loads (a saved
-    /// level that is broken falls back the same way); returns the exit code of a failure or
-    /// <see cref="ExitCode.Ok"/>.
+    /// Puts the editor in the game: the scenes it adds (the editor, a level tried from it, the
+    /// player's own levels) beside the game's, and the level it opens with <c>--edit</c>.
     /// </summary>
-    private static int LoadFirstScene(World world, LaunchOptions options, ILog log)
+    private static int UseEditor(World world, UserLevelStore store, LaunchOptions options, ILog log)
     {
+        var (level, name, message) = options.EditLevel is { } edited
+            ? EditorSession.Find(store, edited)
+            : (EditDocument.NewLevel("levels/New level.json"), null, "A new level.");
+        if (level is null)
+        {
+            log.Error($"The editor cannot open '{options.EditLevel}': {message}");
+            return ExitCode.BadCommandLine;
+        }
+
+        var session = new EditorSession(store, new EditorLevelSolver(), level, name) { Message = message };
+        world.Scenes.Factory = new EditorScenes(session, world.Scenes.Factory!) { OffersEditor = !options.Headless };
+        return ExitCode.Ok;
+    }
+
+    /// <summary>
+    /// Opens the editor, the player's own level or the requested level, or else the first level of
+    /// the build list that loads (a saved level that is broken falls back the same way); returns
+    /// the exit code of a failure or <see cref="ExitCode.Ok"/>.
+    /// </summary>
+    private static int LoadFirstScene(World world, LaunchOptions options, UserLevel? userLevel, ILog log)
+    {
+        if (options.Edit)
+        {
+            var error = TryLoad(world, EditorScenes.EditorSceneName, EditorScenes.EditorPath);
+            return error is null ? ExitCode.Ok : BrokenLevel($"The editor cannot be opened: {error}");
+        }
+
+        if (userLevel is not null)
+        {
+            // Checked when it was found; a file changed since then is the player's, not the game's.
+            var error = TryLoad(world, userLevel.Name, EditorScenes.UserLevelPath(userLevel.Name));
+            if (error is not null)
+            {
+                log.Error($"Your level '{userLevel.Name}' cannot be played: {error}");
+            }
+
+            return error is null ? ExitCode.Ok : ExitCode.BadCommandLine;
+        }
+
         if (options.Level is { } level)
         {
             var error = TryLoad(world, level);
@@ -251,12 +303,20 @@ public static class Program
         }
     }
 
-    /// <summary>Loads the scene; returns why it cannot be opened, or null.</summary>
-    private static string? TryLoad(World world, string name)
+    /// <summary>Loads the scene, from <paramref name="path"/> when it is outside the build list; returns why it cannot be opened, or null.</summary>
+    private static string? TryLoad(World world, string name, string? path = null)
     {
         try
         {
-            world.Scenes.LoadScene(name);
+            if (path is null)
+            {
+                world.Scenes.LoadScene(name);
+            }
+            else
+            {
+                world.Scenes.LoadScene(name, path);
+            }
+
             return null;
         }
         catch (InvalidDataException e)

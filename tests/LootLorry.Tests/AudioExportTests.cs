@@ -69,8 +69,10 @@ public sealed class AudioExportTests : IDisposable
     [SmallDiskFact]
     public void AFullDiskLeavesNoPartialSound()
     {
+        // Room for the first track and a little more, so the export stops partway through.
         var disk = Directory.CreateDirectory(Path.Combine(_folder, "small-disk")).FullName;
-        Assert.Equal(0, Command("mount", "-t", "tmpfs", "-o", "size=1m", "tmpfs", disk));
+        var room = (44 + GameSounds.MenuTrack.Samples.Length * 2) / 1024 + 64;
+        Assert.Equal(0, Command("mount", "-t", "tmpfs", "-o", $"size={room}k", "tmpfs", disk));
 
         try
         {

@@ -60,6 +60,8 @@ public class CommandLineTests
     [InlineData("--json goes with --solve", "--json")]
     [InlineData("takes only --json and --seed", "--solve", "all", "--headless")]
     [InlineData("takes only --json and --seed", "--level", "Level 3", "--solve", "Level 3")]
+    [InlineData("give the level to --edit instead of --level", "--edit", "--level", "Level 3")]
+    [InlineData("is given twice", "--edit", "--edit")]
     public void RefusesBadInputAndSaysWhatWasWrong(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -76,9 +78,20 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void TheEditorOpensANewLevelOrANamedOne()
+    {
+        Assert.True(CommandLine.TryParse(["--edit"], out var o, out var error), error);
+        Assert.Equal((true, null), (o.Edit, o.EditLevel));
+        Assert.True(CommandLine.TryParse(["--edit", "Level 3", "--fps"], out o, out error), error);
+        Assert.Equal((true, "Level 3", true), (o.Edit, o.EditLevel, o.ShowFrameRate));
+        Assert.True(CommandLine.TryParse(["--edit", "--window", "600x900"], out o, out error), error);
+        Assert.Equal((true, null, 600), (o.Edit, o.EditLevel, o.WindowWidth));
+    }
+
+    [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--max-fps", "--solve", "--json", "--export-audio", "--export-icon", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--edit", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--max-fps", "--solve", "--json", "--export-audio", "--export-icon", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

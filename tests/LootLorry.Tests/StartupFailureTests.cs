@@ -25,6 +25,27 @@ public sealed class StartupFailureTests : IDisposable
         Assert.DoesNotContain("   at ", output);
     }
 
+    [Fact]
+    public void APlayersOwnLevelPlaysByNameAndABrokenOneIsRefusedWithItsProblem()
+    {
+        var data = Path.Combine(_temp, "data");
+        var levels = Directory.CreateDirectory(Path.Combine(data, "levels")).FullName;
+        File.Copy(Path.Combine(GameFolder, "content", "levels", "Level 3.json"), Path.Combine(levels, "Mine.json"));
+        File.WriteAllText(Path.Combine(levels, "Broken.json"), """{"markers": [0.5, 0.4]}""");
+
+        var (played, output) = Run(GameFolder, ["--data-dir", data, "--level", "Mine", "--headless", "--frames", "30"]);
+        Assert.True(played == 0, output);
+
+        var (refused, why) = Run(GameFolder, ["--data-dir", data, "--level", "Broken", "--headless", "--frames", "1"]);
+        Assert.Equal(2, refused);
+        Assert.Contains("Your level 'Broken' cannot be played: levels/Broken.json: $: missing required value", why);
+        Assert.DoesNotContain("   at ", why);
+
+        var (opened, editing) = Run(GameFolder, ["--data-dir", data, "--edit", "../Mine", "--headless", "--frames", "1"]);
+        Assert.Equal(2, opened);
+        Assert.Contains("The editor cannot open '../Mine'", editing);
+    }
+
     [LinuxTheory]
     [InlineData(null)]
     [InlineData(":8791")]

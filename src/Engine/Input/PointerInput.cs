@@ -39,8 +39,14 @@ public sealed class PointerInput : IWorldSystem
     /// <summary>The back key (Escape, a phone's back button) was pressed since last frame.</summary>
     public bool BackPressed { get; private set; }
 
-    /// <summary>The restart key (R on a desktop) was pressed since last frame.</summary>
-    public bool RestartPressed { get; private set; }
+    /// <summary>Notches the mouse wheel turned since last frame, away from the user positive.</summary>
+    public float Wheel { get; private set; }
+
+    /// <summary>A Control key (Command on a Mac) is held at this frame's sample.</summary>
+    public bool ControlHeld { get; private set; }
+
+    /// <summary>The key was pressed since last frame.</summary>
+    public bool GetKeyDown(Key key) => _sample.KeysPressed.Contains(key);
 
     /// <summary>The button went down this frame (also when it came up again in the same frame).</summary>
     public bool GetButtonDown(MouseButton button) => _down[(int)button];
@@ -70,7 +76,8 @@ public sealed class PointerInput : IWorldSystem
         SampleMouse();
         SampleTouches();
         BackPressed = _sample.BackPressed;
-        RestartPressed = _sample.RestartPressed;
+        Wheel = _sample.Wheel;
+        ControlHeld = _sample.ControlHeld;
     }
 
     private void SampleMouse()

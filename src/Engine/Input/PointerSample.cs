@@ -30,8 +30,14 @@ public sealed class PointerSample
     /// <summary>The back key (Escape on a desktop, the back button on a phone) was pressed since the last sample.</summary>
     public bool BackPressed { get; set; }
 
-    /// <summary>The restart key (R on a desktop) was pressed since the last sample.</summary>
-    public bool RestartPressed { get; set; }
+    /// <summary>Notches the mouse wheel turned since the last sample, away from the user positive.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>A Control key (Command on a Mac) is held.</summary>
+    public bool ControlHeld { get; set; }
+
+    /// <summary>Keys pressed since the last sample.</summary>
+    public HashSet<Key> KeysPressed { get; } = [];
 
     public bool IsHeld(MouseButton button) => _held[(int)button];
 
@@ -46,6 +52,7 @@ public sealed class PointerSample
         Array.Clear(_releases);
         Touches.Clear();
         BackPressed = false;
-        RestartPressed = false;
+        Wheel = 0f;
+        KeysPressed.Clear();
     }
 }

@@ -16,7 +16,9 @@ public sealed class ScriptedPointerSource : IPointerSource
     private Vector2 _mouse;
     private Vector2 _mouseEnd;
     private bool _back;
-    private bool _restart;
+    private float _wheel;
+    private bool _control;
+    private readonly HashSet<Key> _keys = [];
 
     /// <summary>Where the mouse will be at the next sample once the queued path has been walked.</summary>
     public Vector2 MousePosition => _mouseEnd;
@@ -58,8 +60,15 @@ public sealed class ScriptedPointerSource : IPointerSource
     /// <summary>Presses the back key (Escape) before the next frame.</summary>
     public void PressBack() => _back = true;
 
-    /// <summary>Presses the restart key (R) before the next frame.</summary>
-    public void PressRestart() => _restart = true;
+    /// <summary>Presses <paramref name="key"/> before the next frame, with Control held when <paramref name="control"/>.</summary>
+    public void PressKey(Key key, bool control = false)
+    {
+        _keys.Add(key);
+        _control = control;
+    }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> before the next frame.</summary>
+    public void TurnWheel(float notches) => _wheel += notches;
 
     public void TouchDown(int fingerId, Vector2 at)
     {
@@ -100,8 +109,12 @@ public sealed class ScriptedPointerSource : IPointerSource
         sample.MousePosition = _mouse;
         sample.BackPressed = _back;
         _back = false;
-        sample.RestartPressed = _restart;
-        _restart = false;
+        sample.Wheel = _wheel;
+        _wheel = 0f;
+        sample.ControlHeld = _control;
+        _control = false;
+        sample.KeysPressed.UnionWith(_keys);
+        _keys.Clear();
         for (var i = 0; i < _held.Length; i++)
         {
             sample.SetButton((MouseButton)i, _held[i], _presses[i], _releases[i]);

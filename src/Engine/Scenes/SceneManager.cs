@@ -60,19 +60,29 @@ public sealed class SceneManager
             throw new ArgumentException($"There is no scene named '{name}' in the build list.", nameof(name));
         }
 
+        return LoadSceneAsync(name, BuildList.GetPath(index));
+    }
+
+    /// <summary>Starts replacing the open scenes with a scene the factory builds from <paramref name="path"/>, in the build list or not.</summary>
+    public SceneLoad LoadSceneAsync(string name, string path)
+    {
         if (_pending is not null)
         {
             throw new InvalidOperationException($"The scene '{_pending.SceneName}' is still loading.");
         }
 
-        _pending = new SceneLoad(name, BuildList.GetPath(index));
+        _pending = new SceneLoad(name, path);
         return _pending;
     }
 
     /// <summary>Loads a build-list scene at once, replacing the open scenes (used at launch).</summary>
-    public Scene LoadScene(string name)
+    public Scene LoadScene(string name) => Finish(LoadSceneAsync(name));
+
+    /// <summary>Loads a scene the factory builds from <paramref name="path"/> at once, replacing the open scenes.</summary>
+    public Scene LoadScene(string name, string path) => Finish(LoadSceneAsync(name, path));
+
+    private Scene Finish(SceneLoad load)
     {
-        var load = LoadSceneAsync(name);
         while (!load.IsDone)
         {
             Advance();

@@ -27,7 +27,7 @@ public sealed partial class GameManager
     /// <summary>
     /// Plays the level open now again from its start, through the short transition straight into
     /// play; ignored while a load is under way. A level already won is taken back first, so the
-    /// count and the pointer name it again.
+    /// count and the pointer name it again (a level outside the progress never moved them).
     /// </summary>
     public void RetryLevel()
     {
@@ -36,14 +36,16 @@ public sealed partial class GameManager
             return;
         }
 
-        if (State == GameState.Win)
+        if (State == GameState.Win && countsTowardProgress)
         {
             CurrentLevelIndex = _previousLevelIndex;
             CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
             CurrentLevel--;
         }
 
-        StartRoutine(LoadLevel(World.Scenes.ActiveScene.Name, retry: true));
+        // A level outside the progress is not in the build list, so it is found by its path.
+        var scene = World.Scenes.ActiveScene;
+        StartRoutine(LoadLevel(scene.Name, countsTowardProgress ? null : scene.Path, retry: true));
     }
 
     // The state a retry starts in: play through the short transition instead of the start screen.

@@ -22,6 +22,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Level setting: the first build index of the random loop of levels.</summary>
     public int startingLoopLevelIndex;
 
+    /// <summary>Level setting: whether a win moves the player on to the next level and the result is saved; off for a level the player made.</summary>
+    public bool countsTowardProgress = true;
+
     private GameState _state;
     private bool _loopedOrder;
     private int _previousLevelIndex;
@@ -65,7 +68,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             }
 
             LogEventsOnStateChange(_state);
-            if (_state == GameState.Win)
+            if (_state == GameState.Win && countsTowardProgress)
             {
                 TutorialShown = true;
                 IncrementCurrentIndex();
@@ -74,8 +77,11 @@ public sealed partial class GameManager : Singleton<GameManager>
             if (_state is GameState.Win or GameState.BeforeLose)
             {
                 CountLosses(_state);
-                // The level's end is decided and its money paid: a crash from here on must not lose it.
-                SaveProgress();
+                if (countsTowardProgress)
+                {
+                    // The level's end is decided and its money paid: a crash from here on must not lose it.
+                    SaveProgress();
+                }
             }
         }
     }
@@ -116,16 +122,35 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         if (State != GameState.Loading)
         {
+            // A level outside the progress (one the player made) is replayed itself, not the level the pointer names.
+            var scene = World.Scenes.ActiveScene;
+            StartRoutine(countsTowardProgress ? LoadLevel(CurrentSceneName) : LoadLevel(scene.Name, scene.Path));
+        }
+    }
+
+    /// <summary>Loads the level the pointer names, which a win has already advanced; after a level outside the progress, the one the player was on.</summary>
+    public void NextLevel()
+    {
+        if (countsTowardProgress)
+        {
+            Restart();
+        }
+        else if (State != GameState.Loading)
+        {
             StartRoutine(LoadLevel(CurrentSceneName));
         }
     }
 
-    /// <summary>Loads the level the pointer names, which a win has already advanced.</summary>
-    public void NextLevel() => Restart();
-
     /// <summary>Replays the level that was just won.</summary>
     public void RestartAfterWin()
     {
+        if (!countsTowardProgress)
+        {
+            // The win moved the pointer on not at all.
+            Restart();
+            return;
+        }
+
         CurrentLevelIndex = _previousLevelIndex;
         CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
         CurrentLevel--;
@@ -184,19 +209,28 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     private void SetInitialState(float delay) => Util.InvokeU(this, () => State = initialState, delay);
 
-    private IEnumerator LoadLevel(string levelName, bool retry = false)
+    // A level outside the build list (one the player made) is loaded from its path and has no fallback:
+    // giving way to a build-list level would move the player's pointer for a level that never counted.
+    private IEnumerator LoadLevel(string levelName, string? path = null, bool retry = false)
     {
         State = GameState.Loading;
-        var load = World.Scenes.LoadSceneAsync(levelName);
+        var load = path is null ? World.Scenes.LoadSceneAsync(levelName) : World.Scenes.LoadSceneAsync(levelName, path);
         string? firstError = null;
         var fallback = 0;
         while (load.Progress <= LoadedProgress)
         {
             if (load.Error is not null)
             {
-                // A level that cannot be opened (a broken or missing file) gives way to the first
-                // level of the build list that loads; the rest of the progress stays as it is.
                 firstError ??= load.Error;
+                if (path is not null)
+                {
+                    World.Services.Log.Error($"The level \"{levelName}\" cannot be opened ({firstError}).");
+                    SetInitialState(0.3f);
+                    yield break;
+                }
+
+                // A build-list level that cannot be opened (a broken or missing file) gives way to the
+                // first level of the list that loads; the rest of the progress stays as it is.
                 while (fallback < SceneCount && Util.SceneNameFromIndex(fallback) == levelName)
                 {
                     fallback++;

@@ -16,7 +16,7 @@ public sealed class RetryKey : Behaviour
 
     protected override void Update()
     {
-        if (_pointer is not { RestartPressed: true } || pausePopup.IsOpen)
+        if (_pointer is null || !_pointer.GetKeyDown(Key.R) || pausePopup.IsOpen)
         {
             return;
         }

@@ -79,6 +79,19 @@ public sealed class SceneLoadTests : IDisposable
         Assert.False(_world.Scenes.IsLoading);
     }
 
+    [Fact]
+    public void AScenePathOutsideTheBuildListIsBuiltByTheFactory()
+    {
+        var extra = Path.Combine(_dir, "Extra.txt");
+        File.WriteAllText(extra, "extra");
+
+        var scene = _world.Scenes.LoadScene("Extra", extra);
+
+        Assert.Equal(("Extra", extra), (scene.Name, scene.Path));
+        Assert.Equal("extra", Assert.Single(scene.RootObjects).Name);
+        Assert.Throws<ArgumentException>(() => _world.Scenes.LoadSceneAsync("Extra"));
+    }
+
     private sealed class TextFactory : ISceneFactory
     {
         public void Build(Scene scene, string path)

@@ -48,6 +48,17 @@ public sealed class PointerInputTests : IDisposable
     }
 
     [Fact]
+    public void KeysWheelAndControlAreSeenForOneFrame()
+    {
+        _script.PressKey(Key.Z, control: true);
+        _script.TurnWheel(-2f);
+        _world.Run(1);
+        Assert.Equal((true, false, true, -2f), (_input.GetKeyDown(Key.Z), _input.GetKeyDown(Key.R), _input.ControlHeld, _input.Wheel));
+        _world.Run(1);
+        Assert.Equal((false, false, 0f), (_input.GetKeyDown(Key.Z), _input.ControlHeld, _input.Wheel));
+    }
+
+    [Fact]
     public void MouseMovesOneStepPerFrame()
     {
         _script.MoveMouse(Vector2.Zero);

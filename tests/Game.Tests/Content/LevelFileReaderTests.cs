@@ -110,7 +110,7 @@ public sealed class LevelFileReaderTests
         Assert.Equal((0.5f, 0.9f), (level.FirstMarker, level.SecondMarker));
         Assert.Equal(new TruckSettings(TruckKind.Pickup, 3f), level.Truck);
         Assert.Equal(
-            [new GoodsPlacement(GoodsKind.MoneyBag, new Pose(new Vector3(0, 0.3f, 0), Vector3.Zero)), new GoodsPlacement(GoodsKind.Safe, new Pose(new Vector3(0.5f, 0.3f, 0), new Vector3(0, 90, 0)))],
+            [new GoodsPlacement(GoodsKind.MoneyBag, new Pose(new Vector3(-0.5f, 0, 0), Vector3.Zero)), new GoodsPlacement(GoodsKind.Safe, new Pose(new Vector3(0.5f, 0, 0), new Vector3(0, 90, 0)))],
             level.Goods);
         Assert.Equal([new SpawnFramePlacement(new Pose(new Vector3(-1, 0.5f, 0), Vector3.Zero), IsVertical: true, NeedsAttachment: false, AttachmentZRotation: 90)], level.SpawnFrames);
         Assert.Equal(new BeltSettings(5, 120, 40), level.Belts);
@@ -140,10 +140,10 @@ public sealed class LevelFileReaderTests
     public void ShortBarsKeepTheirLength()
     {
         var level = LevelFileReader.Parse(
-            LevelJson.With("""{"spawnFrames": [{"position": [-1.15, 0.45, 0.8], "length": 1.3}], "attachmentFrames": [{"position": [1.15, 0.45, -0.8], "length": 0.5}]}"""), File);
+            LevelJson.With("""{"spawnFrames": [{"position": [-1.15, 0.45, 0.8], "length": 1.3}], "attachmentFrames": [{"position": [1.15, 0.45, 0.6], "length": 0.5}]}"""), File);
 
         Assert.Equal(1.3f, Assert.Single(level.SpawnFrames).Length);
-        Assert.Equal((new Vector3(1.15f, 0.45f, -0.8f), 0.5f), (Assert.Single(level.AttachmentFrames).Pose.Position, level.AttachmentFrames[0].Length));
+        Assert.Equal((new Vector3(1.15f, 0.45f, 0.6f), 0.5f), (Assert.Single(level.AttachmentFrames).Pose.Position, level.AttachmentFrames[0].Length));
     }
 
     [Fact]

@@ -10,8 +10,8 @@ internal static class LevelJson
           "markers": [0.5, 0.9],
           "truck": { "kind": "Pickup", "initialDriveDuration": 3 },
           "goods": [
-            { "kind": "MoneyBag", "position": [0, 0.3, 0] },
-            { "kind": "Safe", "position": [0.5, 0.3, 0], "rotation": [0, 90, 0] }
+            { "kind": "MoneyBag", "position": [-0.5, 0, 0] },
+            { "kind": "Safe", "position": [0.5, 0, 0], "rotation": [0, 90, 0] }
           ],
           "spawnFrames": [{ "position": [-1, 0.5, 0], "isVertical": true, "attachmentZRotation": 90 }],
           "attachmentFrames": [{ "position": [1, 0.5, 0] }],

@@ -46,6 +46,31 @@ public sealed class SavedProgressTests : IDisposable
     }
 
     [Fact]
+    public void AWinOutsideTheProgressMovesThePlayerOnNotAtAllAndSavesNothing()
+    {
+        using var game = NewGame();
+        game.RunSeconds(0.1f);
+        var manager = GameManager.Instance;
+        manager.countsTowardProgress = false;
+        // Level 2 stands in for a level of the player's own, opened beside the progress.
+        game.World.Scenes.LoadScene("Level 2");
+        game.RunSeconds(0.5f);
+
+        manager.State = GameState.Playing;
+        manager.State = GameState.Win;
+        Assert.Equal((1, 0, "Level 1"), (manager.CurrentLevel, manager.CurrentLevelIndex, manager.CurrentSceneName));
+        Assert.False(File.Exists(Path.Combine(_folder, JsonFileSettingsStore.FileName)));
+
+        // Again replays the level itself; next goes back to the level the player was on.
+        manager.RestartAfterWin();
+        game.RunSeconds(0.5f);
+        Assert.Equal(("Level 2", 1), (game.World.Scenes.ActiveScene.Name, manager.CurrentLevel));
+        manager.NextLevel();
+        game.RunSeconds(0.5f);
+        Assert.Equal("Level 1", game.World.Scenes.ActiveScene.Name);
+    }
+
+    [Fact]
     public void PausingSavesAndResumingDoesNot()
     {
         using var game = NewGame();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core;
+using Engine.Input;
 using Engine.UI;
 using Game.Content.Builders;
 using Game.Tests.Support;
@@ -72,7 +73,7 @@ public sealed class QuickRetryTests
                 game.Press(FindButton(game.Find<PausePopup>(includeInactive: true), "RestartButton"));
                 break;
             case Entry.RKey:
-                game.Pointer.PressRestart();
+                game.Pointer.PressKey(Key.R);
                 game.Run(1);
                 break;
         }

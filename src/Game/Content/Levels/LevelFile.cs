@@ -2,7 +2,10 @@ using Core;
 
 namespace Game.Content.Levels;
 
-/// <summary>One level as its file describes it, already checked.</summary>
+/// <summary>
+/// One level as its file describes it. A file is read only when <see cref="Problems"/> finds
+/// nothing; a level made or edited in memory is checked by the same rules.
+/// </summary>
 public sealed record LevelFile
 {
     /// <summary>The file's name as messages show it, such as "levels/Level 1.json".</summary>
@@ -37,4 +40,7 @@ public sealed record LevelFile
     public IReadOnlyList<BeltPlacement> BestPlacement { get; init; } = [];
 
     public IReadOnlyList<SettingOverride> Overrides { get; init; } = [];
+
+    /// <summary>Every rule of the level format this level breaks, each with the JSON path of the value it concerns; empty when it can be played.</summary>
+    public IReadOnlyList<LevelProblem> Problems() => LevelChecks.Check(this);
 }

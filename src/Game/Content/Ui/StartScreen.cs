@@ -3,6 +3,7 @@ using Core;
 using Core.UpgradeSystem;
 using Engine;
 using Engine.UI;
+using Game.Content.Editor;
 using UI;
 using UI.Popups;
 using static Game.Content.Ui.UiBuilder;
@@ -35,6 +36,10 @@ internal static class StartScreen
         popup.moneyText.Alignment = TextAlignment.Right;
 
         popup.levelText = Label(main.Transform, "LevelText", Top, new Vector2(0f, -330f), Size(960f, 170f), "Level 1", 132f, outline: 10f);
+        if (canvas.World.Scenes.Factory is EditorScenes editor)
+        {
+            UserLevelsRow.Build(main.Transform, editor);
+        }
 
         // The upgrade cards along the bottom, the play button above them.
         var panel = main.GameObject.AddComponent<UpgradePanelUI>();
