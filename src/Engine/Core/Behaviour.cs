@@ -97,11 +97,11 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Starts a routine owned by this behaviour; it runs to its first yield at once.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public RunHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopRoutine(RoutineHandle routine)
+    public void StopRoutine(RunHandle routine)
     {
-        if (routine.Owner == this)
+        if (ReferenceEquals(routine.Owner, this))
         {
             routine.Stop();
         }

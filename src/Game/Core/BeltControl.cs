@@ -63,7 +63,7 @@ public sealed class BeltControl : Behaviour
     [NotCloned] private bool _updatingBelt;
     [NotCloned] private bool _firstLaunch;
     [NotCloned] private bool _isOverFrame;
-    [NotCloned] private RoutineHandle _updateBlueprintRoutine;
+    [NotCloned] private RunHandle _updateBlueprintRoutine;
 
     /// <summary>A rope build has finished.</summary>
     public event Action<BeltControl>? BeltUpdated;

@@ -21,7 +21,7 @@ public sealed class DynamicCollider : Behaviour
     /// <summary>Level setting: the belt whose ties this box follows.</summary>
     public BeltControl? beltControl;
 
-    [NotCloned] private RoutineHandle _turning;
+    [NotCloned] private RunHandle _turning;
 
     // Made with the box, so the belt's attachment switched on at every take subscribes without allocating.
     private readonly Action _onBeltAttached;

@@ -26,7 +26,7 @@ public sealed class DrivingPopup : CustomPopup
 
     private DrivingStageManager? _drivingStageManager;
     private ItemManager? _itemManager;
-    private RoutineHandle _countdownRoutine;
+    private RunHandle _countdownRoutine;
     private ValueTween<Vector3>? _numberScale;
 
     // Made with the popup, so showing and hiding it subscribes without allocating.
