@@ -66,10 +66,10 @@ public sealed class BeltControl : Behaviour
     [NotCloned] private RunHandle _updateBlueprintRoutine;
 
     /// <summary>A rope build has finished.</summary>
-    public event Action<BeltControl>? BeltUpdated;
+    public Signal<BeltControl> BeltUpdated { get; } = new();
 
     /// <summary>The belt was just marked tied.</summary>
-    public event Action? BeltAttached;
+    public Signal BeltAttached { get; } = new();
 
     /// <summary>Belt capacity this belt holds while tied; written by the drag controller.</summary>
     public float CapacityTaken { get; set; }
@@ -130,7 +130,7 @@ public sealed class BeltControl : Behaviour
 
         ropeColor?.SetAttached();
         circlesPs?.GameObject.SetActive(false);
-        BeltAttached?.Invoke();
+        BeltAttached.Raise();
     }
 
     public void ChangeCirclesColor(bool isOverFrame)
@@ -236,7 +236,7 @@ public sealed class BeltControl : Behaviour
             Transform.Parent?.GameObject.SetActive(false);
         }
 
-        BeltUpdated?.Invoke(this);
+        BeltUpdated.Raise(this);
     }
 
     private void AddControlPoint(RopeBlueprint blueprint, Vector3 position, int filter, string pointName)

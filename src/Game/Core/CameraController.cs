@@ -29,13 +29,10 @@ public sealed class CameraController : Behaviour
     /// <summary>Level setting: share of the remaining distance to the follow goal covered per second.</summary>
     public float followTargetSpeed = 6f;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private Truck? _truck;
     private Transform? _target;
     private Vector3 _targetOffset;
     private Vector3 _desiredPosition;
-
-    public CameraController() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     /// <summary>Moves to the view behind the truck; returns the move's duration.</summary>
     public float MoveToBehindLorryPosition(float speedMultiplier)
@@ -70,20 +67,10 @@ public sealed class CameraController : Behaviour
 
     protected override void OnEnable()
     {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp += OnTruckDrivingAwayTemp;
-        }
-
-        _stateSubscription.Hear();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp -= OnTruckDrivingAwayTemp;
-        }
+        _truck?.StartedDrivingAwayTemp.Listen(this, OnTruckDrivingAwayTemp);
+        var states = GameManager.Instance.StateChanged;
+        states.ListenFor(this, GameState.Win, RemoveTarget);
+        states.ListenFor(this, GameState.BeforeLose, RemoveTarget);
     }
 
     protected override void LateUpdate()
@@ -109,14 +96,6 @@ public sealed class CameraController : Behaviour
 
         _target = _truck.Transform;
         _targetOffset = _target.Position - Transform.Position;
-    }
-
-    private void OnStateChanged(GameState state)
-    {
-        if (state is GameState.Win or GameState.BeforeLose)
-        {
-            _target = null;
-        }
     }
 
     private void PlaceOn(Transform? anchor)

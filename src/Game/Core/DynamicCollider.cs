@@ -28,21 +28,7 @@ public sealed class DynamicCollider : Behaviour
 
     public DynamicCollider() => _onBeltAttached = OnBeltAttached;
 
-    protected override void OnEnable()
-    {
-        if (beltControl is not null)
-        {
-            beltControl.BeltAttached += _onBeltAttached;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (beltControl is not null)
-        {
-            beltControl.BeltAttached -= _onBeltAttached;
-        }
-    }
+    protected override void OnEnable() => beltControl?.BeltAttached.Listen(this, _onBeltAttached);
 
     private void OnBeltAttached()
     {

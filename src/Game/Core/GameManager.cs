@@ -32,17 +32,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     // Counts every effective change of State, so a change can tell that a subscriber changed it again.
     private int _stateChangeCount;
 
-    [NotCloned] private readonly GameStateListeners _stateListeners = new();
+    /// <summary>Raised on every effective change of <see cref="State"/>, with the new state.</summary>
+    public Signal<GameState> StateChanged { get; } = new();
 
-    public event Action<GameState>? StateChanged
-    {
-        add => _stateListeners.Add(value);
-        remove => _stateListeners.Remove(value);
-    }
+    /// <summary>Raised when a level load has come far enough to show the level.</summary>
+    public Signal LevelLoaded { get; } = new();
 
-    public event Action? LevelLoaded;
-
-    public event Action? LevelChanged;
+    /// <summary>Raised whenever <see cref="CurrentLevel"/> is written.</summary>
+    public Signal LevelChanged { get; } = new();
 
     public GameState State
     {
@@ -56,7 +53,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
             _state = value;
             var change = ++_stateChangeCount;
-            _stateListeners.Raise(value);
+            StateChanged.Raise(value);
             if (change != _stateChangeCount)
             {
                 // A subscriber changed the state again; that change has already been reported and
@@ -86,7 +83,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         set
         {
             _currentLevel = value;
-            LevelChanged?.Invoke();
+            LevelChanged.Raise();
         }
     }
 
@@ -199,7 +196,7 @@ public sealed partial class GameManager : Singleton<GameManager>
             yield return null;
         }
 
-        LevelLoaded?.Invoke();
+        LevelLoaded.Raise();
         World.Services.Log.Info("Level Loaded!");
         _levelPlayTime = 0f;
         SetInitialState(0.3f);

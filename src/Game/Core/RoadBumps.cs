@@ -33,21 +33,7 @@ public sealed class RoadBumps : Behaviour
 
     protected override void Awake() => _truck = GetComponent<Truck>();
 
-    protected override void OnEnable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp += OnDriveStarted;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp -= OnDriveStarted;
-        }
-    }
+    protected override void OnEnable() => _truck?.StartedDrivingAwayTemp.Listen(this, OnDriveStarted);
 
     protected override void FixedUpdate()
     {

@@ -43,14 +43,8 @@ public sealed class EmojiSpawner : Behaviour
 
     protected override void OnEnable()
     {
-        Robber.AllIn(World).BecameSad += SpawnEmojisForRobber;
-        Policeman.AllIn(World).BecameSad += SpawnEmojisForPoliceman;
-    }
-
-    protected override void OnDisable()
-    {
-        Robber.AllIn(World).BecameSad -= SpawnEmojisForRobber;
-        Policeman.AllIn(World).BecameSad -= SpawnEmojisForPoliceman;
+        Robber.AllIn(World).BecameSad.Listen(this, SpawnEmojisForRobber);
+        Policeman.AllIn(World).BecameSad.Listen(this, SpawnEmojisForPoliceman);
     }
 
     private void SpawnEmojisForRobber(Robber robber) => StartRoutine(SpawnEmojisCoroutine(robber.HeadPosition));

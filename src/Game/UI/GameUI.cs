@@ -11,10 +11,7 @@ public sealed class GameUI : Behaviour
     /// <summary>Level setting: the popups of the level, one of each kind.</summary>
     public List<BasePopup> popups = [];
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private BasePopup? _lastOpened;
-
-    public GameUI() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     /// <summary>The first popup of <paramref name="popups"/> of kind <typeparamref name="T"/>.</summary>
     public BasePopup GetPopupByType<T>() where T : BasePopup =>
@@ -22,7 +19,7 @@ public sealed class GameUI : Behaviour
 
     protected override void Awake() => _lastOpened = FindFirst<BasePopup>();
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.Listen(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {

@@ -74,7 +74,7 @@ public sealed class GameUiTests
         ui.popups = [arrest];
         scene.Activate();
         List<GameState> heard = [];
-        GameManager.Instance.StateChanged += heard.Add;
+        GameManager.Instance.StateChanged.Listen(heard.Add);
 
         GameManager.Instance.State = GameState.Playing;
 

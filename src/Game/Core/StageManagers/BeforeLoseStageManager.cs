@@ -21,13 +21,10 @@ public sealed class BeforeLoseStageManager : Behaviour
     /// <summary>Level setting: the robber who stays in the truck and surrenders a moment later.</summary>
     public Robber? secondRobber;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private CameraController? _cameraController;
     private PolicemanController? _policemanController;
     private EmojiSpawner? _emojiSpawner;
     private bool _robbersSurrendered;
-
-    public BeforeLoseStageManager() => _stateSubscription = new GameStateSubscription(this, OnStageStarted);
 
     protected override void Awake()
     {
@@ -38,24 +35,12 @@ public sealed class BeforeLoseStageManager : Behaviour
 
     protected override void OnEnable()
     {
-        _stateSubscription.Hear();
-        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed += MakeRobbersSurrender;
+        GameManager.Instance.StateChanged.ListenFor(this, GameState.BeforeLose, OnStageStarted);
+        Robber.AllIn(World).PolicemenCanApproach.Listen(this, OnPolicemenCanApproach);
+        Policeman.AllIn(World).PistolPointed.Listen(this, MakeRobbersSurrender);
     }
 
-    protected override void OnDisable()
-    {
-        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed -= MakeRobbersSurrender;
-    }
-
-    private void OnStageStarted(GameState state)
-    {
-        if (state == GameState.BeforeLose)
-        {
-            StartRoutine(PlayStageCoroutine());
-        }
-    }
+    private void OnStageStarted() => StartRoutine(PlayStageCoroutine());
 
     private void OnPolicemenCanApproach()
     {

@@ -9,14 +9,11 @@ namespace Core.StageManagers;
 /// </summary>
 public sealed class DrivingStageManager : Behaviour
 {
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private Player? _player;
     private Truck? _truck;
 
     /// <summary>Raised as the drive starts, with the seconds until the outcome is decided.</summary>
-    public event Action<float>? StartedDriving;
-
-    public DrivingStageManager() => _stateSubscription = new GameStateSubscription(this, OnDrivingStageStarted);
+    public Signal<float> StartedDriving { get; } = new();
 
     protected override void Awake()
     {
@@ -24,20 +21,14 @@ public sealed class DrivingStageManager : Behaviour
         _truck = FindFirst<Truck>();
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.ListenFor(this, GameState.Driving, OnDrivingStageStarted);
 
-    private void OnDrivingStageStarted(GameState state)
-    {
-        if (state == GameState.Driving)
-        {
-            StartRoutine(DriveCoroutine());
-        }
-    }
+    private void OnDrivingStageStarted() => StartRoutine(DriveCoroutine());
 
     private IEnumerator DriveCoroutine()
     {
         var duration = _truck?.StartDrivingAwayAndGetDuration() ?? 0f;
-        StartedDriving?.Invoke(duration);
+        StartedDriving.Raise(duration);
         yield return WaitSeconds.For(duration);
         _player?.SetEndState();
     }

@@ -25,24 +25,10 @@ public sealed class StartCutSceneManager : Behaviour
     /// <summary>Level setting: factor on the camera's move behind the truck in the short transition.</summary>
     public float cameraMoveSpeedMultiplierOnShortTransition = 0.75f;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private CameraController? _cameraController;
     private Truck? _truck;
     private LevelManager? _levelManager;
 
-    public StartCutSceneManager() => _stateSubscription = new GameStateSubscription(this, StartTransitionToPlayingStageOnCutScene);
-
-    public void StartTransitionToPlayingStageOnCutScene(GameState state)
-    {
-        if (state == GameState.ShortTransitionToPlaying)
-        {
-            StartRoutine(ShortTransitionToPlayingCoroutine());
-        }
-        else if (state == GameState.StartCutScene)
-        {
-            StartRoutine(CutsceneTransitionToPlayingCoroutine());
-        }
-    }
 
     /// <summary>A random index in [0, <paramref name="count"/>) other than <paramref name="exception"/>; 0 when there is no other.</summary>
     public int GetRandomIndexExcept(int exception, int count)
@@ -69,7 +55,16 @@ public sealed class StartCutSceneManager : Behaviour
         _levelManager = FindFirst<LevelManager>();
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable()
+    {
+        var states = GameManager.Instance.StateChanged;
+        states.ListenFor(this, GameState.ShortTransitionToPlaying, StartShortTransition);
+        states.ListenFor(this, GameState.StartCutScene, StartCutScene);
+    }
+
+    private void StartShortTransition() => StartRoutine(ShortTransitionToPlayingCoroutine());
+
+    private void StartCutScene() => StartRoutine(CutsceneTransitionToPlayingCoroutine());
 
     protected override void Start()
     {

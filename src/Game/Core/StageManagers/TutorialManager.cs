@@ -8,12 +8,9 @@ namespace Core.StageManagers;
 /// </summary>
 public sealed class TutorialManager : Behaviour
 {
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private TruckTutorialPainter? _painter;
     [NotCloned] private BackgroundDarken? _backgroundDarken;
     [NotCloned] private BeltController? _beltController;
-
-    public TutorialManager() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     protected override void Awake()
     {
@@ -24,28 +21,16 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnEnable()
     {
-        _stateSubscription.Hear();
-        if (_beltController is not null)
-        {
-            _beltController.FirstBeltTied += OnFirstBeltTied;
-        }
+        var states = GameManager.Instance.StateChanged;
+        states.ListenFor(this, GameState.FirstLevelTutorial, OnTutorialStarted);
+        states.ListenFor(this, GameState.SecondLevelTutorial, OnTutorialStarted);
+        _beltController?.FirstBeltTied.Listen(this, OnFirstBeltTied);
     }
 
-    protected override void OnDisable()
+    private void OnTutorialStarted()
     {
-        if (_beltController is not null)
-        {
-            _beltController.FirstBeltTied -= OnFirstBeltTied;
-        }
-    }
-
-    private void OnStateChanged(GameState state)
-    {
-        if (state is GameState.FirstLevelTutorial or GameState.SecondLevelTutorial)
-        {
-            _painter?.StartLoopedPaint();
-            _backgroundDarken?.TurnActive(true);
-        }
+        _painter?.StartLoopedPaint();
+        _backgroundDarken?.TurnActive(true);
     }
 
     private void OnFirstBeltTied()

@@ -9,11 +9,12 @@ public abstract class CustomPopup : BasePopup
     /// <summary>Level setting: the state in which this popup is shown.</summary>
     public GameState initialState;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
+    // Made with the popup, so showing it mid-level makes no delegate.
+    [NotCloned] private readonly Action<GameState> _onStateChange;
 
-    protected CustomPopup() => _stateSubscription = new GameStateSubscription(this, OnStateChange);
+    protected CustomPopup() => _onStateChange = OnStateChange;
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.Listen(this, _onStateChange);
 
     // A popup never shows itself: GameUI does that.
     private void OnStateChange(GameState state)

@@ -48,29 +48,13 @@ public sealed class DrivingPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_drivingStageManager is not null)
-        {
-            _drivingStageManager.StartedDriving += _startCountdown;
-        }
-
-        if (_itemManager is not null)
-        {
-            _itemManager.CurrentCountInTruckChanged += _onCurrentItemCountInTruckChanged;
-        }
+        _drivingStageManager?.StartedDriving.Listen(this, _startCountdown);
+        _itemManager?.CurrentCountInTruckChanged.Listen(this, _onCurrentItemCountInTruckChanged);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_drivingStageManager is not null)
-        {
-            _drivingStageManager.StartedDriving -= _startCountdown;
-        }
-
-        if (_itemManager is not null)
-        {
-            _itemManager.CurrentCountInTruckChanged -= _onCurrentItemCountInTruckChanged;
-        }
         StopRoutine(_countdownRoutine);
     }
 

@@ -72,16 +72,7 @@ public sealed class StartPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        MoneySystem.Instance.MoneyChanged += _updateMoneyText;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (MoneySystem.HasInstance)
-        {
-            MoneySystem.Instance.MoneyChanged -= _updateMoneyText;
-        }
+        MoneySystem.Instance.MoneyChanged.Listen(this, _updateMoneyText);
     }
 
     private void UpdateMoneyText(int newMoney)
