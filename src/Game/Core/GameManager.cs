@@ -98,7 +98,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     public bool IsPlaying => State == GameState.Playing;
 
-    public bool IsPlayTime => State is >= GameState.StartCutScene and <= GameState.Driving or GameState.BeforeLose;
+    public bool IsPlayTime => GameFlow.Of(State).IsPlayTime;
 
     public bool LevelStarted => State is GameState.StartCutScene or GameState.ShortTransitionToPlaying;
 

@@ -36,5 +36,12 @@ public sealed record LevelFile
     /// <summary>The best belts the solver found, in the order they are tied; none when it was not recorded.</summary>
     public IReadOnlyList<BeltPlacement> BestPlacement { get; init; } = [];
 
+    /// <summary>
+    /// The first build index the random loop of levels draws from once the list has been won: the
+    /// game manager's setting, which the file gives as the override "GameManager.startingLoopLevelIndex".
+    /// </summary>
+    public int StartingLoopLevelIndex { get; init; }
+
+    /// <summary>Settings of the level's own components; the run-wide managers take theirs as the data above.</summary>
     public IReadOnlyList<SettingOverride> Overrides { get; init; } = [];
 }

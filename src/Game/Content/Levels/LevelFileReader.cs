@@ -63,10 +63,44 @@ public static class LevelFileReader
         var spawnFrames = ReadList(level.Required("spawnFrames"), "spawn frames", LevelLimits.MaxFrames, ReadSpawnFrame);
         var attachmentFrames = ReadList(level.Required("attachmentFrames"), "attachment frames", LevelLimits.MaxFrames, ReadAttachmentFrame);
         var belts = ReadBelts(level.Required("belts"));
+        var overrides = level.Optional("overrides") is { } given ? ReadOverrides(given) : [];
+        GameState? initialState = level.Optional("initialState") is { } state ? ReadInitialState(state) : null;
+        var rewards = ReadRewards(level.Required("rewards"));
+        var loopStart = 0;
+        foreach (var (type, field, value) in TakeRunSettings(overrides, level))
+        {
+            switch (type, field)
+            {
+                case (nameof(GameManager), nameof(GameManager.startingLoopLevelIndex)):
+                    loopStart = value.Int();
+                    if (loopStart < 0)
+                    {
+                        throw value.Error($"a build index is 0 or more, found {loopStart}");
+                    }
+
+                    break;
+                case (nameof(GameManager), _):
+                    initialState = initialState is null ? ReadInitialState(value) : throw value.Error("the initial state is given twice: here and as $.initialState");
+                    break;
+                case (_, nameof(MoneySystem.fixedMoneyForMarker)):
+                    rewards = rewards with { Marker = Money(value) };
+                    break;
+                case (_, nameof(MoneySystem.fixedMoneyForFullCompletion)):
+                    rewards = rewards with { FullCompletion = Money(value) };
+                    break;
+                case (_, nameof(MoneySystem.fixedMoneyForLose)):
+                    rewards = rewards with { Lose = Money(value) };
+                    break;
+                default:
+                    rewards = rewards with { RandomMultiplierRange = LevelLimits.MultiplierRange(value, value.Vector2()) };
+                    break;
+            }
+        }
+
         return new LevelFile
         {
             Name = level.File,
-            InitialState = level.Optional("initialState") is { } state ? ReadInitialState(state) : null,
+            InitialState = initialState,
             Tutorial = level.Optional("tutorial")?.Enum<TutorialLevel>("tutorial level") ?? TutorialLevel.None,
             FirstMarker = first,
             SecondMarker = second,
@@ -75,12 +109,54 @@ public static class LevelFileReader
             SpawnFrames = spawnFrames,
             AttachmentFrames = attachmentFrames,
             Belts = belts,
-            Rewards = ReadRewards(level.Required("rewards")),
+            Rewards = rewards,
             LightPreset = level.Optional("lightPreset")?.Enum<LightPresetKind>("light preset") ?? LightPresetKind.Noon,
             Road = level.Optional("road") is { } road ? ReadRoad(road, truck.InitialDriveDuration) : RoadSettings.Smooth,
             BestPlacement = level.Optional("bestPlacement") is { } best ? ReadBestPlacement(best, spawnFrames, attachmentFrames, belts.PoolSize) : [],
-            Overrides = level.Optional("overrides") is { } overrides ? ReadOverrides(overrides) : [],
+            StartingLoopLevelIndex = loopStart,
+            Overrides = overrides,
         };
+    }
+
+    /// <summary>The settings a level gives the run-wide managers, by type and field.</summary>
+    private static readonly (string Type, string Field)[] RunSettings =
+    [
+        (nameof(GameManager), nameof(GameManager.startingLoopLevelIndex)),
+        (nameof(GameManager), nameof(GameManager.initialState)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForMarker)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForFullCompletion)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForLose)),
+        (nameof(MoneySystem), nameof(MoneySystem.randomMultiplierRange)),
+    ];
+
+    /// <summary>
+    /// Takes the overrides of run-wide managers out of <paramref name="overrides"/>: the run scene
+    /// holds them, not the level, so a level gives them only the settings it may, as data.
+    /// </summary>
+    private static List<(string Type, string Field, JsonPathReader Value)> TakeRunSettings(List<SettingOverride> overrides, JsonPathReader level)
+    {
+        List<(string, string, JsonPathReader)> taken = [];
+        for (var i = overrides.Count - 1; i >= 0; i--)
+        {
+            var setting = overrides[i];
+            if (!RunBuilder.RunWideTypes.Contains(setting.TypeName))
+            {
+                continue;
+            }
+
+            var value = new JsonPathReader(level.File, setting.Value, setting.JsonPath);
+            if (Array.IndexOf(RunSettings, (setting.TypeName, setting.FieldName)) < 0)
+            {
+                throw value.Error(
+                    $"{setting.TypeName} is run-wide, built once for the whole game, not by a level; a level sets only " +
+                    string.Join(", ", RunSettings.Select(s => s.Type + "." + s.Field)));
+            }
+
+            taken.Insert(0, (setting.TypeName, setting.FieldName, value));
+            overrides.RemoveAt(i);
+        }
+
+        return taken;
     }
 
     private static GameState ReadInitialState(JsonPathReader value)

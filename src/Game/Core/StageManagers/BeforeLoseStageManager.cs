@@ -11,7 +11,7 @@ namespace Core.StageManagers;
 /// off, the policemen come and aim, and the first pistol pointed makes the robbers surrender and
 /// the level lost.
 /// </summary>
-public sealed class BeforeLoseStageManager : Behaviour
+public sealed class BeforeLoseStageManager : StageManager
 {
     private const float SecondRobberSurrenderDelay = 0.25f;
 
@@ -35,12 +35,12 @@ public sealed class BeforeLoseStageManager : Behaviour
 
     protected override void OnEnable()
     {
-        GameManager.Instance.StateChanged.ListenFor(this, GameState.BeforeLose, OnStageStarted);
+        base.OnEnable();
         Robber.AllIn(World).PolicemenCanApproach.Listen(this, OnPolicemenCanApproach);
         Policeman.AllIn(World).PistolPointed.Listen(this, MakeRobbersSurrender);
     }
 
-    private void OnStageStarted() => StartRoutine(PlayStageCoroutine());
+    protected override void Begin(GameState state) => StartRoutine(PlayStageCoroutine());
 
     private void OnPolicemenCanApproach()
     {

@@ -7,7 +7,7 @@ namespace Core.StageManagers;
 /// The few seconds after Go: the truck pulls away, loose goods fall off, and when the drive is
 /// over the level's outcome is decided.
 /// </summary>
-public sealed class DrivingStageManager : Behaviour
+public sealed class DrivingStageManager : StageManager
 {
     private Player? _player;
     private Truck? _truck;
@@ -21,9 +21,7 @@ public sealed class DrivingStageManager : Behaviour
         _truck = FindFirst<Truck>();
     }
 
-    protected override void OnEnable() => GameManager.Instance.StateChanged.ListenFor(this, GameState.Driving, OnDrivingStageStarted);
-
-    private void OnDrivingStageStarted() => StartRoutine(DriveCoroutine());
+    protected override void Begin(GameState state) => StartRoutine(DriveCoroutine());
 
     private IEnumerator DriveCoroutine()
     {

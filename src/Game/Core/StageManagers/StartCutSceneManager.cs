@@ -9,7 +9,7 @@ namespace Core.StageManagers;
 /// at once), the camera moves behind the truck, and the game goes on to a tutorial or to play.
 /// Also picks the two robbers' looks, never the same one twice.
 /// </summary>
-public sealed class StartCutSceneManager : Behaviour
+public sealed class StartCutSceneManager : StageManager
 {
     private const float FarthestRobberRunningSpeed = 1.3f;
 
@@ -55,16 +55,8 @@ public sealed class StartCutSceneManager : Behaviour
         _levelManager = FindFirst<LevelManager>();
     }
 
-    protected override void OnEnable()
-    {
-        var states = GameManager.Instance.StateChanged;
-        states.ListenFor(this, GameState.ShortTransitionToPlaying, StartShortTransition);
-        states.ListenFor(this, GameState.StartCutScene, StartCutScene);
-    }
-
-    private void StartShortTransition() => StartRoutine(ShortTransitionToPlayingCoroutine());
-
-    private void StartCutScene() => StartRoutine(CutsceneTransitionToPlayingCoroutine());
+    protected override void Begin(GameState state) =>
+        StartRoutine(state == GameState.StartCutScene ? CutsceneTransitionToPlayingCoroutine() : ShortTransitionToPlayingCoroutine());
 
     protected override void Start()
     {
@@ -127,18 +119,6 @@ public sealed class StartCutSceneManager : Behaviour
     private void SetGameState()
     {
         var game = GameManager.Instance;
-        if (_levelManager is { IsSecondTutorialLevel: true } && game.CurrentLevel == 2)
-        {
-            game.State = GameState.SecondLevelTutorial;
-        }
-        else if (_levelManager is { IsFirstTutorialLevel: true })
-        {
-            game.State = GameState.FirstLevelTutorial;
-        }
-        else
-        {
-            // The first level's hint and paint belong to that level alone.
-            game.State = GameState.Playing;
-        }
+        game.State = GameFlow.OpeningEnded(_levelManager is { IsFirstTutorialLevel: true }, _levelManager is { IsSecondTutorialLevel: true }, game.CurrentLevel);
     }
 }

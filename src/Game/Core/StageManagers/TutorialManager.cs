@@ -6,7 +6,7 @@ namespace Core.StageManagers;
 /// Runs a tutorial level's scene effects: when a tutorial state begins the truck parts pulse and
 /// the background darkens; the first tied belt ends both.
 /// </summary>
-public sealed class TutorialManager : Behaviour
+public sealed class TutorialManager : StageManager
 {
     [NotCloned] private TruckTutorialPainter? _painter;
     [NotCloned] private BackgroundDarken? _backgroundDarken;
@@ -21,13 +21,11 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnEnable()
     {
-        var states = GameManager.Instance.StateChanged;
-        states.ListenFor(this, GameState.FirstLevelTutorial, OnTutorialStarted);
-        states.ListenFor(this, GameState.SecondLevelTutorial, OnTutorialStarted);
+        base.OnEnable();
         _beltController?.FirstBeltTied.Listen(this, OnFirstBeltTied);
     }
 
-    private void OnTutorialStarted()
+    protected override void Begin(GameState state)
     {
         _painter?.StartLoopedPaint();
         _backgroundDarken?.TurnActive(true);

@@ -8,6 +8,11 @@ public abstract class BasePopup : Behaviour
     /// <summary>Raised as the popup is closed for good.</summary>
     public Signal Closed { get; } = new();
 
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>Whether the popup system may show it now; a popup that makes no sense at some moment says no.</summary>
+    public virtual bool CanOpen => true;
+
     /// <summary>Activates the popup's object.</summary>
     public BasePopup Enable()
     {
