@@ -10,4 +10,5 @@ public static class ExitCode
     public const int UnusableDataFolder = 4;
     public const int NoDisplay = 5;
     public const int UnwritableScreenshot = 6;
+    public const int ReplayDiffers = 7;
 }
