@@ -37,6 +37,36 @@ public sealed class ReplayTests : IDisposable
     }
 
     [Fact]
+    public void GoodsFallingOutTogetherAreToldInTheSameOrderInEveryProcess()
+    {
+        // The development level drives off at once and drops goods in the same steps; the order
+        // they are told in moves them in the hierarchy, and the outcome's digest sees that order.
+        var file = Path.Combine(_temp, "driving.replay.json");
+        const string level = "Dev Driving";
+        using (var world = NewWorld("record-driving", seed: 5))
+        {
+            var recording = new RecordingPointerSource(world, new ScriptedPointerSource());
+            world.GetSystem<PointerInput>().Source = recording;
+            GameLevels.Use(world, Levels, level);
+            var recorder = LevelRecorder.Start(world, recording, file, level, 5, Progress);
+            world.Scenes.LoadScene(level);
+            for (var i = 0; i < 3600 && recorder.Written is null; i++)
+            {
+                world.Tick(1f / 60f);
+            }
+
+            Assert.NotNull(recorder.Written);
+        }
+
+        // The pair table's seed changes per process: several processes make a wrong order all but certain to show.
+        for (var run = 0; run < 6; run++)
+        {
+            var (exit, output) = RunGame("--replay", file, "--headless");
+            Assert.True(exit == 0, $"run {run}: exit {exit}: {output}");
+        }
+    }
+
+    [Fact]
     public void AReplayThatEndsOtherwiseSaysSoAndFails()
     {
         var file = Path.Combine(_temp, "level.replay.json");
