@@ -29,7 +29,7 @@ public static class CommandLine
         Exit codes:
           0  the game ended normally        4  the data folder cannot be used
           1  an unexpected error (see log)  5  no display for the window
-          2  a bad option or level name     6  the screenshot cannot be written
+          2  a bad option or level name     6  the screenshot or the replay cannot be written
           3  the game's level files are missing or broken or the replay file is
           7  the replay did not end as recorded
         """;

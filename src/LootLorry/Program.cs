@@ -83,7 +83,12 @@ public static class Program
 
         if (options.ScreenshotPath is { } shot && StartupChecks.ScreenshotPath(shot) is { } shotProblem)
         {
-            return Fail(shotProblem, ExitCode.UnwritableScreenshot);
+            return Fail(shotProblem, ExitCode.UnwritableOutput);
+        }
+
+        if (options.RecordPath is { } record && StartupChecks.RecordPath(record) is { } recordProblem)
+        {
+            return Fail(recordProblem, ExitCode.UnwritableOutput);
         }
 
         if (!options.Headless && StartupChecks.Display() is { } displayProblem)
@@ -149,7 +154,7 @@ public static class Program
             var load = ExitCode.Ok;
             var code = host.Run(() => (load = LoadFirstScene(world, options, log)) == ExitCode.Ok);
             return load != ExitCode.Ok ? load
-                : host.ScreenshotFailed ? ExitCode.UnwritableScreenshot
+                : host.ScreenshotFailed ? ExitCode.UnwritableOutput
                 : replay is not null ? ReplayResult(replayer!, replay)
                 : code;
         }

@@ -84,10 +84,12 @@ public sealed class ReplayTests : IDisposable
     [InlineData("""{"version": 1, "level": "../x", "seed": 1, "progress": "", "outcome": {}, "commands": []}""", "$.level: a level is named by its file name alone")]
     [InlineData("""{"version": 1, "level": "", "seed": 1, "progress": "", "outcome": {"state": "Playing", "step": 1, "money": 0, "goods": ""}, "commands": []}""",
         "$.outcome.state: a level ends in Win or BeforeLose, not Playing")]
-    [InlineData("""{"version": 1, "level": "", "seed": 1, "progress": "", "outcome": {"state": "Win", "step": 1, "money": 0, "goods": ""}, "commands": [[5, 1080, 1920, 0, 0, 0, 0, 0, 0], [5, 1080, 1920, 0, 0, 0, 0, 0, 0]]}""",
+    [InlineData("""{"version": 1, "level": "", "seed": 1, "progress": "", "outcome": {"state": "Win", "step": 1, "money": 0, "goods": "ABABABABABABABABABABABABABABABABABABABABABABABABABABABABABABABAB"}, "commands": [[5, 1080, 1920, 0, 0, 0, 0, 0, 0], [5, 1080, 1920, 0, 0, 0, 0, 0, 0]]}""",
         "$.commands[1]: steps must rise, found 5 after 5")]
-    [InlineData("""{"version": 1, "level": "", "seed": 1, "progress": "", "outcome": {"state": "Win", "step": 1, "money": 0, "goods": ""}, "commands": [[1.5, 1080, 1920, 0, 0, 0, 0, 0, 0]]}""",
+    [InlineData("""{"version": 1, "level": "", "seed": 1, "progress": "", "outcome": {"state": "Win", "step": 1, "money": 0, "goods": "ABABABABABABABABABABABABABABABABABABABABABABABABABABABABABABABAB"}, "commands": [[1.5, 1080, 1920, 0, 0, 0, 0, 0, 0]]}""",
         "$.commands[0]: the step must be a whole number, 0 or more, found 1.5")]
+    [InlineData("""{"version": 1, "level": "", "seed": 1, "progress": "", "outcome": {"state": "Win", "step": 1, "money": 0, "goods": "xyz"}, "commands": []}""",
+        "$.outcome.goods: expected the goods' digest as 64 upper-case hexadecimal digits")]
     public void ABrokenReplayIsRefusedSayingWhere(string json, string message)
     {
         var file = Path.Combine(_temp, "broken.json");

@@ -20,10 +20,9 @@ public sealed class PauseControl : Behaviour
             return;
         }
 
-        var pause = gameUi.GetPopupByType<PausePopup>();
-        if (pause.IsOpen)
+        if (gameUi.GetPopupByType<PausePopup>().IsOpen)
         {
-            pause.Resume();
+            gameUi.Close<PausePopup>();
         }
         else
         {

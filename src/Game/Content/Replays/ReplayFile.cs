@@ -103,8 +103,14 @@ public static class ReplayFile
                 v[5] != 0f, Whole(item, v[6], "the presses"), Whole(item, v[7], "the releases"), v[8] != 0f));
         }
 
+        var goods = outcome.Required("goods");
+        if (goods.String() is var digest && (digest.Length != 64 || !digest.All(char.IsAsciiHexDigitUpper)))
+        {
+            throw goods.Error("expected the goods' digest as 64 upper-case hexadecimal digits");
+        }
+
         return new Replay(level, root.Required("seed").Int(), root.Required("progress").String(), commands,
-            new ReplayOutcome(state, outcome.Required("step").Int(), outcome.Required("money").Int(), outcome.Required("goods").String()));
+            new ReplayOutcome(state, outcome.Required("step").Int(), outcome.Required("money").Int(), digest));
     }
 
     private static int Whole(JsonPathReader at, float value, string what) =>

@@ -30,5 +30,5 @@ public sealed record ReplayOutcome(GameState State, int Step, int Money, string 
         return new ReplayOutcome(state, world.Time.FrameCount, money, Convert.ToHexString(SHA256.HashData(bits.ToArray())));
     }
 
-    public override string ToString() => $"{State} at step {Step}, money {Money}, goods {Goods[..16]}";
+    public override string ToString() => $"{State} at step {Step}, money {Money}, goods {Goods[..Math.Min(16, Goods.Length)]}";
 }
