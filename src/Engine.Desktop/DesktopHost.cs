@@ -154,7 +154,9 @@ public sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
-        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Services.Screen);
+        var mouse = new DesktopPointerSource(_world.Services.Screen);
+        _world.GetSystem<PointerInput>().Source = _options.Pointer?.Invoke(mouse) ?? mouse;
+        var driver = new FixedStepDriver(_world);
         var shake = new ViewShakeHaptics(_world) { Enabled = _world.Services.Haptics.Enabled };
         _world.Services.Haptics = shake;
         while (true)
@@ -172,7 +174,8 @@ public sealed class DesktopHost
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
-            _world.Tick(Raylib.GetFrameTime());
+            mouse.Poll();
+            driver.Advance(Raylib.GetFrameTime());
             Stats.UpdateMilliseconds = clock.Elapsed.TotalMilliseconds;
             if (_world.QuitRequested)
             {

@@ -1,3 +1,5 @@
+using Engine.Input;
+
 namespace Engine.Desktop;
 
 /// <summary>How the desktop window is opened and run.</summary>
@@ -19,4 +21,7 @@ public sealed record DesktopHostOptions
     public int? MaxFrameRate { get; init; }
 
     public string Title { get; init; } = "Loot Lorry";
+
+    /// <summary>What the world reads its pointer from, given the mouse: a recorder around it, or a replay instead of it.</summary>
+    public Func<IPointerSource, IPointerSource>? Pointer { get; init; }
 }

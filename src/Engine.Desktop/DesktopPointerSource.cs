@@ -8,7 +8,9 @@ namespace Engine.Desktop;
 /// <summary>
 /// The mouse in the engine's screen space (pixels from the bottom left). raylib's desktop backend
 /// reports no real fingers, only the mouse dressed up as one, so no touches are passed on and a
-/// click is never seen twice; the game takes its mouse path.
+/// click is never seen twice; the game takes its mouse path. The host polls it once a drawn frame;
+/// the world samples it once a step, so presses, releases, keys and wheel turns are kept from the
+/// frames until the next step takes them, and a frame with two steps shows them to the first only.
 /// </summary>
 internal sealed class DesktopPointerSource(Screen screen) : IPointerSource
 {
@@ -18,29 +20,59 @@ internal sealed class DesktopPointerSource(Screen screen) : IPointerSource
         (Key.Delete, KeyboardKey.Delete), (Key.Backspace, KeyboardKey.Backspace), (Key.F1, KeyboardKey.F1),
     ];
 
-    public void Sample(PointerSample sample)
+    private readonly bool[] _held = new bool[2];
+    private readonly int[] _presses = new int[2];
+    private readonly int[] _releases = new int[2];
+    private readonly HashSet<Key> _keys = [];
+    private Vector2 _position;
+    private bool _back;
+    private float _wheel;
+    private bool _control;
+
+    /// <summary>Reads raylib's input of this frame; called once per drawn frame.</summary>
+    public void Poll()
     {
-        sample.MousePosition = ToEngine(Raylib.GetMousePosition());
-        sample.BackPressed = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        sample.Wheel = Raylib.GetMouseWheelMove();
-        sample.ControlHeld = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+        _position = ToEngine(Raylib.GetMousePosition());
+        _back |= Raylib.IsKeyPressed(KeyboardKey.Escape);
+        _wheel += Raylib.GetMouseWheelMove();
+        _control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
             || Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper);
         foreach (var (key, raylibKey) in Keys)
         {
             if (Raylib.IsKeyPressed(raylibKey))
             {
-                sample.KeysPressed.Add(key);
+                _keys.Add(key);
             }
         }
 
-        SampleButton(sample, MouseButton.Left, Raylib_cs.MouseButton.Left);
-        SampleButton(sample, MouseButton.Right, Raylib_cs.MouseButton.Right);
+        Poll(MouseButton.Left, Raylib_cs.MouseButton.Left);
+        Poll(MouseButton.Right, Raylib_cs.MouseButton.Right);
     }
 
-    private static void SampleButton(PointerSample sample, MouseButton button, Raylib_cs.MouseButton raylibButton)
+    public void Sample(PointerSample sample)
     {
-        sample.SetButton(button, Raylib.IsMouseButtonDown(raylibButton),
-            Raylib.IsMouseButtonPressed(raylibButton) ? 1 : 0, Raylib.IsMouseButtonReleased(raylibButton) ? 1 : 0);
+        sample.MousePosition = _position;
+        sample.BackPressed = _back;
+        _back = false;
+        sample.Wheel = _wheel;
+        _wheel = 0f;
+        sample.ControlHeld = _control;
+        sample.KeysPressed.UnionWith(_keys);
+        _keys.Clear();
+        for (var i = 0; i < _held.Length; i++)
+        {
+            sample.SetButton((MouseButton)i, _held[i], _presses[i], _releases[i]);
+            _presses[i] = 0;
+            _releases[i] = 0;
+        }
+    }
+
+    private void Poll(MouseButton button, Raylib_cs.MouseButton raylibButton)
+    {
+        var i = (int)button;
+        _held[i] = Raylib.IsMouseButtonDown(raylibButton);
+        _presses[i] += Raylib.IsMouseButtonPressed(raylibButton) ? 1 : 0;
+        _releases[i] += Raylib.IsMouseButtonReleased(raylibButton) ? 1 : 0;
     }
 
     private Vector2 ToEngine(Vector2 window) => new(window.X, screen.Height - window.Y);

@@ -25,15 +25,18 @@ public static class CommandLine
           --json                with --solve: print one JSON object per level per line instead
           --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
           --export-icon FILE    draw the game's icon as a 256x256 PNG to FILE, then exit
+          --record FILE         write the first level played (its seed, progress and input) to FILE as a replay
+          --replay FILE         play a replay back (in the window, or with --headless) and check it ends as recorded
           --version             show the game's version
           --help                show this text
 
         Exit codes:
           0  the game ended normally        4  the data folder cannot be used
           1  an unexpected error (see log)  5  no display for the window
-          2  a bad option or level name     6  the screenshot or the icon cannot be written
-          3  the game's level files are missing or broken
+          2  a bad option or level name     6  the screenshot, the icon or the replay cannot be written
+          3  the game's level files are missing or broken, or the replay file is
           7  --export-audio cannot write a sound file
+          8  the replay did not end as recorded
         """;
 
     private const int MinWindowSide = 100;
@@ -122,6 +125,12 @@ public static class CommandLine
                 case "--json":
                     options = options with { Json = true };
                     break;
+                case "--record":
+                    options = options with { RecordPath = value };
+                    break;
+                case "--replay":
+                    options = options with { ReplayPath = value };
+                    break;
                 case "--window":
                     if (!TryParseSize(value!, out var width, out var height))
                     {
@@ -176,7 +185,13 @@ public static class CommandLine
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
             { Headless: true, MaxFrameRate: not null } => "--max-fps needs a window and cannot be used with --headless.",
             { Edit: true, Level: not null } => "--edit opens the editor, not a level to play; give the level to --edit instead of --level.",
-            { DataDirectory: "" } or { Level: "" } or { EditLevel: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { ExportIconPath: "" } or { Solve: "" } => "An option was given an empty value.",
+            { DataDirectory: "" } or { Level: "" } or { EditLevel: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { ExportIconPath: "" } or { Solve: "" }
+                or { RecordPath: "" } or { ReplayPath: "" } => "An option was given an empty value.",
+            { RecordPath: not null, ReplayPath: not null } => "--record and --replay cannot be used together.",
+            { RecordPath: not null, Headless: true } => "--record needs a window: a headless run has no player to record.",
+            { Edit: true, RecordPath: not null } or { Edit: true, ReplayPath: not null } => "--record and --replay play the game's levels, not the editor.",
+            { ReplayPath: not null } when options.Level is not null || options.Seed is not null || options.ResetProgress || options.DataDirectory is not null =>
+                "--replay brings its own level, seed and progress; it takes none of --level, --seed, --reset-progress and --data-dir.",
             { Json: true, Solve: null } => "--json goes with --solve.",
             { Solve: not null } when options with { Solve = null, Json = false, Seed = null } != new LaunchOptions() =>
                 "--solve runs headless on its own and takes only --json and --seed.",
@@ -186,7 +201,8 @@ public static class CommandLine
     }
 
     private static bool TakesValue(string name) =>
-        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--max-fps" or "--export-audio" or "--export-icon" or "--solve";
+        name is "--data-dir" or "--level" or "--window" or "--seed" or "--screenshot" or "--frames" or "--max-fps" or "--export-audio" or "--export-icon" or "--solve"
+            or "--record" or "--replay";
 
     private static bool TryParseSize(string value, out int width, out int height)
     {

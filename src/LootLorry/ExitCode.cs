@@ -9,6 +9,7 @@ public static class ExitCode
     public const int BrokenContent = 3;
     public const int UnusableDataFolder = 4;
     public const int NoDisplay = 5;
-    public const int UnwritableScreenshot = 6;
+    public const int UnwritableOutput = 6;
     public const int UnwritableAudioExport = 7;
+    public const int ReplayDiffers = 8;
 }

@@ -50,4 +50,10 @@ public sealed record LaunchOptions
 
     /// <summary>Print the solver's results as JSON lines.</summary>
     public bool Json { get; init; }
+
+    /// <summary>Where to write the replay of the first level played.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>A replay to play back instead of the player.</summary>
+    public string? ReplayPath { get; init; }
 }

@@ -4,9 +4,11 @@ using Engine.Desktop;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Settings;
+using Engine.Input;
 using Engine.Storage;
 using Game.Content.Editor;
 using Game.Content.Levels;
+using Game.Content.Replays;
 using LootLorry.Icon;
 using LootLorry.Solving;
 
@@ -51,7 +53,36 @@ public static class Program
             return ExportIcon(iconPath);
         }
 
-        var dataDirectory = Path.GetFullPath(options.DataDirectory ?? UserDataDirectory.Default());
+        Replay? replay = null;
+        if (options.ReplayPath is { } replayPath)
+        {
+            try
+            {
+                replay = ReplayFile.Read(replayPath);
+            }
+            catch (InvalidDataException e)
+            {
+                return Fail($"The replay cannot be played: {e.Message}", ExitCode.BrokenContent);
+            }
+        }
+
+        // A replay starts from its own progress, in a folder of its own that it leaves behind no trace of.
+        var dataDirectory = replay is null ? Path.GetFullPath(options.DataDirectory ?? UserDataDirectory.Default()) : ReplayDataDirectory(replay);
+        try
+        {
+            return Run(replay is null ? options : options with { Level = replay.Level.Length > 0 ? replay.Level : null, Seed = replay.Seed }, replay, dataDirectory);
+        }
+        finally
+        {
+            if (replay is not null)
+            {
+                Directory.Delete(dataDirectory, recursive: true);
+            }
+        }
+    }
+
+    private static int Run(LaunchOptions options, Replay? replay, string dataDirectory)
+    {
         var levels = Path.Combine(AppContext.BaseDirectory, "content", "levels");
         if (StartupChecks.DataFolder(dataDirectory) is { } dataProblem)
         {
@@ -65,7 +96,12 @@ public static class Program
 
         if (options.ScreenshotPath is { } shot && StartupChecks.ScreenshotPath(shot) is { } shotProblem)
         {
-            return Fail(shotProblem, ExitCode.UnwritableScreenshot);
+            return Fail(shotProblem, ExitCode.UnwritableOutput);
+        }
+
+        if (options.RecordPath is { } record && StartupChecks.RecordPath(record) is { } recordProblem)
+        {
+            return Fail(recordProblem, ExitCode.UnwritableOutput);
         }
 
         if (!options.Headless && StartupChecks.Display() is { } displayProblem)
@@ -88,8 +124,11 @@ public static class Program
             ResetProgress(data, log);
         }
 
+        var progress = options.RecordPath is not null ? SavedProgress(data) : "";
+        // A recording needs a seed to give its replay.
+        var seed = options.RecordPath is not null ? options.Seed ?? Random.Shared.Next() : options.Seed;
         var settings = new JsonFileSettingsStore(data, log);
-        using var world = new World(settings, log, options.Seed);
+        using var world = new World(settings, log, seed);
         world.Services.StorageNotice = StorageNotice(data, settings);
         world.GetSystem<AnalyticsServices>().UseStandInsWritingTo(data, "analytics.jsonl");
         var store = new UserLevelStore(dataDirectory, levels);
@@ -97,6 +136,13 @@ public static class Program
         if (userLevel is { Problem: { } broken })
         {
             log.Error($"Your level '{userLevel.Name}' cannot be played: {broken}. Open it in the editor (--edit \"{userLevel.Name}\") to mend it.");
+            return ExitCode.BadCommandLine;
+        }
+
+        if (userLevel is not null && options.RecordPath is not null)
+        {
+            // A replay starts in a data folder of its own, where the player's levels are not.
+            log.Error($"--record plays the game's levels; your level '{userLevel.Name}' cannot be recorded.");
             return ExitCode.BadCommandLine;
         }
 
@@ -110,11 +156,23 @@ public static class Program
             return editing;
         }
 
+        var replayer = replay is null ? null : LevelReplayer.Start(world, replay);
         if (options.Headless)
         {
-            return LoadFirstScene(world, options, userLevel, log) is var loaded && loaded != ExitCode.Ok
-                ? loaded
-                : new HeadlessHost(world).Run(options.Frames);
+            if (LoadFirstScene(world, options, userLevel, log) is var loaded && loaded != ExitCode.Ok)
+            {
+                return loaded;
+            }
+
+            if (replay is not null)
+            {
+                world.GetSystem<PointerInput>().Source = new ReplayPointerSource(world, replay.Commands);
+                // A replay that never comes to its end stops a minute of game time after it should have.
+                new HeadlessHost(world).Run(replay.Outcome.Step + 3600);
+                return ReplayResult(replayer!, replay);
+            }
+
+            return new HeadlessHost(world).Run(options.Frames);
         }
 
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -125,6 +183,11 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             MaxFrameRate = options.MaxFrameRate,
+            Pointer = replay is not null
+                ? _ => new ReplayPointerSource(world, replay.Commands)
+                : options.RecordPath is { } recordPath
+                    ? mouse => Record(world, mouse, recordPath, options.Level ?? "", seed!.Value, progress)
+                    : null,
         });
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
         if (OperatingSystem.IsLinux())
@@ -142,13 +205,61 @@ public static class Program
             // The level loads while the window opens.
             var load = ExitCode.Ok;
             var code = host.Run(() => (load = LoadFirstScene(world, options, userLevel, log)) == ExitCode.Ok);
-            return load != ExitCode.Ok ? load : host.ScreenshotFailed ? ExitCode.UnwritableScreenshot : code;
+            return load != ExitCode.Ok ? load
+                : host.ScreenshotFailed ? ExitCode.UnwritableOutput
+                : replay is not null ? ReplayResult(replayer!, replay)
+                : code;
         }
         catch (WindowUnavailableException)
         {
             log.Error(StartupChecks.NoDisplayMessage);
             return ExitCode.NoDisplay;
         }
+    }
+
+    private static RecordingPointerSource Record(World world, IPointerSource mouse, string path, string level, int seed, string progress)
+    {
+        var recording = new RecordingPointerSource(world, mouse);
+        LevelRecorder.Start(world, recording, path, level, seed, progress);
+        return recording;
+    }
+
+    /// <summary>Says how the replay ended; its exit code is <see cref="ExitCode.Ok"/> only when it ended as recorded.</summary>
+    private static int ReplayResult(LevelReplayer replayer, Replay replay)
+    {
+        if (replayer.Reached is not { } reached)
+        {
+            Console.Error.WriteLine($"The replay never came to the end of its level; it was recorded ending {replay.Outcome}.");
+            return ExitCode.ReplayDiffers;
+        }
+
+        Console.WriteLine($"Replay: {reached}{(replayer.Matches ? ", as recorded" : $"; recorded: {replay.Outcome}")}.");
+        return replayer.Matches ? ExitCode.Ok : ExitCode.ReplayDiffers;
+    }
+
+    /// <summary>The settings file as a recording starts from it; one that cannot be read starts the game afresh, and so its replay.</summary>
+    private static string SavedProgress(DataFolder data)
+    {
+        try
+        {
+            return File.ReadAllText(data.FullPath(JsonFileSettingsStore.FileName));
+        }
+        catch (Exception e) when (AtomicFile.IsFailure(e))
+        {
+            return "";
+        }
+    }
+
+    /// <summary>A new folder holding the replay's progress as the settings file.</summary>
+    private static string ReplayDataDirectory(Replay replay)
+    {
+        var folder = Directory.CreateTempSubdirectory("lootlorry-replay-").FullName;
+        if (replay.Progress.Length > 0)
+        {
+            File.WriteAllText(Path.Combine(folder, JsonFileSettingsStore.FileName), replay.Progress);
+        }
+
+        return folder;
     }
 
     private static int Fail(string problem, int code)
@@ -173,7 +284,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Fail($"Cannot write the icon {full} ({e.Message}); give --export-icon a path in a folder you can write to.", ExitCode.UnwritableScreenshot);
+            return Fail($"Cannot write the icon {full} ({e.Message}); give --export-icon a path in a folder you can write to.", ExitCode.UnwritableOutput);
         }
     }
 

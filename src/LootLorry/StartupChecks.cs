@@ -37,7 +37,12 @@ public static class StartupChecks
         "The display went away; the game saved and stopped. Start it again once the display is back, or run with --headless.";
 
     /// <summary>Makes the screenshot's folder and proves a file can be written there, before any frame is run.</summary>
-    public static string? ScreenshotPath(string path)
+    public static string? ScreenshotPath(string path) => WritableFile(path, "the screenshot", "--screenshot");
+
+    /// <summary>Null when the replay can be written to <paramref name="path"/>, else why not.</summary>
+    public static string? RecordPath(string path) => WritableFile(path, "the replay", "--record");
+
+    private static string? WritableFile(string path, string what, string option)
     {
         var full = Path.GetFullPath(path);
         var probe = full + ".probe";
@@ -46,7 +51,7 @@ public static class StartupChecks
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
             if (Directory.Exists(full))
             {
-                return $"Cannot write the screenshot {full}: it is a folder; give --screenshot a file name.";
+                return $"Cannot write {what} {full}: it is a folder; give {option} a file name.";
             }
 
             File.WriteAllBytes(probe, []);
@@ -55,7 +60,7 @@ public static class StartupChecks
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"Cannot write the screenshot {full} ({e.Message}); give --screenshot a path in a folder you can write to.";
+            return $"Cannot write {what} {full} ({e.Message}); give {option} a path in a folder you can write to.";
         }
     }
 }

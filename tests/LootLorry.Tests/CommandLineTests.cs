@@ -9,7 +9,7 @@ public class CommandLineTests
         [
             "--data-dir", "/tmp/d", "--level", "Dev Playing", "--reset-progress", "--window", "720x1280",
             "--fullscreen", "--seed", "-7", "--screenshot", "shot.png", "--frames", "240", "--fps",
-            "--max-fps", "12",
+            "--max-fps", "12", "--record", "level.replay.json",
         ];
 
         Assert.True(CommandLine.TryParse(args, out var o, out var error), error);
@@ -18,6 +18,7 @@ public class CommandLineTests
             {
                 DataDirectory = "/tmp/d", Level = "Dev Playing", ResetProgress = true, WindowWidth = 720, WindowHeight = 1280,
                 Fullscreen = true, Seed = -7, ScreenshotPath = "shot.png", Frames = 240, ShowFrameRate = true, MaxFrameRate = 12,
+                RecordPath = "level.replay.json",
             },
             o);
     }
@@ -62,6 +63,11 @@ public class CommandLineTests
     [InlineData("takes only --json and --seed", "--level", "Level 3", "--solve", "Level 3")]
     [InlineData("give the level to --edit instead of --level", "--edit", "--level", "Level 3")]
     [InlineData("is given twice", "--edit", "--edit")]
+    [InlineData("cannot be used together", "--record", "a.json", "--replay", "b.json")]
+    [InlineData("--record needs a window", "--record", "a.json", "--headless")]
+    [InlineData("--replay brings its own level, seed and progress", "--replay", "a.json", "--seed", "3")]
+    [InlineData("--replay needs a value", "--replay")]
+    [InlineData("not the editor", "--edit", "--record", "a.json")]
     public void RefusesBadInputAndSaysWhatWasWrong(string expected, params string[] args)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -91,7 +97,7 @@ public class CommandLineTests
     [Fact]
     public void TheUsageNamesEveryOption()
     {
-        foreach (var option in new[] { "--data-dir", "--level", "--edit", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--max-fps", "--solve", "--json", "--export-audio", "--export-icon", "--version", "--help" })
+        foreach (var option in new[] { "--data-dir", "--level", "--edit", "--reset-progress", "--window", "--fullscreen", "--seed", "--screenshot", "--frames", "--headless", "--fps", "--max-fps", "--solve", "--json", "--export-audio", "--export-icon", "--record", "--replay", "--version", "--help" })
         {
             Assert.Contains(option, CommandLine.Usage);
         }

@@ -18,14 +18,15 @@ public sealed class QuitTests : IDisposable
     {
         var data = Path.Combine(_temp, "data");
         using var game = GameProcess.Start(["--data-dir", data, "--headless"], defaultSignals: true);
-        // The analytics file is written once the game runs; a headless start logs nothing.
+        // The analytics file is written as the run's managers are built, before the first level
+        // loads and the loop takes signals; a headless start logs nothing, so give the load time.
         var running = Stopwatch.StartNew();
         while (!File.Exists(Path.Combine(data, "analytics.jsonl")) && running.Elapsed < TimeSpan.FromSeconds(20))
         {
             Thread.Sleep(50);
         }
 
-        Thread.Sleep(300);
+        Thread.Sleep(2000);
 
         Assert.Equal(0, Send(signal, game.Id));
         var (exit, output) = GameProcess.Finish(game, TimeSpan.FromSeconds(20));

@@ -16,6 +16,9 @@ public abstract class Behaviour : Component
     [NotCloned] internal BehaviourList.Group? UpdateGroup;
     [NotCloned] internal int RoutineCount;
 
+    // The signals this behaviour listens to while enabled; let go when it is switched off.
+    [NotCloned] private List<ISignal>? _heard;
+
     public bool Enabled
     {
         get => _enabled;
@@ -37,12 +40,6 @@ public abstract class Behaviour : Component
             }
         }
     }
-
-    /// <summary>
-    /// Raised after <see cref="OnDisable"/> each time the behaviour is switched off (disabled, its
-    /// object deactivated or destroyed): for helpers that undo what they set up for it when enabled.
-    /// </summary>
-    public event Action? SwitchedOff;
 
     /// <summary>Enabled, and its object is active in an activated scene.</summary>
     public bool IsActiveAndEnabled => _enabledLive;
@@ -97,11 +94,11 @@ public abstract class Behaviour : Component
     }
 
     /// <summary>Starts a routine owned by this behaviour; it runs to its first yield at once.</summary>
-    public RoutineHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
+    public RunHandle StartRoutine(IEnumerator routine) => World.Routines.Start(this, routine);
 
-    public void StopRoutine(RoutineHandle routine)
+    public void StopRoutine(RunHandle routine)
     {
-        if (routine.Owner == this)
+        if (ReferenceEquals(routine.Owner, this))
         {
             routine.Stop();
         }
@@ -178,6 +175,25 @@ public abstract class Behaviour : Component
         _enabledLive = false;
         World.Behaviours.Remove(this);
         OnDisable();
-        SwitchedOff?.Invoke();
+        // Switched off (disabled, its object deactivated or destroyed): it hears no signal until enabled again.
+        if (_heard is not null)
+        {
+            foreach (var signal in _heard)
+            {
+                signal.Release(this);
+            }
+
+            _heard.Clear();
+        }
+    }
+
+    /// <summary>Notes that this behaviour listens to <paramref name="signal"/>, to let go when it is switched off.</summary>
+    internal void NoteListening(ISignal signal)
+    {
+        _heard ??= new List<ISignal>(4);
+        if (!_heard.Contains(signal))
+        {
+            _heard.Add(signal);
+        }
     }
 }

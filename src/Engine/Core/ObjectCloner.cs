@@ -6,7 +6,7 @@ namespace Engine;
 
 /// <summary>
 /// Copies a template object tree. Each component is created fresh and its fields copied, except
-/// events and fields marked <see cref="NotClonedAttribute"/>. References to objects and components
+/// events, signals and fields marked <see cref="NotClonedAttribute"/>. References to objects and components
 /// inside the template point at their copies; lists and arrays are copied, other collections keep
 /// the fresh component's own (they are run-time state).
 /// </summary>
@@ -139,7 +139,7 @@ internal static class ObjectCloner
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || f.IsDefined(typeof(NotClonedAttribute)) || f.IsInitOnly && IsCollection(f.FieldType))
+                if (typeof(Delegate).IsAssignableFrom(f.FieldType) || IsSignal(f.FieldType) || f.IsDefined(typeof(NotClonedAttribute)) || f.IsInitOnly && IsCollection(f.FieldType))
                 {
                     continue;
                 }
@@ -152,6 +152,10 @@ internal static class ObjectCloner
         FieldsByType.TryAdd(type, result);
         return result;
     }
+
+    // Like events, a copy's signals are its own: it listens to nothing of the template's.
+    private static bool IsSignal(Type type) =>
+        type == typeof(Signal) || type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Signal<>);
 
     private static bool IsCollection(Type type) => typeof(ICollection).IsAssignableFrom(type) && !type.IsArray;
 }

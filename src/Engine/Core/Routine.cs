@@ -6,16 +6,16 @@ namespace Engine;
 /// A timed sequence owned by a behaviour. It waits a frame (yield null), seconds of game time
 /// (<see cref="WaitSeconds"/>) or another routine between its steps, and stops for good when its
 /// owner's object is deactivated or destroyed. Its runner reuses it once it has ended, so its
-/// starter holds a <see cref="RoutineHandle"/> that names one run, never the object.
+/// starter holds a <see cref="RunHandle"/> that names one run, never the object.
 /// </summary>
-internal sealed class Routine
+internal sealed class Routine : IReusedRun
 {
     // The running frame and the one it was yielded from; deeper frames, made only when a routine
     // nests twice, wait in the stack. Most routines nest once, so they make no stack.
     private IEnumerator? _top;
     private IEnumerator? _caller;
     private Stack<IEnumerator>? _outer;
-    private RoutineHandle _waitingFor;
+    private RunHandle _waitingFor;
 
     /// <summary>The behaviour of the run going on; null while the routine waits in its pool.</summary>
     public Behaviour? Owner { get; private set; }
@@ -24,6 +24,8 @@ internal sealed class Routine
     public int Run { get; private set; }
 
     public bool IsRunning { get; private set; }
+
+    object? IReusedRun.Owner => Owner;
 
     internal int LastStepFrame { get; set; }
 
@@ -94,7 +96,7 @@ internal sealed class Routine
                 case WaitSeconds wait:
                     ResumeAt = time.Time + wait.Seconds;
                     return true;
-                case RoutineHandle nested:
+                case RunHandle nested:
                     _waitingFor = nested;
                     ResumeAt = time.Time;
                     return true;

@@ -13,11 +13,11 @@ public sealed class RoutineRunner
 
     public int Count => _running.Count;
 
-    internal RoutineHandle Start(Behaviour owner, IEnumerator body)
+    internal RunHandle Start(Behaviour owner, IEnumerator body)
     {
         var routine = _free.Count > 0 ? _free.Pop() : new Routine();
         routine.Begin(owner, body);
-        var handle = new RoutineHandle(routine);
+        var handle = new RunHandle(routine);
         owner.RoutineCount++;
         if (!owner.GameObject.IsLive || owner.IsDestroyed)
         {

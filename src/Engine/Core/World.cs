@@ -24,7 +24,9 @@ public sealed class World : IDisposable
     public World(ISettingsStore? settings = null, ILog? log = null, int? seed = null)
     {
         _current = this;
-        Services = new WorldServices(settings ?? new MemorySettingsStore(), log ?? new MemoryLog(), new RandomSource(seed));
+        // The looks' stream is seeded apart from the rules', so a seeded run repeats both.
+        Services = new WorldServices(settings ?? new MemorySettingsStore(), log ?? new MemoryLog(), new RandomSource(seed),
+            new RandomSource(seed is { } s ? unchecked(s * 7919 + 1) : null));
         Routines = new RoutineRunner(this);
         Scenes = new SceneManager(this);
     }

@@ -7,14 +7,36 @@ using Jitter2.Unmanaged;
 namespace Engine.Physics;
 
 /// <summary>
-/// Sizes up front what Jitter 2.13 grows during a step the first time a level needs more of it
+/// Sizes up front what Jitter grows during a step the first time a level needs more of it
 /// (arbiters and their pool and tables, each body's contacts and connections, islands, the
-/// proxies that moved), none of which its public API can size. Each is reached by its private
-/// name, so a Jitter version that renames one fails here at once. Capacity never changes what
-/// these collections hold or the order they give it back in.
+/// proxies that moved). Jitter's public API reads how many there are but sizes none of them, so
+/// the collections themselves are reached by their private names, listed in <see cref="Internals"/>
+/// and checked against the loaded Jitter by a test. Capacity never changes what these collections
+/// hold or the order they give it back in.
 /// </summary>
 internal static class JitterReserve
 {
+    /// <summary>The Jitter version whose private fields <see cref="Internals"/> names.</summary>
+    public const string WrittenFor = "2.13.0";
+
+    /// <summary>
+    /// Every private Jitter member this class reaches: the type that declares it, its name, and the
+    /// field's type or the method's signature.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Owner, string Member, string Type)> Internals =
+    [
+        ("Jitter2.World", "arbiters", "Jitter2.DataStructures.ShardedDictionary`2[Jitter2.Dynamics.ArbiterKey,Jitter2.Dynamics.Arbiter]"),
+        ("Jitter2.DataStructures.ShardedDictionary`2", "dictionaries", "System.Collections.Generic.Dictionary`2[TKey,TValue][]"),
+        ("Jitter2.World", "arbiterPool", "System.Collections.Generic.Stack`1[Jitter2.Dynamics.Arbiter]"),
+        ("Jitter2.World", "islandPool", "System.Collections.Generic.Stack`1[Jitter2.Collision.Island]"),
+        ("Jitter2.World", "inactivateIslands", "System.Collections.Generic.Stack`1[System.ValueTuple`2[Jitter2.Collision.Island,System.Boolean]]"),
+        ("Jitter2.World", "brokenArbiters", "Jitter2.DataStructures.SlimBag`1[Jitter2.Unmanaged.JHandle`1[Jitter2.Dynamics.ContactData]]"),
+        ("Jitter2.DataStructures.SlimBag`1", "EnsureCapacity", "Void EnsureCapacity(Int32)"),
+        ("Jitter2.Collision.DynamicTree", "movedProxies", "Jitter2.DataStructures.SlimBag`1[Jitter2.Collision.IDynamicTreeProxy]"),
+        ("Jitter2.Dynamics.RigidBody", "InternalContacts", "System.Collections.Generic.HashSet`1[Jitter2.Dynamics.Arbiter]"),
+        ("Jitter2.Dynamics.RigidBody", "InternalConnections", "System.Collections.Generic.List`1[Jitter2.Dynamics.RigidBody]"),
+    ];
+
     // Fields whose types are internal to Jitter, so no accessor can return them.
     private static readonly FieldInfo ArbiterTable = FieldOf(typeof(Jitter2.World), "arbiters");
     private static readonly FieldInfo BrokenArbiters = FieldOf(typeof(Jitter2.World), "brokenArbiters");
@@ -35,11 +57,6 @@ internal static class JitterReserve
     {
         var bodies = world.RigidBodies.Count;
         var tables = ShardedTable<ArbiterKey, Arbiter>.Shards(Field(ArbiterTable, world));
-        var live = 0;
-        foreach (var table in tables)
-        {
-            live += table.Count;
-        }
 
         // Keys spread over the tables by hash, so each gets twice its share.
         var perTable = 2 * arbiters / tables.Length + 1;
@@ -48,7 +65,8 @@ internal static class JitterReserve
             table.EnsureCapacity(perTable);
         }
 
-        Fill(ArbiterPool(world), arbiters, live);
+        // Every live arbiter holds one contact in the world's data.
+        Fill(ArbiterPool(world), arbiters, world.RawData.Contacts.Length);
         Fill(IslandPool(world), bodies, world.Islands.Count);
         Bag<JHandle<ContactData>>.EnsureCapacity(Field(BrokenArbiters, world), arbiters);
         Bag<IDynamicTreeProxy>.EnsureCapacity(Field(MovedProxies, world.DynamicTree), world.DynamicTree.Proxies.Count);

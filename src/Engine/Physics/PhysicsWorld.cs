@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IWorldSystem
     // Room for the few handlers one volume has, so the first entry into it does not grow the list.
     private readonly List<ITriggerHandler> _handlers = new(4);
     private readonly List<(Collider Trigger, Collider Other)> _entered = [];
+    private readonly Comparison<(Collider Trigger, Collider Other)> _entryOrder;
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private HashSet<(Collider Trigger, Collider Other)> _inside = [];
     private int _rayMask;
@@ -44,6 +45,7 @@ public sealed class PhysicsWorld : IWorldSystem
         // The regular solver orders contacts by hash codes that are seeded anew in every process.
         _jitter.SolveMode = SolveMode.Deterministic;
         _rayFilter = AcceptsRay;
+        _entryOrder = CompareEntries;
     }
 
     public Vector3 Gravity
@@ -336,6 +338,26 @@ public sealed class PhysicsWorld : IWorldSystem
         body.SeenVersion = transform.Version;
     }
 
+    private int CompareEntries((Collider Trigger, Collider Other) a, (Collider Trigger, Collider Other) b)
+    {
+        var order = CompareColliders(a.Trigger, b.Trigger);
+        return order != 0 ? order : CompareColliders(a.Other, b.Other);
+    }
+
+    /// <summary>By the Jitter body's id, given in the order bodies are made, then by the collider's place on it.</summary>
+    private int CompareColliders(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a, b))
+        {
+            return 0;
+        }
+
+        _bodies.TryGetValue(a.GameObject, out var bodyA);
+        _bodies.TryGetValue(b.GameObject, out var bodyB);
+        var byBody = (bodyA?.Body.RigidBodyId ?? ulong.MaxValue).CompareTo(bodyB?.Body.RigidBodyId ?? ulong.MaxValue);
+        return byBody != 0 || bodyA is null ? byBody : bodyA.Colliders.IndexOf(a).CompareTo(bodyA.Colliders.IndexOf(b));
+    }
+
     private void RaiseTriggerEntries()
     {
         var current = _filter.Overlaps;
@@ -351,6 +373,13 @@ public sealed class PhysicsWorld : IWorldSystem
         _inside.Clear();
         _filter.Overlaps = _inside;
         _inside = current;
+        // The overlaps come in the order of Jitter's pair table, which hashes with a seed drawn
+        // per process; entries are told in the order the bodies were made, the same in any process.
+        if (_entered.Count > 1)
+        {
+            _entered.Sort(_entryOrder);
+        }
+
         foreach (var (trigger, other) in _entered)
         {
             if (!trigger.IsActiveAndEnabled || other.IsDestroyed)

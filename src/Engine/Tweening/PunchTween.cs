@@ -6,16 +6,11 @@ namespace Engine.Tweening;
 /// Kicks a vector by <c>punch</c> and lets it spring back, overshooting less each swing, to the
 /// value it had when the punch began.
 /// </summary>
-public sealed class PunchTween : Tween
+public sealed class PunchTween : TransformTween<Vector3>
 {
-    // Accessors handed the transform, so a shortcut passing static ones makes no closure.
-    private Transform? _target;
-    private Func<Transform, Vector3>? _read;
-    private Action<Transform, Vector3>? _write;
     private Vector3 _punch;
     private float _swings;
     private float _elasticity;
-    private Vector3 _origin;
 
     internal PunchTween()
     {
@@ -25,17 +20,12 @@ public sealed class PunchTween : Tween
     /// <param name="elasticity">0…1: how far a swing goes back past the start value, relative to the punch.</param>
     internal PunchTween Init(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, Vector3 punch, float duration, int vibrato, float elasticity)
     {
-        Reset(duration, Ease.Linear);
-        _target = target;
-        _read = read;
-        _write = write;
+        Bind(target, read, write, duration, Ease.Linear);
         _punch = punch;
         _swings = Math.Max(1, vibrato);
         _elasticity = Math.Clamp(elasticity, 0f, 1f);
         return this;
     }
-
-    private protected override void Begin() => _origin = _read!(_target!);
 
     private protected override void Apply(float progress, long loop, float cycles)
     {
@@ -46,13 +36,6 @@ public sealed class PunchTween : Tween
             wave *= _elasticity;
         }
 
-        _write!(_target!, _origin + _punch * (wave * (1f - t)));
-    }
-
-    private protected override void Forget()
-    {
-        _target = null;
-        _read = null;
-        _write = null;
+        Write(From + _punch * (wave * (1f - t)));
     }
 }

@@ -3,14 +3,9 @@ using System.Numerics;
 namespace Engine.Tweening;
 
 /// <summary>Tweens a rotation towards a target quaternion along the shortest arc.</summary>
-public sealed class QuaternionTween : Tween
+public sealed class QuaternionTween : TransformTween<Quaternion>
 {
-    // Accessors handed the transform, so a shortcut passing static ones makes the tween and nothing else.
-    private Transform? _target;
-    private Func<Transform, Quaternion>? _read;
-    private Action<Transform, Quaternion>? _write;
     private Quaternion _to;
-    private Quaternion _from;
     private Vector3 _axis;
     private float _angle;
 
@@ -20,10 +15,7 @@ public sealed class QuaternionTween : Tween
 
     internal QuaternionTween Init(Transform target, Func<Transform, Quaternion> read, Action<Transform, Quaternion> write, Quaternion to, float duration)
     {
-        Reset(duration, Ease.OutQuad);
-        _target = target;
-        _read = read;
-        _write = write;
+        Bind(target, read, write, duration, Ease.OutQuad);
         _to = Quaternion.Normalize(to);
         _axis = Vector3.UnitY;
         _angle = 0f;
@@ -32,8 +24,8 @@ public sealed class QuaternionTween : Tween
 
     private protected override void Begin()
     {
-        _from = _read!(_target!);
-        var change = Quaternion.Normalize(Quaternion.Inverse(_from) * _to);
+        base.Begin();
+        var change = Quaternion.Normalize(Quaternion.Inverse(From) * _to);
         if (change.W < 0f)
         {
             change = Quaternion.Negate(change);
@@ -49,12 +41,5 @@ public sealed class QuaternionTween : Tween
 
     // Axis and angle rather than a slerp, so overshooting eases and incremental loops keep turning.
     private protected override void Apply(float progress, long loop, float cycles) =>
-        _write!(_target!, _from * Quaternion.CreateFromAxisAngle(_axis, _angle * (cycles + progress)));
-
-    private protected override void Forget()
-    {
-        _target = null;
-        _read = null;
-        _write = null;
-    }
+        Write(From * Quaternion.CreateFromAxisAngle(_axis, _angle * (cycles + progress)));
 }

@@ -6,16 +6,11 @@ namespace Engine.Tweening;
 /// Shakes a vector around the value it had when the shake began and returns it there at the end.
 /// The path is a fixed run of random offsets, each roughly opposite the last, drawn at creation.
 /// </summary>
-public sealed class ShakeTween : Tween
+public sealed class ShakeTween : TransformTween<Vector3>
 {
-    // Accessors handed the transform, so a shortcut passing static ones makes no closure.
-    private Transform? _target;
-    private Func<Transform, Vector3>? _read;
-    private Action<Transform, Vector3>? _write;
     private Vector3[] _offsets;
     private int _count;
     private bool _snapping;
-    private Vector3 _origin;
 
     /// <param name="capacity">Offsets held without growing: shakes of up to this many.</param>
     internal ShakeTween(int capacity) => _offsets = new Vector3[capacity];
@@ -26,10 +21,7 @@ public sealed class ShakeTween : Tween
     internal ShakeTween Init(Transform target, Func<Transform, Vector3> read, Action<Transform, Vector3> write, float duration, Vector3 strength, int vibrato,
         float randomness, bool snapping, bool fadeOut, RandomSource random)
     {
-        Reset(duration, Ease.Linear);
-        _target = target;
-        _read = read;
-        _write = write;
+        Bind(target, read, write, duration, Ease.Linear);
         _snapping = snapping;
         var count = Math.Max(2, (int)MathF.Ceiling(Math.Max(1, vibrato) * duration));
         if (_offsets.Length < count)
@@ -51,23 +43,14 @@ public sealed class ShakeTween : Tween
         return this;
     }
 
-    private protected override void Begin() => _origin = _read!(_target!);
-
     private protected override void Apply(float progress, long loop, float cycles)
     {
         var position = Math.Clamp(progress, 0f, 1f) * _count;
         var index = Math.Min((int)position, _count - 1);
         var previous = index == 0 ? Vector3.Zero : _offsets[index - 1];
         var offset = Vector3.Lerp(previous, _offsets[index], position - index);
-        var value = _origin + offset;
-        _write!(_target!, _snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value);
-    }
-
-    private protected override void Forget()
-    {
-        _target = null;
-        _read = null;
-        _write = null;
+        var value = From + offset;
+        Write(_snapping ? new Vector3(MathF.Round(value.X), MathF.Round(value.Y), MathF.Round(value.Z)) : value);
     }
 
     private static Vector3 RandomDirection(RandomSource random)

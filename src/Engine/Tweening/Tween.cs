@@ -7,7 +7,7 @@ namespace Engine.Tweening;
 /// Tweens are reused by their runner once they end: a tween is the caller's to touch in the frame it
 /// is made; to stop it later hold its <see cref="Handle"/>, and to restart it keep it.
 /// </summary>
-public abstract class Tween
+public abstract class Tween : IReusedRun
 {
     private Action? _onComplete;
     private Action? _onUpdate;
@@ -39,7 +39,7 @@ public abstract class Tween
     internal bool IsKept { get; private protected set; }
 
     /// <summary>Names this play of the tween, for stopping it later.</summary>
-    public TweenHandle Handle => new(this);
+    public RunHandle Handle => new(this);
 
     /// <summary>Plays in real time, unaffected by the time scale.</summary>
     public bool IsUnscaled { get; private set; }
@@ -144,6 +144,12 @@ public abstract class Tween
     /// <summary>Counts the plays of this object; a handle names one.</summary>
     internal int Play { get; private set; }
 
+    int IReusedRun.Run => Play;
+
+    bool IReusedRun.IsRunning => IsActive;
+
+    object? IReusedRun.Owner => Target;
+
     /// <summary>Where the tween goes back once it has ended, unless it is kept.</summary>
     internal ITweenPool? Pool { get; set; }
 
@@ -152,6 +158,8 @@ public abstract class Tween
 
     /// <summary>In its runner's list: from being played until the runner drops it.</summary>
     internal bool IsQueued { get; set; }
+
+    void IReusedRun.Stop() => Kill();
 
     private bool IsTargetDestroyed => Target is { IsDestroyed: true };
 

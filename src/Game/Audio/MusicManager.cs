@@ -12,20 +12,20 @@ public sealed class MusicManager : Singleton<MusicManager>
     public AudioClip? menuTrack;
     public AudioClip? gameTrack;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
-
-    public MusicManager() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
-
-    protected override void OnEnable() => _stateSubscription.Hear();
-
-    private void OnStateChanged(GameState state)
+    protected override void OnEnable()
     {
-        if (!musicOn || state is not (GameState.Start or GameState.Playing))
-        {
-            return;
-        }
+        var states = GameManager.Instance.StateChanged;
+        states.ListenFor(this, GameState.Start, PlayMenuTrack);
+        states.ListenFor(this, GameState.Playing, PlayGameTrack);
+    }
 
-        if ((state == GameState.Playing ? gameTrack : menuTrack) is not { } track)
+    private void PlayMenuTrack() => Play(menuTrack);
+
+    private void PlayGameTrack() => Play(gameTrack);
+
+    private void Play(AudioClip? track)
+    {
+        if (!musicOn || track is null)
         {
             return;
         }

@@ -18,7 +18,8 @@ public sealed class SoundLibrary : Singleton<SoundLibrary>
             return null;
         }
 
-        return clips[World.Services.Random.Range(0, clips.Length)];
+        // A variant is a look: the rules' stream must not move with the sound switch.
+        return clips[World.Services.LooksRandom.Range(0, clips.Length)];
     }
 
     // Replaces the single-instance step: the library is registered when Instance first finds it.

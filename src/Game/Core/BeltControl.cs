@@ -66,13 +66,13 @@ public sealed class BeltControl : Behaviour
     [NotCloned] private bool _updatingBelt;
     [NotCloned] private bool _firstLaunch;
     [NotCloned] private bool _readyToTie;
-    [NotCloned] private RoutineHandle _updateBlueprintRoutine;
+    [NotCloned] private RunHandle _updateBlueprintRoutine;
 
     /// <summary>A rope build has finished.</summary>
-    public event Action<BeltControl>? BeltUpdated;
+    public Signal<BeltControl> BeltUpdated { get; } = new();
 
     /// <summary>The belt was just marked tied.</summary>
-    public event Action? BeltAttached;
+    public Signal BeltAttached { get; } = new();
 
     /// <summary>Belt capacity this belt holds while tied; written by the drag controller.</summary>
     public float CapacityTaken { get; set; }
@@ -133,7 +133,7 @@ public sealed class BeltControl : Behaviour
 
         ropeColor?.SetAttached();
         circlesPs?.GameObject.SetActive(false);
-        BeltAttached?.Invoke();
+        BeltAttached.Raise();
     }
 
     /// <summary>The circles glow neutral while the belt is dragged and turn to the positive colour where letting go ties it.</summary>
@@ -240,7 +240,7 @@ public sealed class BeltControl : Behaviour
             Transform.Parent?.GameObject.SetActive(false);
         }
 
-        BeltUpdated?.Invoke(this);
+        BeltUpdated.Raise(this);
     }
 
     private void AddControlPoint(RopeBlueprint blueprint, Vector3 position, int filter, string pointName)

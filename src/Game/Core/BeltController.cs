@@ -40,7 +40,6 @@ public sealed class BeltController : Behaviour
     /// <summary>The line that shows, while a belt is dragged, the depth its end is held to.</summary>
     public DepthGuide? depthGuide;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private readonly List<BeltControl> _belts = [];
     [NotCloned] private readonly List<SpawnBarFlash> _spawnBarFlashes = [];
     [NotCloned] private InputManager? _inputManager;
@@ -53,13 +52,11 @@ public sealed class BeltController : Behaviour
     [NotCloned] private float _currentBeltInitialDistance;
     [NotCloned] private Vector3 _currentDraggedTargetPosition;
 
-    public event Action? SupplyRanOut;
+    public Signal SupplyRanOut { get; } = new();
 
-    public event Action? FirstBeltTied;
+    public Signal FirstBeltTied { get; } = new();
 
-    public event Action<int>? BeltsAttachedCountChanged;
-
-    public BeltController() => _stateSubscription = new GameStateSubscription(this, OnLose);
+    public Signal<int> BeltsAttachedCountChanged { get; } = new();
 
     /// <summary>The player is moving a belt end: from taking a belt to the end of the touch.</summary>
     public bool MovingBelt { get; set; }
@@ -89,7 +86,7 @@ public sealed class BeltController : Behaviour
             World.FindAll(_belts);
             _beltsAttachedCount = _belts.Count > 0 ? 1 : 0;
             _belts.Clear();
-            BeltsAttachedCountChanged?.Invoke(_beltsAttachedCount);
+            BeltsAttachedCountChanged.Raise(_beltsAttachedCount);
         }
     }
 
@@ -114,7 +111,8 @@ public sealed class BeltController : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = _stateSubscription.Hear();
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged.ListenFor(this, GameState.BeforeLose, OnLose);
     }
 
     protected override void Update()
@@ -199,7 +197,7 @@ public sealed class BeltController : Behaviour
         // The pointer's distance, not the lagging end's: a belt may always be shortened.
         if (_player!.CurrentBeltCapacity <= 0f && pointerDistance > _currentBeltInitialDistance)
         {
-            SupplyRanOut?.Invoke();
+            SupplyRanOut.Raise();
             return;
         }
 
@@ -231,7 +229,7 @@ public sealed class BeltController : Behaviour
             if (!FirstBeltIsTied)
             {
                 FirstBeltIsTied = true;
-                FirstBeltTied?.Invoke();
+                FirstBeltTied.Raise();
             }
 
             BeltsAttachedCount = _beltsAttachedCount + 1;
@@ -297,7 +295,7 @@ public sealed class BeltController : Behaviour
         belt.UpdateBlueprintGuaranteed();
         if (endIsInitial)
         {
-            belt.BeltUpdated += OnBeltUpdated;
+            belt.BeltUpdated.ListenOnce(this, OnBeltUpdated);
         }
         else
         {
@@ -307,7 +305,6 @@ public sealed class BeltController : Behaviour
 
     private void OnBeltUpdated(BeltControl belt)
     {
-        belt.BeltUpdated -= OnBeltUpdated;
         ReleaseHeldBelt();
         belt.Transform.Parent?.GameObject.SetActive(false);
         BeltsAttachedCount = _beltsAttachedCount - 1;
@@ -339,13 +336,8 @@ public sealed class BeltController : Behaviour
         OnEndPositionSet(belt, endIsInitial: true);
     }
 
-    private void OnLose(GameState state)
+    private void OnLose()
     {
-        if (state != GameState.BeforeLose)
-        {
-            return;
-        }
-
         _belts.Clear();
         World.FindAll(_belts);
         foreach (var belt in _belts)

@@ -31,7 +31,7 @@ public sealed class CameraController : Behaviour
     /// <summary>Level setting: share of the remaining distance to the follow goal covered per second.</summary>
     public float followTargetSpeed = 6f;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
+    // Made with the controller, so listening on enable makes no delegate.
     [NotCloned] private readonly Action<RoadBump> _onBumped;
     [NotCloned] private readonly Action<int> _onCountInTruckChanged;
     private Truck? _truck;
@@ -47,7 +47,6 @@ public sealed class CameraController : Behaviour
 
     public CameraController()
     {
-        _stateSubscription = new GameStateSubscription(this, OnStateChanged);
         _onBumped = OnBumped;
         _onCountInTruckChanged = OnCountInTruckChanged;
     }
@@ -82,7 +81,12 @@ public sealed class CameraController : Behaviour
 
     public void SetBeforePosition() => PlaceOn(beforeLosePositionT);
 
-    public void RemoveTarget() => _target = null;
+    /// <summary>Stops following: the camera stays where it is, drawn back as it was; a jolt dies with the follow.</summary>
+    public void RemoveTarget()
+    {
+        _target = null;
+        _driveOffset = Vector3.Zero;
+    }
 
     protected override void Awake()
     {
@@ -95,40 +99,12 @@ public sealed class CameraController : Behaviour
 
     protected override void OnEnable()
     {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp += OnTruckDrivingAwayTemp;
-        }
-
-        if (_road is not null)
-        {
-            _road.Bumped += _onBumped;
-        }
-
-        if (_items is not null)
-        {
-            _items.CurrentCountInTruckChanged += _onCountInTruckChanged;
-        }
-
-        _stateSubscription.Hear();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp -= OnTruckDrivingAwayTemp;
-        }
-
-        if (_road is not null)
-        {
-            _road.Bumped -= _onBumped;
-        }
-
-        if (_items is not null)
-        {
-            _items.CurrentCountInTruckChanged -= _onCountInTruckChanged;
-        }
+        _truck?.StartedDrivingAwayTemp.Listen(this, OnTruckDrivingAwayTemp);
+        _road?.Bumped.Listen(this, _onBumped);
+        _items?.CurrentCountInTruckChanged.Listen(this, _onCountInTruckChanged);
+        var states = GameManager.Instance.StateChanged;
+        states.ListenFor(this, GameState.Win, RemoveTarget);
+        states.ListenFor(this, GameState.BeforeLose, RemoveTarget);
     }
 
     protected override void LateUpdate()
@@ -188,16 +164,6 @@ public sealed class CameraController : Behaviour
 
             DriveMotion.LastFall(World.Time.Time);
             _zooming = true;
-        }
-    }
-
-    private void OnStateChanged(GameState state)
-    {
-        if (state is GameState.Win or GameState.BeforeLose)
-        {
-            // The camera stays where it is, drawn back as it was; a jolt dies with the follow.
-            _target = null;
-            _driveOffset = Vector3.Zero;
         }
     }
 

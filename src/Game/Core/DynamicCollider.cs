@@ -21,28 +21,14 @@ public sealed class DynamicCollider : Behaviour
     /// <summary>Level setting: the belt whose ties this box follows.</summary>
     public BeltControl? beltControl;
 
-    [NotCloned] private RoutineHandle _turning;
+    [NotCloned] private RunHandle _turning;
 
     // Made with the box, so the belt's attachment switched on at every take subscribes without allocating.
     private readonly Action _onBeltAttached;
 
     public DynamicCollider() => _onBeltAttached = OnBeltAttached;
 
-    protected override void OnEnable()
-    {
-        if (beltControl is not null)
-        {
-            beltControl.BeltAttached += _onBeltAttached;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (beltControl is not null)
-        {
-            beltControl.BeltAttached -= _onBeltAttached;
-        }
-    }
+    protected override void OnEnable() => beltControl?.BeltAttached.Listen(this, _onBeltAttached);
 
     private void OnBeltAttached()
     {

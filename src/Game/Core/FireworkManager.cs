@@ -16,10 +16,6 @@ public sealed class FireworkManager : Behaviour
     /// <summary>Level setting: seconds between two bursts.</summary>
     public float delay = 0.45f;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
-
-    public FireworkManager() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
-
     protected override void Awake()
     {
         confettiShower?.GameObject.SetActive(false);
@@ -29,15 +25,10 @@ public sealed class FireworkManager : Behaviour
         }
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.ListenFor(this, GameState.Win, OnWin);
 
-    private void OnStateChanged(GameState state)
+    private void OnWin()
     {
-        if (state != GameState.Win)
-        {
-            return;
-        }
-
         if (confettiShower is not null)
         {
             confettiShower.GameObject.SetActive(true);

@@ -35,17 +35,14 @@ public sealed partial class GameManager : Singleton<GameManager>
     // Counts every effective change of State, so a change can tell that a subscriber changed it again.
     private int _stateChangeCount;
 
-    [NotCloned] private readonly GameStateListeners _stateListeners = new();
+    /// <summary>Raised on every effective change of <see cref="State"/>, with the new state.</summary>
+    public Signal<GameState> StateChanged { get; } = new();
 
-    public event Action<GameState>? StateChanged
-    {
-        add => _stateListeners.Add(value);
-        remove => _stateListeners.Remove(value);
-    }
+    /// <summary>Raised when a level load has come far enough to show the level.</summary>
+    public Signal LevelLoaded { get; } = new();
 
-    public event Action? LevelLoaded;
-
-    public event Action? LevelChanged;
+    /// <summary>Raised whenever <see cref="CurrentLevel"/> is written.</summary>
+    public Signal LevelChanged { get; } = new();
 
     public GameState State
     {
@@ -59,7 +56,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
             _state = value;
             var change = ++_stateChangeCount;
-            _stateListeners.Raise(value);
+            StateChanged.Raise(value);
             if (change != _stateChangeCount)
             {
                 // A subscriber changed the state again; that change has already been reported and
@@ -93,7 +90,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         set
         {
             _currentLevel = value;
-            LevelChanged?.Invoke();
+            LevelChanged.Raise();
         }
     }
 
@@ -108,7 +105,7 @@ public sealed partial class GameManager : Singleton<GameManager>
 
     public bool IsPlaying => State == GameState.Playing;
 
-    public bool IsPlayTime => State is >= GameState.StartCutScene and <= GameState.Driving or GameState.BeforeLose;
+    public bool IsPlayTime => GameFlow.Of(State).IsPlayTime;
 
     public bool LevelStarted => State is GameState.StartCutScene or GameState.ShortTransitionToPlaying;
 
@@ -138,6 +135,15 @@ public sealed partial class GameManager : Singleton<GameManager>
         else if (State != GameState.Loading)
         {
             StartRoutine(LoadLevel(CurrentSceneName));
+        }
+    }
+
+    /// <summary>Loads a level outside the build list (one the player made) from <paramref name="path"/>; ignored while a load is under way.</summary>
+    public void PlayLevelAt(string levelName, string path)
+    {
+        if (State != GameState.Loading && !World.Scenes.IsLoading)
+        {
+            StartRoutine(LoadLevel(levelName, path));
         }
     }
 
@@ -171,15 +177,17 @@ public sealed partial class GameManager : Singleton<GameManager>
         World.Services.Host.TargetFrameRate = limitTo60Fps ? 60 : 1000;
         CurrentLevel = 1;
         _previousLevelIndex = 0;
-        // The level open at launch: the first of the build list that loads.
-        CurrentLevelIndex = Math.Max(0, World.Scenes.BuildList.IndexOf(World.Scenes.ActiveScene.Name));
-        CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
+        PointAtOpenLevel();
         VibrationSwitch.Restore(World);
     }
 
     protected override void Start()
     {
-        if (Load() && CurrentLevel != 1)
+        // The run is built before the launcher opens its first scene; by the first step it is open.
+        var opened = PointAtOpenLevel();
+        // Only a build-list level gives way to the saved one: the editor and a level of the
+        // player's own stay open.
+        if (Load() && CurrentLevel != 1 && opened >= 0)
         {
             StartRoutine(LoadLevel(CurrentSceneName));
         }
@@ -206,6 +214,15 @@ public sealed partial class GameManager : Singleton<GameManager>
     }
 
     protected override void OnApplicationQuit() => Save();
+
+    // The level open at launch (the first of the build list that loads); returns its build index, -1 for none.
+    private int PointAtOpenLevel()
+    {
+        var opened = World.Scenes.BuildList.IndexOf(World.Scenes.ActiveScene.Name);
+        CurrentLevelIndex = Math.Max(0, opened);
+        CurrentSceneName = Util.SceneNameFromIndex(CurrentLevelIndex) ?? "";
+        return opened;
+    }
 
     private void SetInitialState(float delay) => Util.InvokeU(this, () => State = initialState, delay);
 
@@ -258,7 +275,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
 
         IsRetry = retry;
-        LevelLoaded?.Invoke();
+        LevelLoaded.Raise();
         World.Services.Log.Info("Level Loaded!");
         _levelPlayTime = 0f;
         if (retry)

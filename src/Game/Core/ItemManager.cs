@@ -9,7 +9,7 @@ public sealed class ItemManager : Behaviour
     private int _currentCountInTruck;
 
     /// <summary>Raised with the new count on every write of <see cref="CurrentCountInTruck"/>.</summary>
-    public event Action<int>? CurrentCountInTruckChanged;
+    public Signal<int> CurrentCountInTruckChanged { get; } = new();
 
     /// <summary>The goods that have not fallen out.</summary>
     public IReadOnlyList<StolenItem> StolenItemsInTruck => _stolenItemsInTruck;
@@ -23,7 +23,7 @@ public sealed class ItemManager : Behaviour
         set
         {
             _currentCountInTruck = value;
-            CurrentCountInTruckChanged?.Invoke(value);
+            CurrentCountInTruckChanged.Raise(value);
         }
     }
 
@@ -34,9 +34,7 @@ public sealed class ItemManager : Behaviour
         CurrentCountInTruck = TotalCount;
     }
 
-    protected override void OnEnable() => StolenItem.AllIn(World).Dropped += OnItemDropped;
-
-    protected override void OnDisable() => StolenItem.AllIn(World).Dropped -= OnItemDropped;
+    protected override void OnEnable() => StolenItem.AllIn(World).Dropped.Listen(this, OnItemDropped);
 
     private void OnItemDropped(StolenItem item)
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Core.UpgradeSystem;
+using Engine;
 using Utils;
 using Utils.Patterns;
 
@@ -30,7 +31,7 @@ public sealed class MoneySystem : Singleton<MoneySystem>
     private int _money;
 
     /// <summary>Raised with the new balance on every write of <see cref="Money"/>.</summary>
-    public event Action<int>? MoneyChanged;
+    public Signal<int> MoneyChanged { get; } = new();
 
     public int Money
     {
@@ -38,7 +39,7 @@ public sealed class MoneySystem : Singleton<MoneySystem>
         set
         {
             _money = value;
-            MoneyChanged?.Invoke(value);
+            MoneyChanged.Raise(value);
         }
     }
 

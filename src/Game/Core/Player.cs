@@ -16,14 +16,11 @@ public sealed class Player : Behaviour
     /// <summary>Cost of a belt as long as the load area's diagonal.</summary>
     public float maxEdgeDistanceCapacityCost;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private float _currentBeltCapacity;
     private LevelManager? _levelManager;
 
     /// <summary>Raised on every write of <see cref="CurrentBeltCapacity"/> with the fraction left (1 full, 0 or below used up).</summary>
-    public event Action<float>? CurrentBeltCapacityChanged;
-
-    public Player() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
+    public Signal<float> CurrentBeltCapacityChanged { get; } = new();
 
     /// <summary>Units left; every write is reported, also an unchanged value.</summary>
     public float CurrentBeltCapacity
@@ -32,7 +29,7 @@ public sealed class Player : Behaviour
         set
         {
             _currentBeltCapacity = value;
-            CurrentBeltCapacityChanged?.Invoke(_currentBeltCapacity / maxBeltCapacity);
+            CurrentBeltCapacityChanged.Raise(_currentBeltCapacity / maxBeltCapacity);
         }
     }
 
@@ -77,15 +74,10 @@ public sealed class Player : Behaviour
         CurrentBeltCapacity = maxBeltCapacity;
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.ListenFor(this, GameState.Playing, OnPlayingStarted);
 
-    private void OnStateChanged(GameState state)
+    private void OnPlayingStarted()
     {
-        if (state != GameState.Playing)
-        {
-            return;
-        }
-
         maxBeltCapacity *= UpgradeManager.Instance.GetUpgradeByType(UpgradeType.BeltSupply).GetCurrentMultiplier();
         CurrentBeltCapacity = maxBeltCapacity;
     }

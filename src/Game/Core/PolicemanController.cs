@@ -16,10 +16,6 @@ public sealed class PolicemanController : Behaviour
     /// <summary>Level setting: seconds between two policemen coming in.</summary>
     public float delayBeforePolicemanActivation = 0.4f;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
-
-    public PolicemanController() => _stateSubscription = new GameStateSubscription(this, ActivatePolicemanOnWin);
-
     public bool HasPolicemen => policemen.Length > 0;
 
     /// <summary>The sequence that brings the policemen in to aim at the robbers; the caller runs it.</summary>
@@ -33,15 +29,9 @@ public sealed class PolicemanController : Behaviour
         }
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.ListenFor(this, GameState.Win, ActivatePolicemanOnWin);
 
-    private void ActivatePolicemanOnWin(GameState state)
-    {
-        if (state == GameState.Win)
-        {
-            StartRoutine(ActivatePolicemenOnWinCoroutine());
-        }
-    }
+    private void ActivatePolicemanOnWin() => StartRoutine(ActivatePolicemenOnWinCoroutine());
 
     private IEnumerator ActivatePolicemenOnWinCoroutine() => ActivatePolicemen(aim: false);
 

@@ -32,25 +32,11 @@ public sealed class RoadBumps : Behaviour
     [NotCloned] private Quaternion _restRotation;
 
     /// <summary>Raised as the truck meets each bump, with the bump.</summary>
-    public event Action<RoadBump>? Bumped;
+    public Signal<RoadBump> Bumped { get; } = new();
 
     protected override void Awake() => _truck = GetComponent<Truck>();
 
-    protected override void OnEnable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp += OnDriveStarted;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp -= OnDriveStarted;
-        }
-    }
+    protected override void OnEnable() => _truck?.StartedDrivingAwayTemp.Listen(this, OnDriveStarted);
 
     protected override void FixedUpdate()
     {
@@ -63,7 +49,7 @@ public sealed class RoadBumps : Behaviour
         while (_nextBump < bumps.Count && bumps[_nextBump].At <= _fixedElapsed)
         {
             Kick(bumps[_nextBump].Height);
-            Bumped?.Invoke(bumps[_nextBump]);
+            Bumped.Raise(bumps[_nextBump]);
             _nextBump++;
         }
     }

@@ -18,7 +18,7 @@ public sealed class SpawnBarFlash : Behaviour
     /// <summary>Level setting: seconds of one flash, lit and back.</summary>
     public float flashPeriod = 0.22f;
 
-    private RoutineHandle _flashing;
+    private RunHandle _flashing;
     private Color _restColor;
 
     /// <summary>Whether the mark is flashing now.</summary>

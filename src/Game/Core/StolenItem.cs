@@ -53,21 +53,7 @@ public class StolenItem : Behaviour
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp += OnTruckStartedDrivingAway;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp -= OnTruckStartedDrivingAway;
-        }
-    }
+    protected override void OnEnable() => _truck?.StartedDrivingAwayTemp.Listen(this, OnTruckStartedDrivingAway);
 
     private void OnTruckStartedDrivingAway()
     {

@@ -50,20 +50,15 @@ public sealed class Truck : Behaviour
     /// <summary>Level setting: time unit of the body's swing, in seconds.</summary>
     public float rotationLength = 0.35f;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     // Made with the truck, so the drive's timed trail switch-off makes no delegate.
     private readonly Action _stopTyreTrails;
     private bool _turned;
     private GameManager? _gameManager;
 
     /// <summary>Raised as the drive away starts, before the truck moves.</summary>
-    public event Action? StartedDrivingAwayTemp;
+    public Signal StartedDrivingAwayTemp { get; } = new();
 
-    public Truck()
-    {
-        _stateSubscription = new GameStateSubscription(this, OnWin);
-        _stopTyreTrails = StopTyreTrails;
-    }
+    public Truck() => _stopTyreTrails = StopTyreTrails;
 
     public Transform? ApproachPoint => approachPoint;
 
@@ -74,7 +69,7 @@ public sealed class Truck : Behaviour
     /// <summary>Starts the drive away and returns how long it takes.</summary>
     public float StartDrivingAwayAndGetDuration()
     {
-        StartedDrivingAwayTemp?.Invoke();
+        StartedDrivingAwayTemp.Raise();
         TurnTyreTrailsActive(true);
         if (initialDriveAwayTransform is not null)
         {
@@ -95,13 +90,9 @@ public sealed class Truck : Behaviour
 
     protected override void OnEnable()
     {
-        _gameManager = _stateSubscription.Hear();
-        Robber.AllIn(World).InsideTruck += ParentRobber;
-    }
-
-    protected override void OnDisable()
-    {
-        Robber.AllIn(World).InsideTruck -= ParentRobber;
+        _gameManager = GameManager.Instance;
+        _gameManager.StateChanged.ListenFor(this, GameState.Win, OnWin);
+        Robber.AllIn(World).InsideTruck.Listen(this, ParentRobber);
     }
 
     protected override void Update()
@@ -115,13 +106,8 @@ public sealed class Truck : Behaviour
     /// <summary>A seated robber rides along.</summary>
     private void ParentRobber(Robber robber) => robber.Transform.SetParent(Transform, worldPositionStays: true);
 
-    private void OnWin(GameState state)
+    private void OnWin()
     {
-        if (state != GameState.Win)
-        {
-            return;
-        }
-
         if (smokeTrail is not null)
         {
             smokeTrail.GameObject.SetActive(true);

@@ -24,8 +24,8 @@ public sealed class TruckTutorialPainter : Behaviour
     public float paintDuration = 0.5f;
 
     [NotCloned] private readonly List<Material> _paintableMaterials = [];
-    [NotCloned] private RoutineHandle _loopedPaintRoutine;
-    [NotCloned] private RoutineHandle _colorRoutine;
+    [NotCloned] private RunHandle _loopedPaintRoutine;
+    [NotCloned] private RunHandle _colorRoutine;
 
     /// <summary>Whether the pulse loop runs.</summary>
     public bool IsPainting => _loopedPaintRoutine.IsRunning;

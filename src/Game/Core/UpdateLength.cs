@@ -17,7 +17,7 @@ public sealed class UpdateLength : ICloneableData
     /// <summary>Set the first time the threshold is passed; never reset.</summary>
     public bool Triggered { get; private set; }
 
-    public event Action? MinLengthAcquired;
+    public Signal MinLengthAcquired { get; } = new();
 
     /// <summary>True exactly once: the first call with a length of at least <see cref="MinLength"/>.</summary>
     public bool TryCheckMinLengthPassed(float currentLength)
@@ -28,7 +28,7 @@ public sealed class UpdateLength : ICloneableData
         }
 
         Triggered = true;
-        MinLengthAcquired?.Invoke();
+        MinLengthAcquired.Raise();
         return true;
     }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Engine.Tweening;
 using Engine.UI;
-using Utils;
 
 namespace UI;
 
@@ -40,13 +39,13 @@ public sealed class EmojiPopup : Behaviour
     /// <summary>Starts the emoji's life now, at full opacity, with a random face and drift.</summary>
     public void Show()
     {
-        var random = World.Services.Random;
+        var random = World.Services.LooksRandom;
         if (emojiImage is not null)
         {
             emojiImage.Color = emojiImage.Color.WithAlpha(_opacity);
             if (emojiSprites.Length > 0)
             {
-                emojiImage.Sprite = Util.GetRandom(emojiSprites);
+                emojiImage.Sprite = emojiSprites[random.Range(0, emojiSprites.Length)];
             }
         }
 

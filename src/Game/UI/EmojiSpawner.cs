@@ -30,7 +30,7 @@ public sealed class EmojiSpawner : Behaviour
     /// <summary>One burst over <paramref name="spawnWorldPosition"/>; not started. It lasts its count times the spawn delay.</summary>
     public IEnumerator SpawnEmojisCoroutine(Vector3 spawnWorldPosition)
     {
-        var n = World.Services.Random.Range(emojiMinCount, emojiMaxCount);
+        var n = World.Services.LooksRandom.Range(emojiMinCount, emojiMaxCount);
         for (var i = 0; i < n; i++)
         {
             CreateEmoji(spawnWorldPosition);
@@ -43,14 +43,8 @@ public sealed class EmojiSpawner : Behaviour
 
     protected override void OnEnable()
     {
-        Robber.AllIn(World).BecameSad += SpawnEmojisForRobber;
-        Policeman.AllIn(World).BecameSad += SpawnEmojisForPoliceman;
-    }
-
-    protected override void OnDisable()
-    {
-        Robber.AllIn(World).BecameSad -= SpawnEmojisForRobber;
-        Policeman.AllIn(World).BecameSad -= SpawnEmojisForPoliceman;
+        Robber.AllIn(World).BecameSad.Listen(this, SpawnEmojisForRobber);
+        Policeman.AllIn(World).BecameSad.Listen(this, SpawnEmojisForPoliceman);
     }
 
     private void SpawnEmojisForRobber(Robber robber) => StartRoutine(SpawnEmojisCoroutine(robber.HeadPosition));
@@ -70,8 +64,8 @@ public sealed class EmojiSpawner : Behaviour
         // A canvas built before the camera wakes first and finds none yet.
         _mainCamera ??= Camera.Main;
         var screen = _mainCamera?.WorldToScreenPoint(spawnWorldPosition) ?? Vector3.Zero;
-        var u = World.Services.Random.Range(-2.5f, 2.5f);
-        var v = World.Services.Random.Range(-2.5f, 2.5f);
+        var u = World.Services.LooksRandom.Range(-2.5f, 2.5f);
+        var v = World.Services.LooksRandom.Range(-2.5f, 2.5f);
         emoji.Position = new Vector3(screen.X, screen.Y, 0f) + new Vector3(15f * u, 30f * v, 0f);
     }
 }

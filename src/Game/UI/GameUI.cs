@@ -1,28 +1,51 @@
 using Core;
 using Engine;
-using UI.Popups;
 using UI.PopupSystem;
 
 namespace UI;
 
-/// <summary>Shows the one popup that belongs to the current game state.</summary>
+/// <summary>
+/// The popup system: shows the one popup the flow table gives the current game state
+/// (<see cref="GameFlow"/>), and opens and closes the popups no state owns (the pause screen, a
+/// dialog) when asked.
+/// </summary>
 public sealed class GameUI : Behaviour
 {
     /// <summary>Level setting: the popups of the level, one of each kind.</summary>
     public List<BasePopup> popups = [];
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private BasePopup? _lastOpened;
 
-    public GameUI() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
-
     /// <summary>The first popup of <paramref name="popups"/> of kind <typeparamref name="T"/>.</summary>
-    public BasePopup GetPopupByType<T>() where T : BasePopup =>
-        FindPopup(typeof(T)) ?? throw new InvalidOperationException($"GameUI has no popup of kind {typeof(T).Name}.");
+    public T GetPopupByType<T>() where T : BasePopup =>
+        (T?)FindPopup(typeof(T)) ?? throw new InvalidOperationException($"GameUI has no popup of kind {typeof(T).Name}.");
+
+    /// <summary>
+    /// Shows the popup of kind <typeparamref name="T"/>, one no state owns, over the state's own,
+    /// which stays; it shows until closed. Nothing when the popup says it cannot open now.
+    /// </summary>
+    public T Open<T>() where T : BasePopup
+    {
+        var popup = GetPopupByType<T>();
+        if (GameFlow.StateShowing(typeof(T)) is { } state)
+        {
+            throw new InvalidOperationException($"{typeof(T).Name} belongs to the state {state}; it shows when the game enters it.");
+        }
+
+        if (popup.CanOpen)
+        {
+            popup.Enable();
+        }
+
+        return popup;
+    }
+
+    /// <summary>Hides the popup of kind <typeparamref name="T"/> that <see cref="Open{T}"/> showed.</summary>
+    public void Close<T>() where T : BasePopup => GetPopupByType<T>().Disable();
 
     protected override void Awake() => _lastOpened = FindFirst<BasePopup>();
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.Listen(this, OnStateChanged);
 
     private void OnStateChanged(GameState state)
     {
@@ -31,7 +54,7 @@ public sealed class GameUI : Behaviour
             _lastOpened.Disable();
         }
 
-        if (PopupKind(state) is not { } kind)
+        if (GameFlow.Of(state).Popup is not { } kind)
         {
             return;
         }
@@ -59,17 +82,4 @@ public sealed class GameUI : Behaviour
 
         return null;
     }
-
-    private static Type? PopupKind(GameState state) => state switch
-    {
-        GameState.Start => typeof(StartPopup),
-        GameState.FirstLevelTutorial => typeof(FirstTutorialPopup),
-        GameState.SecondLevelTutorial => typeof(SecondTutorialPopup),
-        GameState.Playing => typeof(GamePopup),
-        GameState.Driving => typeof(DrivingPopup),
-        GameState.Win => typeof(WinPopup),
-        GameState.Lose => typeof(LosePopup),
-        GameState.BeforeLose => typeof(BeforeLosePopup),
-        _ => null,
-    };
 }

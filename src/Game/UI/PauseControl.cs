@@ -7,7 +7,7 @@ namespace UI;
 /// <summary>Opens the pause screen on the back key (Escape) and when the app leaves the foreground; the back key also closes it.</summary>
 public sealed class PauseControl : Behaviour
 {
-    public PausePopup pausePopup = null!;
+    public GameUI gameUi = null!;
 
     private PointerInput? _pointer;
 
@@ -20,13 +20,13 @@ public sealed class PauseControl : Behaviour
             return;
         }
 
-        if (pausePopup.IsOpen)
+        if (gameUi.GetPopupByType<PausePopup>().IsOpen)
         {
-            pausePopup.Resume();
+            gameUi.Close<PausePopup>();
         }
         else
         {
-            pausePopup.Open();
+            gameUi.Open<PausePopup>();
         }
     }
 
@@ -34,7 +34,7 @@ public sealed class PauseControl : Behaviour
     {
         if (paused)
         {
-            pausePopup.Open();
+            gameUi.Open<PausePopup>();
         }
     }
 }

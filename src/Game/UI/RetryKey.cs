@@ -8,7 +8,7 @@ namespace UI;
 /// <summary>The restart key (R) plays the level again at once, from play or from its lose screen; not while paused.</summary>
 public sealed class RetryKey : Behaviour
 {
-    public PausePopup pausePopup = null!;
+    public GameUI gameUi = null!;
 
     private PointerInput? _pointer;
 
@@ -16,7 +16,7 @@ public sealed class RetryKey : Behaviour
 
     protected override void Update()
     {
-        if (_pointer is null || !_pointer.GetKeyDown(Key.R) || pausePopup.IsOpen)
+        if (_pointer is null || !_pointer.GetKeyDown(Key.R) || gameUi.GetPopupByType<PausePopup>().IsOpen)
         {
             return;
         }

@@ -33,7 +33,7 @@ public sealed class ShowMeHint : Behaviour
 
     private BeltHint? _hint;
     private BeltController? _belts;
-    private RoutineHandle _showing;
+    private RunHandle _showing;
 
     public bool IsShowing => _showing.IsRunning;
 

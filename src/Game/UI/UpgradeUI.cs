@@ -67,9 +67,7 @@ public sealed class UpgradeUI : Behaviour
         }
     }
 
-    protected override void OnEnable() => AllIn(World).UpgradeLeveledUp += _refreshChangeableParams;
-
-    protected override void OnDisable() => AllIn(World).UpgradeLeveledUp -= _refreshChangeableParams;
+    protected override void OnEnable() => AllIn(World).UpgradeLeveledUp.Listen(this, _refreshChangeableParams);
 
     private void RefreshChangeableParams()
     {

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Tweening;
 using Engine.UI;
 
@@ -19,7 +20,7 @@ public sealed class TextCounter
     private int _start;
     private int _shown;
     private string? _written;
-    private TweenHandle _play;
+    private RunHandle _play;
 
     public TextCounter()
     {
@@ -33,7 +34,7 @@ public sealed class TextCounter
     /// </summary>
     public Tween Count(Text text, string format, int startValue, int endValue, float duration)
     {
-        _play.Kill();
+        _play.Stop();
         _text = text;
         _format = format;
         _start = startValue;

@@ -103,6 +103,24 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void ARoutineThatYieldsATweensHandleWaitsForThatPlay()
+    {
+        var value = 0f;
+        var waited = 0f;
+        _host.StartRoutine(Wait());
+        _world.RunSeconds(0.2f);
+        Assert.Equal(0f, waited);
+        _world.RunSeconds(0.3f);
+        Assert.Equal(1f, waited);
+
+        IEnumerator Wait()
+        {
+            yield return Engine.Tweening.Tweens.To(() => value, v => value = v, 1f, 0.3f).Handle;
+            waited = value;
+        }
+    }
+
+    [Fact]
     public void RoutineStopsForGoodWhenItsObjectIsDeactivatedOrDestroyed()
     {
         var count = 0;

@@ -1,12 +1,59 @@
+using System.Reflection;
 using Engine.Physics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Engine.Tests.Physics;
 
-/// <summary>Room made ahead in Jitter's pools must not change which objects Jitter hands out, nor in what order.</summary>
+/// <summary>
+/// Room made ahead in Jitter's pools must not change which objects Jitter hands out, nor in what
+/// order; and the private members it is made through must still be there, with their types.
+/// </summary>
 public sealed class JitterReserveTests
 {
+    private static readonly Assembly Jitter = typeof(Jitter2.World).Assembly;
+
+    public static TheoryData<string, string, string> Internals()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var (owner, member, type) in JitterReserve.Internals)
+        {
+            data.Add(owner, member, type);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Internals))]
+    public void EveryPrivateMemberItReachesIsStillThere(string owner, string member, string type)
+    {
+        var found = Jitter.GetType(owner)?
+            .GetMember(member, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)
+            .Select(m => m switch
+            {
+                FieldInfo field => field.FieldType.ToString(),
+                MethodInfo method => method.ToString(),
+                _ => m.ToString(),
+            })
+            .ToArray() ?? [];
+
+        Assert.True(
+            found.Contains(type),
+            $"JitterReserve reaches {owner}.{member} as {type}, written against Jitter2 {JitterReserve.WrittenFor}; " +
+            $"Jitter2 {LoadedVersion()} has {(found.Length == 0 ? "no such member" : string.Join(", ", found))}.");
+    }
+
+    [Fact]
+    public void TheLoadedJitterIsTheVersionItsPrivateMembersWereReadFrom()
+    {
+        Assert.True(
+            LoadedVersion() == JitterReserve.WrittenFor,
+            $"JitterReserve reaches private members of Jitter2 {JitterReserve.WrittenFor} " +
+            $"({string.Join(", ", JitterReserve.Internals.Select(i => i.Owner + "." + i.Member))}); Jitter2 {LoadedVersion()} is loaded: " +
+            "check that each still means the same in it, then update JitterReserve.WrittenFor.");
+    }
+
     [Fact]
     public void ReservedArbitersWaitBelowTheOnesJitterWasGivenBack()
     {
@@ -15,6 +62,9 @@ public sealed class JitterReserveTests
         Assert.Equal([2, 1, -1, -1], plain);
         Assert.Equal(plain, Reuse(reserve: true));
     }
+
+    private static string LoadedVersion() =>
+        Jitter.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "(unknown)";
 
     /// <summary>For each arbiter made after two of the first four were removed, which of those it is (-1 for none).</summary>
     private static int[] Reuse(bool reserve)

@@ -20,14 +20,14 @@ public sealed class TweenReuseTests : IDisposable
         var ended = Tweens.To(() => first, v => first = v, 1f, 0.1f);
         var handle = ended.Handle;
         _world.RunSeconds(0.2f);
-        Assert.False(handle.IsActive);
+        Assert.False(handle.IsRunning);
 
         var next = Tweens.To(() => second, v => second = v, 10f, 1f).SetEase(Ease.Linear);
         Assert.Same(ended, next); // the fixture only shows something when the object is reused
-        handle.Kill(complete: true);
-        Assert.False(handle.IsActive);
+        handle.Stop();
+        Assert.False(handle.IsRunning);
         Assert.Equal(0f, second);
-        Assert.True(next.Handle.IsActive);
+        Assert.True(next.Handle.IsRunning);
         _world.RunSeconds(0.5f);
         Assert.InRange(second, 4f, 6f);
         _world.RunSeconds(0.6f);
@@ -52,8 +52,8 @@ public sealed class TweenReuseTests : IDisposable
         }
 
         kept.Restart(3f);
-        Assert.False(handle.IsActive); // a restart is a new play
-        Assert.True(kept.Handle.IsActive);
+        Assert.False(handle.IsRunning); // a restart is a new play
+        Assert.True(kept.Handle.IsRunning);
         _world.RunSeconds(0.2f);
         Assert.Equal(3f, value);
         Assert.All(others, v => Assert.Equal(5f, v));
@@ -74,7 +74,7 @@ public sealed class TweenReuseTests : IDisposable
         var killed = _box.DoScale(2f, 1f).OnUpdate(() => updates++).OnComplete(() => completions++);
         _world.Run(3);
         var seen = updates;
-        killed.Handle.Kill();
+        killed.Handle.Stop();
         _world.Run(1);
 
         var reused = _box.DoScale(3f, 0.1f);

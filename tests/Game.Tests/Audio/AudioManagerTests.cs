@@ -32,6 +32,23 @@ public sealed class AudioManagerTests : IDisposable
     private AudioSource[] MusicSources(AudioManager manager) =>
         [manager.Transform.Find("Music Source 1")!.GetComponent<AudioSource>()!, manager.Transform.Find("Music Source 2")!.GetComponent<AudioSource>()!];
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlayingSoundsNeverMovesTheRulesRandomStream(bool sfxOn)
+    {
+        var manager = Start();
+        manager.TurnSfxActive(sfxOn);
+        for (var i = 0; i < 5; i++)
+        {
+            manager.PlaySound2D("Pop");
+        }
+
+        // The same seed with no sound played draws the same next number for the rules.
+        using var silent = new World(seed: 7);
+        Assert.Equal(silent.Services.Random.Range(0, 1_000_000), _world!.Services.Random.Range(0, 1_000_000));
+    }
+
     [Fact]
     public void FirstStartTurnsBothOnAndWritesTheKeys()
     {

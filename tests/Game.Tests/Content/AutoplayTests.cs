@@ -109,7 +109,7 @@ public sealed class AutoplayTests
         var file = LevelFileReader.Read(Path.Combine(GameHarness.LevelsFolder, level + ".json"));
         // Every win lights a marker: a won level's ratio is at least 0.34.
         Assert.InRange(file.FirstMarker, 0f, 0.34f);
-        Assert.Contains(file.Overrides, o => o is { TypeName: "GameManager", FieldName: "startingLoopLevelIndex" } && o.Value.GetInt32() == 2);
+        Assert.Equal(2, file.StartingLoopLevelIndex);
 
         var bare = LevelAutoplay.Play(GameHarness.LevelsFolder, level, AutoplayStrategy.NoBelts);
         Assert.Equal((GameState.BeforeLose, 0), (bare.Outcome, bare.Kept));

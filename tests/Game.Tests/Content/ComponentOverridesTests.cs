@@ -13,13 +13,14 @@ public sealed class ComponentOverridesTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>Builds the valid level with <paramref name="overrides"/> into a scene that already holds two targets.</summary>
-    private (Scene Scene, OverrideTarget A, OverrideTarget B) Build(string overrides)
+    private (Scene Scene, OverrideTarget A, OverrideTarget B, LevelFile Level) Build(string overrides)
     {
         var scene = _world.Scenes.CreateScene("Level");
         var a = scene.CreateObject("a").AddComponent<OverrideTarget>();
         var b = scene.CreateObject("b").AddComponent<OverrideTarget>();
-        LevelBuilder.Build(scene, LevelFileReader.Parse(LevelJson.With($$"""{"overrides": {{overrides}}}"""), File));
-        return (scene, a, b);
+        var level = LevelFileReader.Parse(LevelJson.With($$"""{"overrides": {{overrides}}}"""), File);
+        LevelBuilder.Build(scene, level);
+        return (scene, a, b, level);
     }
 
     private static T Find<T>(Scene scene) where T : Component
@@ -38,7 +39,7 @@ public sealed class ComponentOverridesTests : IDisposable
     [Fact]
     public void OverridesOfEveryKindReachEveryComponentOfTheirType()
     {
-        var (scene, a, b) = Build("""
+        var (scene, a, b, level) = Build("""
             {
               "MoneySystem.fixedMoneyForLose": 80,
               "MoneySystem.randomMultiplierRange": [0.8, 1.2],
@@ -52,9 +53,9 @@ public sealed class ComponentOverridesTests : IDisposable
             }
             """);
 
-        var money = Find<MoneySystem>(scene);
-        Assert.Equal(80, money.fixedMoneyForLose);
-        Assert.Equal(new Vector2(0.8f, 1.2f), money.randomMultiplierRange);
+        // The money system is run-wide: the level holds none, and takes its settings as the file's rewards.
+        Assert.Equal((80, new Vector2(0.8f, 1.2f)), (level.Rewards.Lose, level.Rewards.RandomMultiplierRange));
+        Assert.DoesNotContain(level.Overrides, o => o.TypeName == nameof(MoneySystem));
         Assert.Equal(150.5f, Find<Player>(scene).maxBeltCapacity);
         Assert.True(Find<LevelManager>(scene).isSecondTutorialLevel);
         foreach (var target in new[] { a, b })
@@ -70,10 +71,9 @@ public sealed class ComponentOverridesTests : IDisposable
     [Fact]
     public void OverridesComeAfterTheFileSettingsAndAColourMayBeAnArray()
     {
-        var (scene, a, _) = Build("""{"MoneySystem.fixedMoneyForMarker": 1, "OverrideTarget.tint": [0.1, 0.2, 0.3, 0.4]}""");
+        var (_, a, _, level) = Build("""{"MoneySystem.fixedMoneyForMarker": 1, "OverrideTarget.tint": [0.1, 0.2, 0.3, 0.4]}""");
 
-        Assert.Equal(1, Find<MoneySystem>(scene).fixedMoneyForMarker);
-        Assert.Equal(60, Find<MoneySystem>(scene).fixedMoneyForLose);
+        Assert.Equal((1, 60), (level.Rewards.Marker, level.Rewards.Lose));
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 0.4f), a.tint);
     }
 
@@ -103,6 +103,8 @@ public sealed class ComponentOverridesTests : IDisposable
     [InlineData("""{"MoneySystem.randomMultiplierRange": [2, 1]}""", "$.overrides['MoneySystem.randomMultiplierRange']: expected [lowest, highest] with 0 <= lowest <= highest, found [2, 1]")]
     [InlineData("""{"RoadBumps.swayAngle": 12}""", "$.overrides['RoadBumps.swayAngle']: the sway's angle must lie between 0 and 5, found 12")]
     [InlineData("""{"RoadBumps.swayPeriod": 0}""", "$.overrides['RoadBumps.swayPeriod']: the sway's period must lie between 0.5 and 10, found 0")]
+    [InlineData("""{"AudioManager.musicVolumePercent": 0.9}""", "$.overrides['AudioManager.musicVolumePercent']: AudioManager is run-wide, built once for the whole game, not by a level; a level sets only GameManager.startingLoopLevelIndex, GameManager.initialState, MoneySystem.fixedMoneyForMarker, MoneySystem.fixedMoneyForFullCompletion, MoneySystem.fixedMoneyForLose, MoneySystem.randomMultiplierRange")]
+    [InlineData("""{"GameManager.startingLoopLevelIndex": -1}""", "$.overrides['GameManager.startingLoopLevelIndex']: a build index is 0 or more, found -1")]
     public void BadOverrideIsRefusedNamingTheFileAndThePath(string overrides, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => Build(overrides));
@@ -113,11 +115,10 @@ public sealed class ComponentOverridesTests : IDisposable
     public void DevelopmentLevelStartsInPlayingAndOverridesItsTrucksSpeed()
     {
         var scene = _world.Scenes.CreateScene("Dev Playing");
-        var gameManager = scene.CreateObject("GameManager").AddComponent<GameManager>();
 
         new LevelBuilder().Build(scene, Path.Combine(LevelJson.ContentLevels(), "Dev Playing.json"));
 
-        Assert.Equal(GameState.Playing, gameManager.initialState);
+        Assert.Equal(GameState.Playing, GameManager.Instance.initialState);
         Assert.Equal(9f, Find<Truck>(scene).driveForwardSpeed);
     }
 }

@@ -67,32 +67,25 @@ public sealed class GoodsTests : IDisposable
         Assert.True(force.Enabled);
         List<StolenItem> dropped = [];
         List<int> counts = [];
-        StolenItem.AllIn(_game.World).Dropped += dropped.Add;
-        _items.CurrentCountInTruckChanged += counts.Add;
-        try
-        {
-            body.Velocity = new Vector3(0f, 0f, -2f);
-            var trigger = _game.Find<ItemDroppedTrigger>();
-            var collider = crate.GetComponent<BoxCollider>()!;
-            var world = crate.Transform.Position;
-            crate.WasDropped = true;
-            crate.GetDroppedOut();
-            trigger.OnTriggerEnter(collider);
+        StolenItem.AllIn(_game.World).Dropped.Listen(dropped.Add);
+        _items.CurrentCountInTruckChanged.Listen(counts.Add);
+        body.Velocity = new Vector3(0f, 0f, -2f);
+        var trigger = _game.Find<ItemDroppedTrigger>();
+        var collider = crate.GetComponent<BoxCollider>()!;
+        var world = crate.Transform.Position;
+        crate.WasDropped = true;
+        crate.GetDroppedOut();
+        trigger.OnTriggerEnter(collider);
 
-            Assert.Equal([crate], dropped);
-            Assert.Equal([1], counts);
-            Assert.Null(crate.Transform.Parent);
-            Assert.Equal(world, crate.Transform.Position);
-            Assert.False(force.Enabled);
-            Assert.Equal(15f, body.Mass);
-            Assert.Equal(RigidbodyConstraints.None, body.Constraints);
-            Assert.Equal(-1f, body.Velocity.Z, 0.001f);
-            Assert.Equal([HapticPulse.Heavy], _game.Haptics.Pulses);
-        }
-        finally
-        {
-            StolenItem.AllIn(_game.World).Dropped -= dropped.Add;
-        }
+        Assert.Equal([crate], dropped);
+        Assert.Equal([1], counts);
+        Assert.Null(crate.Transform.Parent);
+        Assert.Equal(world, crate.Transform.Position);
+        Assert.False(force.Enabled);
+        Assert.Equal(15f, body.Mass);
+        Assert.Equal(RigidbodyConstraints.None, body.Constraints);
+        Assert.Equal(-1f, body.Velocity.Z, 0.001f);
+        Assert.Equal([HapticPulse.Heavy], _game.Haptics.Pulses);
     }
 
     [Fact]

@@ -20,9 +20,9 @@ public sealed class LevelBuilderTests : IDisposable
         _levels = Directory.CreateDirectory(Path.Combine(_root, "levels")).FullName;
         Write("A.json", LevelJson.With("""{"tutorial": "Second", "markers": [0.4, 0.8], "overrides": {"MoneySystem.fixedMoneyForLose": 80}}"""));
         Write("B.json", LevelJson.Valid);
-        Write("Loud.json", LevelJson.With("""{"overrides": {"AudioManager.musicVolumePercent": 0.9, "MoneySystem.fixedMoneyForLose": 70}}"""));
+        Write("Loop.json", LevelJson.With("""{"initialState": "Playing", "overrides": {"GameManager.startingLoopLevelIndex": 2, "MoneySystem.fixedMoneyForLose": 70}}"""));
         Write("Broken.json", LevelJson.With("""{"goods": [{"kind": "Piano", "position": [0, 0, 0]}]}"""));
-        Write(BuildList.FileName, """{"scenes": ["A.json", "B.json", "Loud.json", "Broken.json"]}""");
+        Write(BuildList.FileName, """{"scenes": ["A.json", "B.json", "Loop.json", "Broken.json"]}""");
         _world.Scenes.BuildList = BuildList.Load(_levels);
         _world.Scenes.Factory = new LevelBuilder();
     }
@@ -73,23 +73,61 @@ public sealed class LevelBuilderTests : IDisposable
     }
 
     [Fact]
-    public void AKeptManagerTakesOnlyWhatTheNewLevelFileSetsAndKeepsWhatThePlayerChanged()
+    public void TheRunTakesOnlyWhatTheNewLevelFileSetsAndKeepsWhatThePlayerChanged()
     {
         _world.Scenes.LoadScene("A");
         var audio = AudioManager.Instance;
-        var template = audio.musicVolumePercent;
         audio.ChangeVolumePercent(0.2f);
 
-        _world.Scenes.LoadScene("B");
-        Assert.Equal((0.2f, 60), (AudioManager.Instance.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
+        _world.Scenes.LoadScene("Loop");
+        var game = GameManager.Instance;
+        Assert.Equal((GameState.Playing, 2, 70), (game.initialState, game.startingLoopLevelIndex, MoneySystem.Instance.fixedMoneyForLose));
 
-        _world.Scenes.LoadScene("Loud");
-        Assert.Same(audio, AudioManager.Instance);
-        Assert.Equal((0.9f, 70), (audio.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
-
-        // A level without the override does not keep the one of the level before.
+        // A level that does not set them does not keep the settings of the level before.
         _world.Scenes.LoadScene("B");
-        Assert.Equal((template, 60), (audio.musicVolumePercent, MoneySystem.Instance.fixedMoneyForLose));
+        Assert.Equal((GameState.Start, 0, 60), (game.initialState, game.startingLoopLevelIndex, MoneySystem.Instance.fixedMoneyForLose));
+        Assert.Equal(0.2f, audio.musicVolumePercent);
+    }
+
+    [Fact]
+    public void TheRunWideManagersExistOnceAcrossTenLoadsAndNoLevelBringsACopy()
+    {
+        _world.Scenes.LoadScene("A");
+        var kept = RunWide();
+        Assert.Equal(10, kept.Count);
+        for (var load = 0; load < 10; load++)
+        {
+            _world.Scenes.LoadScene(load % 2 == 0 ? "B" : "Loop");
+            _world.Tick(1f / 60f);
+
+            Assert.Equal(kept, RunWide());
+            foreach (var root in _world.Scenes.ActiveScene.RootObjects)
+            {
+                List<Component> components = [];
+                root.GetComponentsInChildren(components, includeInactive: true);
+                Assert.DoesNotContain(components, c => Game.Content.Builders.RunBuilder.RunWideTypes.Contains(c.GetType().Name));
+            }
+        }
+    }
+
+    /// <summary>Every live component of a run-wide type, in the order they were found.</summary>
+    private List<Component> RunWide()
+    {
+        List<Component> found = [];
+        foreach (var root in _world.Scenes.KeptScene.RootObjects)
+        {
+            root.GetComponentsInChildren(found, includeInactive: true);
+        }
+
+        foreach (var scene in _world.Scenes.LoadedScenes)
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                root.GetComponentsInChildren(found, includeInactive: true);
+            }
+        }
+
+        return found.FindAll(c => Game.Content.Builders.RunBuilder.RunWideTypes.Contains(c.GetType().Name) && !c.IsDestroyed);
     }
 
     [Fact]

@@ -26,8 +26,8 @@ public sealed class TruckTests : IDisposable
         var parked = Position;
         Vector3? seen = null;
         float? countdown = null;
-        _truck.StartedDrivingAwayTemp += () => seen = Position;
-        _game.Find<DrivingStageManager>().StartedDriving += d => countdown = d;
+        _truck.StartedDrivingAwayTemp.Listen(() => seen = Position);
+        _game.Find<DrivingStageManager>().StartedDriving.Listen(d => countdown = d);
 
         _game.PressGo();
 

@@ -15,7 +15,7 @@ public sealed class BeltControlTests : IDisposable
         _belt = _scene.Belt(0);
         // Past the rate limit of the first build.
         _scene.Tick(30);
-        _belt.BeltUpdated += b => _builtAtFrame.Add(_scene.World.Time.FrameCount);
+        _belt.BeltUpdated.Listen(b => _builtAtFrame.Add(_scene.World.Time.FrameCount));
     }
 
     public void Dispose() => _scene.Dispose();
@@ -56,7 +56,7 @@ public sealed class BeltControlTests : IDisposable
         var first = new UpdateLength(0.3f);
         var second = new UpdateLength(0.5f);
         var raised = 0;
-        second.MinLengthAcquired += () => raised++;
+        second.MinLengthAcquired.Listen(() => raised++);
         _belt.updateLengths = [first, second];
         StretchTo(1f);
         _scene.Tick(60);
@@ -90,7 +90,7 @@ public sealed class BeltControlTests : IDisposable
     public void AttachedStateShowsTheBindingAndIsReportedEveryTime()
     {
         var attached = 0;
-        _belt.BeltAttached += () => attached++;
+        _belt.BeltAttached.Listen(() => attached++);
         Assert.False(_belt.binding!.ActiveSelf);
         _belt.SetAttached(true);
         _belt.SetAttached(true);

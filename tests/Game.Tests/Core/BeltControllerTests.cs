@@ -13,9 +13,9 @@ public sealed class BeltControllerTests : IDisposable
 
     public BeltControllerTests()
     {
-        _scene.Controller.BeltsAttachedCountChanged += _attachedCounts.Add;
-        _scene.Controller.FirstBeltTied += () => _firstTied++;
-        _scene.Controller.SupplyRanOut += () => _supplyRanOut++;
+        _scene.Controller.BeltsAttachedCountChanged.Listen(_attachedCounts.Add);
+        _scene.Controller.FirstBeltTied.Listen(() => _firstTied++);
+        _scene.Controller.SupplyRanOut.Listen(() => _supplyRanOut++);
     }
 
     public void Dispose() => _scene.Dispose();
@@ -255,7 +255,7 @@ public sealed class BeltControllerTests : IDisposable
         // Rebuilt on the way as it grew, the strap still reaches the end.
         AssertDrawnFromStartToEnd(belt);
         var rebuilds = 0;
-        belt.BeltUpdated += _ => rebuilds++;
+        belt.BeltUpdated.Listen(_ => rebuilds++);
         var from = belt.Transform.Position;
         var distance = Vector3.Distance(from, belt.InitialPosition);
         _scene.Release(settle: 0);

@@ -96,7 +96,7 @@ public sealed class GameManagerStartupTests : IDisposable
     {
         _game.Launch();
         var manager = GameManager.Instance;
-        manager.StateChanged += _raised.Add;
+        manager.StateChanged.Listen(_raised.Add);
         return manager;
     }
 

@@ -15,7 +15,7 @@ public sealed class GameManagerStateTests : IDisposable
         _game.Launch();
         _manager = GameManager.Instance;
         _game.RunSeconds(0.1f);
-        _manager.StateChanged += _raised.Add;
+        _manager.StateChanged.Listen(_raised.Add);
     }
 
     public void Dispose() => _game.Dispose();
@@ -43,13 +43,11 @@ public sealed class GameManagerStateTests : IDisposable
         var joining = _game.World.CreateObject("joining").AddComponent<StateListener>();
         joining.Enabled = false;
         // Subscribed before both: switches one off and the other on while the change is told.
-        _manager.StateChanged -= _raised.Add;
-        _manager.StateChanged += s =>
+        _manager.StateChanged.Listen(s =>
         {
             leaving.Enabled = s != GameState.Playing;
             joining.Enabled = true;
-        };
-        _manager.StateChanged += _raised.Add;
+        });
         leaving.Enabled = false;
         leaving.Enabled = true;
 
@@ -73,9 +71,9 @@ public sealed class GameManagerStateTests : IDisposable
     public void WinRaisesWithTheWonLevelThenAdvancesThePointer()
     {
         List<(int, int, string)> seenBySubscriber = [];
-        _manager.StateChanged += s => seenBySubscriber.Add((_manager.CurrentLevel, _manager.CurrentLevelIndex, _manager.CurrentSceneName));
+        _manager.StateChanged.Listen(s => seenBySubscriber.Add((_manager.CurrentLevel, _manager.CurrentLevelIndex, _manager.CurrentSceneName)));
         var levelChanges = 0;
-        _manager.LevelChanged += () => levelChanges++;
+        _manager.LevelChanged.Listen(() => levelChanges++);
 
         _manager.State = GameState.Win;
 
@@ -88,13 +86,13 @@ public sealed class GameManagerStateTests : IDisposable
     [Fact]
     public void ANestedChangeRunsToItsEndFirstAndTheWinStepIsTakenOnce()
     {
-        _manager.StateChanged += s =>
+        _manager.StateChanged.Listen(s =>
         {
             if (s == GameState.Driving)
             {
                 _manager.State = GameState.Win;
             }
-        };
+        });
 
         _manager.State = GameState.Driving;
 
@@ -106,13 +104,13 @@ public sealed class GameManagerStateTests : IDisposable
     [Fact]
     public void ANestedChangeAwayFromWinSkipsTheWinStep()
     {
-        _manager.StateChanged += s =>
+        _manager.StateChanged.Listen(s =>
         {
             if (s == GameState.Win)
             {
                 _manager.State = GameState.Lose;
             }
-        };
+        });
 
         _manager.State = GameState.Win;
 
@@ -139,7 +137,7 @@ public sealed class GameManagerStateTests : IDisposable
     public void RestartLoadsTheCurrentSceneOnceAndEntersTheInitialStateAfterTheLoad()
     {
         var loaded = 0;
-        _manager.LevelLoaded += () => loaded++;
+        _manager.LevelLoaded.Listen(() => loaded++);
         _manager.State = GameState.Lose;
         _manager.Restart();
         _manager.Restart();
@@ -193,12 +191,8 @@ public sealed class GameManagerStateTests : IDisposable
 
     private sealed class StateListener : Behaviour
     {
-        [NotCloned] private readonly GameStateSubscription _stateSubscription;
-
-        public StateListener() => _stateSubscription = new GameStateSubscription(this, Heard.Add);
-
         public List<GameState> Heard { get; } = [];
 
-        protected override void OnEnable() => _stateSubscription.Hear();
+        protected override void OnEnable() => GameManager.Instance.StateChanged.Listen(this, Heard.Add);
     }
 }

@@ -23,7 +23,7 @@ public sealed class MoneyTests : IDisposable
         _level.Money.randomMultiplierRange = new Vector2(factor, factor);
         _level.Money.Money = 5;
         List<int> raised = [];
-        _level.Money.MoneyChanged += raised.Add;
+        _level.Money.MoneyChanged.Listen(raised.Add);
 
         _level.Money.AddMoneyPerLevelWin(ratio);
 

@@ -22,7 +22,7 @@ public sealed class PlayerTests : IDisposable
         _player = ManagersBuilder.AddPlayer(scene);
         _player.maxBeltCapacity = 100f;
         _player.maxEdgeDistanceCapacityCost = 50f;
-        _player.CurrentBeltCapacityChanged += _fractions.Add;
+        _player.CurrentBeltCapacityChanged.Listen(_fractions.Add);
         scene.Activate();
     }
 

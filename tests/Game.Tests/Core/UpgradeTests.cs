@@ -34,7 +34,7 @@ public sealed class UpgradeTests : IDisposable
         upgrade.CurrentLevel = 2;
         _level.Money.Money = balance;
         List<int> levels = [];
-        upgrade.CurrentLevelIncreased += levels.Add;
+        upgrade.CurrentLevelIncreased.Listen(levels.Add);
 
         Assert.Equal(bought, _level.Upgrades.TryIncreaseUpgradeLevel(upgrade));
         Assert.Equal(balanceAfter, _level.Money.Money);

@@ -40,7 +40,10 @@ public sealed class UserLevelStoreTests : IDisposable
         {
             var level = LevelFileReader.Read(path);
             var text = LevelFileWriter.Write(level);
-            Assert.Equal(text, LevelFileWriter.Write(LevelFileReader.Parse(text, level.Name)));
+            var reread = LevelFileReader.Parse(text, level.Name);
+            Assert.Equal(text, LevelFileWriter.Write(reread));
+            // What the reader takes out of the overrides for the run goes back in with the same syntax.
+            Assert.Equal((level.StartingLoopLevelIndex, level.Rewards, level.InitialState), (reread.StartingLoopLevelIndex, reread.Rewards, reread.InitialState));
         }
     }
 

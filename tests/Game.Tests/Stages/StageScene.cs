@@ -37,11 +37,11 @@ internal sealed class StageScene : IDisposable
             Farthest.robberMeshes = Farthest.robberMeshes[..robberLooks];
         }
 
-        Robber.AllIn(World).InsideTruck += OnInsideTruck;
-        Robber.AllIn(World).BecameSad += OnRobberSad;
-        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed += OnPistolPointed;
-        Game.StateChanged += OnStateChanged;
+        Robber.AllIn(World).InsideTruck.Listen(OnInsideTruck);
+        Robber.AllIn(World).BecameSad.Listen(OnRobberSad);
+        Robber.AllIn(World).PolicemenCanApproach.Listen(OnPolicemenCanApproach);
+        Policeman.AllIn(World).PistolPointed.Listen(OnPistolPointed);
+        Game.StateChanged.Listen(OnStateChanged);
         scene.Activate();
 
         // Past the game manager's own opening state.
@@ -123,10 +123,6 @@ internal sealed class StageScene : IDisposable
 
     public void Dispose()
     {
-        Robber.AllIn(World).InsideTruck -= OnInsideTruck;
-        Robber.AllIn(World).BecameSad -= OnRobberSad;
-        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed -= OnPistolPointed;
         World.Dispose();
     }
 

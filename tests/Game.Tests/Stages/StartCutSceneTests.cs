@@ -31,10 +31,18 @@ public sealed class StartCutSceneTests : IDisposable
         Assert.NotEqual(farthestStart, _stage.Farthest.Transform.Position);
 
         var cameraWhenSeated = System.Numerics.Vector3.Zero;
-        void OnSeated(Robber robber) => cameraWhenSeated = _stage.Camera.Transform.Position;
-        Robber.AllIn(_stage.World).InsideTruck += OnSeated;
+        var watching = true;
+        void OnSeated(Robber robber)
+        {
+            if (watching)
+            {
+                cameraWhenSeated = _stage.Camera.Transform.Position;
+            }
+        }
+
+        Robber.AllIn(_stage.World).InsideTruck.Listen(OnSeated);
         _stage.RunUntil(() => _stage.CountOf("seated Farthest Robber") == 1);
-        Robber.AllIn(_stage.World).InsideTruck -= OnSeated;
+        watching = false;
         var seated = _stage.TimeOf("seated Farthest Robber");
         Assert.Equal(opening, cameraWhenSeated);
         _stage.RunUntil(() => _stage.Game.State == GameState.Playing);

@@ -84,7 +84,7 @@ public sealed class TutorialLevelTests
         game.RunUntilState(GameState.Start, 2f);
         Assert.False(GameManager.Instance.TutorialShown);
         List<GameState> states = [];
-        GameManager.Instance.StateChanged += states.Add;
+        GameManager.Instance.StateChanged.Listen(states.Add);
 
         game.Press(game.Find<global::UI.Popups.StartPopup>().Transform.Find("PlayButton")!.GetComponent<Button>()!);
         game.RunUntilState(GameState.Playing, 5f);

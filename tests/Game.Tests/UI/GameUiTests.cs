@@ -8,26 +8,38 @@ namespace Game.Tests.UI;
 
 public sealed class GameUiTests
 {
+    public static TheoryData<GameState> LevelStates() =>
+        [.. GameFlow.States.Select(s => s.State).Where(s => s is not (GameState.None or GameState.Loading or GameState.Start))];
+
     [Theory]
-    [InlineData(GameState.FirstLevelTutorial, typeof(FirstTutorialPopup))]
-    [InlineData(GameState.SecondLevelTutorial, typeof(SecondTutorialPopup))]
-    [InlineData(GameState.Playing, typeof(GamePopup))]
-    [InlineData(GameState.Driving, typeof(DrivingPopup))]
-    [InlineData(GameState.Win, typeof(WinPopup))]
-    [InlineData(GameState.BeforeLose, typeof(BeforeLosePopup))]
-    [InlineData(GameState.Lose, typeof(LosePopup))]
-    [InlineData(GameState.StartCutScene, null)]
-    [InlineData(GameState.ShortTransitionToPlaying, null)]
-    public void EachStateShowsItsOwnPopupAndNothingElse(GameState state, Type? shown)
+    [MemberData(nameof(LevelStates))]
+    public void EachStateShowsThePopupOfTheFlowTableAndNothingElse(GameState state)
     {
         using var level = new UiLevel(GameState.Start);
         level.Game.State = state;
         level.Tick();
 
+        var shown = GameFlow.Of(state).Popup;
         foreach (var popup in level.Ui.popups)
         {
             Assert.Equal(popup.GetType() == shown, popup.GameObject.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void AStatelessPopupOpensThroughThePopupSystemOverTheStatesOwn()
+    {
+        using var level = new UiLevel(GameState.Start);
+        level.Game.State = GameState.Playing;
+        level.Tick();
+
+        var pause = level.Ui.Open<PausePopup>();
+
+        Assert.True(pause.IsOpen);
+        Assert.True(level.Popup<GamePopup>().IsOpen);
+        Assert.Throws<InvalidOperationException>(() => level.Ui.Open<WinPopup>());
+        level.Ui.Close<PausePopup>();
+        Assert.False(pause.IsOpen);
     }
 
     [Fact]
@@ -51,8 +63,8 @@ public sealed class GameUiTests
         var scene = world.Scenes.CreateScene("Level");
         scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         var ui = scene.CreateObject("UI").AddComponent<GameUI>();
-        var arrest = Popup<BeforeLosePopup>(scene, GameState.BeforeLose);
-        var tutorial = Popup<FirstTutorialPopup>(scene, GameState.FirstLevelTutorial);
+        var arrest = Popup<BeforeLosePopup>(scene);
+        var tutorial = Popup<FirstTutorialPopup>(scene);
         ui.popups = [arrest, tutorial];
         scene.Activate();
 
@@ -70,11 +82,11 @@ public sealed class GameUiTests
         var scene = world.Scenes.CreateScene("Level");
         scene.CreateObject(nameof(GameManager)).AddComponent<GameManager>();
         var ui = scene.CreateObject("UI").AddComponent<GameUI>();
-        var arrest = Popup<BeforeLosePopup>(scene, GameState.BeforeLose);
+        var arrest = Popup<BeforeLosePopup>(scene);
         ui.popups = [arrest];
         scene.Activate();
         List<GameState> heard = [];
-        GameManager.Instance.StateChanged += heard.Add;
+        GameManager.Instance.StateChanged.Listen(heard.Add);
 
         GameManager.Instance.State = GameState.Playing;
 
@@ -84,10 +96,5 @@ public sealed class GameUiTests
         Assert.Throws<InvalidOperationException>(() => ui.GetPopupByType<GamePopup>());
     }
 
-    private static T Popup<T>(Scene scene, GameState state) where T : CustomPopup, new()
-    {
-        var popup = scene.CreateObject(typeof(T).Name).AddComponent<T>();
-        popup.initialState = state;
-        return popup;
-    }
+    private static T Popup<T>(Scene scene) where T : CustomPopup, new() => scene.CreateObject(typeof(T).Name).AddComponent<T>();
 }

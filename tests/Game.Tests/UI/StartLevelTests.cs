@@ -90,15 +90,8 @@ public sealed class StartLevelTests : IDisposable
         var start = level.Popup<StartPopup>();
         var belts = start.mainUiHolder.GetComponent<UpgradePanelUI>()!.upgradeUis[0];
         var raised = 0;
-        UpgradeUI.AllIn(level.World).UpgradeLeveledUp += Count;
-        try
-        {
-            level.Click(belts);
-        }
-        finally
-        {
-            UpgradeUI.AllIn(level.World).UpgradeLeveledUp -= Count;
-        }
+        UpgradeUI.AllIn(level.World).UpgradeLeveledUp.Listen(Count);
+        level.Click(belts);
 
         Assert.Equal((0, 40, "Level 1"), (raised, level.Money.Money, belts.upgradeLevelText.Value));
 

@@ -72,34 +72,27 @@ public sealed class WidgetMotionTests : IDisposable
         flying.endAlpha = 0.5f;
         List<(int Money, float At)> reports = [];
         void Heard(int money) => reports.Add((money, _world.Time.Time));
-        RewardPopupUI.AllIn(_world).ReachedDestination += Heard;
-        try
+        RewardPopupUI.AllIn(_world).ReachedDestination.Listen(Heard);
+        // A pooled image flies again from where it is shown, looking as it did the first time.
+        foreach (var money in new[] { 25, 40 })
         {
-            // A pooled image flies again from where it is shown, looking as it did the first time.
-            foreach (var money in new[] { 25, 40 })
-            {
-                reports.Clear();
-                image.GameObject.SetActive(true);
-                image.Transform.Position = Vector3.Zero;
-                var started = _world.Time.Time;
-                flying.Initialize(new Vector3(100f, 200f, 0f), money, true);
-                Run(0.1f);
-                Assert.True(image.Color.A is < 1f and > 0.5f);
-                Run(0.69f);
-                Assert.True(image.GameObject.ActiveSelf);
-                Run(0.03f);
+            reports.Clear();
+            image.GameObject.SetActive(true);
+            image.Transform.Position = Vector3.Zero;
+            var started = _world.Time.Time;
+            flying.Initialize(new Vector3(100f, 200f, 0f), money, true);
+            Run(0.1f);
+            Assert.True(image.Color.A is < 1f and > 0.5f);
+            Run(0.69f);
+            Assert.True(image.GameObject.ActiveSelf);
+            Run(0.03f);
 
-                var (reported, at) = Assert.Single(reports);
-                Assert.Equal(money, reported);
-                Assert.InRange(at - started, 0.97f * 0.8f, 0.97f * 0.8f + Step);
-                Assert.False(image.GameObject.ActiveSelf);
-                Assert.Equal(new Vector3(100f, 200f, 0f), image.Transform.Position);
-                Assert.Equal(new Vector3(0.6f), image.Transform.LocalScale);
-            }
-        }
-        finally
-        {
-            RewardPopupUI.AllIn(_world).ReachedDestination -= Heard;
+            var (reported, at) = Assert.Single(reports);
+            Assert.Equal(money, reported);
+            Assert.InRange(at - started, 0.97f * 0.8f, 0.97f * 0.8f + Step);
+            Assert.False(image.GameObject.ActiveSelf);
+            Assert.Equal(new Vector3(100f, 200f, 0f), image.Transform.Position);
+            Assert.Equal(new Vector3(0.6f), image.Transform.LocalScale);
         }
     }
 

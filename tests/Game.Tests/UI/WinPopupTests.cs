@@ -126,21 +126,15 @@ public sealed class WinPopupTests : IDisposable
         float? appeared = null;
         float? reported = null;
         void Heard(int money) => reported ??= _level.World.Time.Time;
-        RewardPopupUI.AllIn(_level.World).ReachedDestination += Heard;
-        try
+        // The world is this test's own, so the listener goes with it.
+        RewardPopupUI.AllIn(_level.World).ReachedDestination.Listen(Heard);
+        while (reported is null && _level.World.Time.Time < 10f)
         {
-            while (reported is null && _level.World.Time.Time < 10f)
+            _level.World.Tick(frameTime);
+            if (appeared is null && FlyingImages(win) > 0)
             {
-                _level.World.Tick(frameTime);
-                if (appeared is null && FlyingImages(win) > 0)
-                {
-                    appeared = _level.World.Time.Time;
-                }
+                appeared = _level.World.Time.Time;
             }
-        }
-        finally
-        {
-            RewardPopupUI.AllIn(_level.World).ReachedDestination -= Heard;
         }
 
         Assert.NotNull(appeared);

@@ -79,7 +79,8 @@ public static class LevelAutoplay
         return rows;
     }
 
-    private static AutoplayResult Play(ScriptedLevel game, AutoplayStrategy strategy, Action<World>? observe)
+    /// <summary>Plays the level open in <paramref name="game"/> from its first screen; the game stays the caller's.</summary>
+    public static AutoplayResult Play(ScriptedLevel game, AutoplayStrategy strategy, Action<World>? observe = null)
     {
         var scene = game.World.Scenes.ActiveScene;
         game.ReachPlaying();

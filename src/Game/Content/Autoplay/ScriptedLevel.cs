@@ -27,11 +27,24 @@ public sealed class ScriptedLevel : IDisposable
     private readonly ScriptedPointerSource _pointer;
     private readonly List<BeltControl> _belts = [];
     private readonly bool _ownsWorld;
+    private readonly FixedStepDriver? _driver;
+    private readonly float _frameSeconds;
 
-    /// <summary>Opens <paramref name="level"/>, a level file name in <paramref name="levelsFolder"/> without extension, in a world of its own.</summary>
-    public ScriptedLevel(string levelsFolder, string level, int seed)
+    /// <summary>
+    /// Opens <paramref name="level"/>, a level file name in <paramref name="levelsFolder"/> without
+    /// extension, in a world of its own. With <paramref name="framesPerSecond"/> the world is driven
+    /// as the window drives it, by frames of that rate turned into whole fixed steps; each step of
+    /// the script then lasts one frame that ran a step.
+    /// </summary>
+    public ScriptedLevel(string levelsFolder, string level, int seed, int? framesPerSecond = null)
     {
         World = new World(seed: seed);
+        if (framesPerSecond is { } fps)
+        {
+            _driver = new FixedStepDriver(World);
+            _frameSeconds = 1f / fps;
+        }
+
         World.GetSystem<RenderWorld>().Headless = true;
         _pointer = Open(World, levelsFolder, level);
         _ownsWorld = true;
@@ -105,7 +118,7 @@ public sealed class ScriptedLevel : IDisposable
                 _pointer.ClickMouse(new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f));
             }
 
-            World.Tick(Step);
+            Frame();
         }
 
         if (State != GameState.Playing)
@@ -166,7 +179,14 @@ public sealed class ScriptedLevel : IDisposable
     public bool Drive(Func<bool>? giveUp = null)
     {
         RunFrames(30);
-        if (World.FindFirst<GamePopup>() is { } popup)
+        // Go is a click of the pointer, as for a player (and so a recording holds it); a screen
+        // without its button showing is driven on directly.
+        if (World.FindFirst<GamePopup>() is { goButton: { GameObject.ActiveInHierarchy: true } go })
+        {
+            _pointer.ClickMouse(go.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Frame();
+        }
+        else if (World.FindFirst<GamePopup>() is { } popup)
         {
             popup.Go();
         }
@@ -188,7 +208,7 @@ public sealed class ScriptedLevel : IDisposable
                 return false;
             }
 
-            World.Tick(Step);
+            Frame();
         }
 
         throw new TimeoutException($"Still waiting for the end of the drive after 30 s; the state is {State}.");
@@ -198,7 +218,21 @@ public sealed class ScriptedLevel : IDisposable
     {
         for (var i = 0; i < count; i++)
         {
+            Frame();
+        }
+    }
+
+    /// <summary>One step of the script: a 60 Hz tick, or with a frame rate the frames up to one that ran a step.</summary>
+    private void Frame()
+    {
+        if (_driver is null)
+        {
             World.Tick(Step);
+            return;
+        }
+
+        while (_driver.Advance(_frameSeconds) == 0)
+        {
         }
     }
 
@@ -229,7 +263,7 @@ public sealed class ScriptedLevel : IDisposable
         var frames = (int)(maxSeconds / Step);
         for (var i = 0; i < frames && !done(); i++)
         {
-            World.Tick(Step);
+            Frame();
         }
 
         if (!done())

@@ -11,8 +11,8 @@ using Utils.Patterns;
 namespace Game.Content.Builders;
 
 /// <summary>
-/// The object trees a level is built from, one method each. Every level holds the run-wide
-/// managers too; where a kept instance already runs, the level's copy removes itself.
+/// The managers' object trees, one method each: the run-wide ones (which <see cref="RunBuilder"/>
+/// puts in the run scene, marked to survive scene loads) and the level's own.
 /// </summary>
 public static class ManagersBuilder
 {

@@ -45,9 +45,6 @@ public sealed class EditDocument
 
     public bool CanRedo => _redo.Count > 0;
 
-    /// <summary>Raised after each change of <see cref="Level"/>.</summary>
-    public event Action? Changed;
-
     /// <summary>A new level: the van, one bar on each side along the whole bed, nothing on it yet.</summary>
     public static LevelFile NewLevel(string name) => new()
     {
@@ -334,7 +331,6 @@ public sealed class EditDocument
         Level = level;
         Problems = level.Problems();
         Revision++;
-        Changed?.Invoke();
     }
 
     private static void Push(List<LevelFile> stack, LevelFile level)

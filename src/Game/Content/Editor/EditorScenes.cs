@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Core;
 using Engine;
 using Engine.Scenes;
@@ -35,13 +34,13 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
                 EditorBuilder.Build(scene, session, () => Play(scene.World));
                 break;
             case PlayPath:
-                LevelBuilder.Build(scene, AsTried(session.Document.Level));
+                LevelBuilder.BuildToPlay(scene, AsTried(session.Document.Level), showsFrameRate: false);
                 EditorPlayReturn.Add(scene);
                 break;
             case var user when user.StartsWith(UserLevelPrefix, StringComparison.Ordinal):
                 // Read again at every load: the file may have been saved since, or broken.
                 var found = session.Store.Find(user[UserLevelPrefix.Length..]) ?? throw new InvalidDataException($"{user}: there is no such level of yours");
-                LevelBuilder.Build(scene, AsPlayersOwn(found.Level ?? throw new InvalidDataException(found.Problem)));
+                LevelBuilder.BuildToPlay(scene, AsPlayersOwn(found.Level ?? throw new InvalidDataException(found.Problem)), showsFrameRate: false);
                 break;
             default:
                 levels.Build(scene, path);
@@ -50,12 +49,7 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
     }
 
     /// <summary>A level the player made, as the game plays it: a win moves the player on to nothing and saves nothing.</summary>
-    public static LevelFile AsPlayersOwn(LevelFile level) =>
-        level with
-        {
-            Tutorial = TutorialLevel.None,
-            Overrides = [.. level.Overrides, new SettingOverride(nameof(GameManager), nameof(GameManager.countsTowardProgress), JsonSerializer.SerializeToElement(false), "$.overrides")],
-        };
+    public static LevelFile AsPlayersOwn(LevelFile level) => level with { Tutorial = TutorialLevel.None, CountsTowardProgress = false };
 
     /// <summary>Straight into play, without the start screen and its cut scene: the author tries the layout at once.</summary>
     private static LevelFile AsTried(LevelFile level) => AsPlayersOwn(level) with { InitialState = GameState.Playing };
@@ -64,13 +58,7 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
     public static bool IsIn(World world) => world.Scenes.Factory is EditorScenes;
 
     /// <summary>Loads the player's own level <paramref name="name"/>, unless a load is already under way.</summary>
-    public static void PlayUserLevel(World world, string name)
-    {
-        if (!world.Scenes.IsLoading)
-        {
-            world.Scenes.LoadSceneAsync(name, UserLevelPath(name));
-        }
-    }
+    public static void PlayUserLevel(string name) => GameManager.Instance.PlayLevelAt(name, UserLevelPath(name));
 
     public static void OpenEditor(World world)
     {
@@ -93,7 +81,8 @@ public sealed class EditorScenes(EditorSession session, ISceneFactory levels) : 
         if (!world.Scenes.IsLoading)
         {
             world.Services.Log.Info("Editor: trying the level in the game.");
-            world.Scenes.LoadSceneAsync(PlaySceneName, PlayPath);
+            // Through the game's own load, so the level starts in the state it hands the run.
+            GameManager.Instance.PlayLevelAt(PlaySceneName, PlayPath);
         }
     }
 }

@@ -52,14 +52,6 @@ public static class ComponentOverrides
         }
     }
 
-    /// <summary>Copies the public field <paramref name="field"/> from <paramref name="source"/> to <paramref name="target"/> of the same type.</summary>
-    public static void CopySetting(Component source, Component target, string field)
-    {
-        var info = source.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)
-            ?? throw new ArgumentException($"{source.GetType().Name} has no public setting '{field}'.", nameof(field));
-        info.SetValue(target, info.GetValue(source));
-    }
-
     private static bool CanConvert(Type type) =>
         type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(bool) || type == typeof(string)
         || type.IsEnum || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Color);

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Scenes;
+using Game.Content.Builders;
 
 namespace Game.Content.Levels;
 
@@ -42,5 +43,6 @@ public static class GameLevels
 
         world.Scenes.BuildList = list;
         world.Scenes.Factory = new LevelBuilder { ShowsFrameRate = showFrameRate };
+        RunBuilder.Build(world);
     }
 }

@@ -1,52 +1,43 @@
-using System.Text.Json;
 using Core;
 using Engine;
 using Engine.Scenes;
 using Game.Content.Builders;
 using Game.Content.Ui;
-using Utils.Patterns;
 
 namespace Game.Content.Levels;
 
-/// <summary>Builds a level scene from its level file: the builders first, then the file's settings, then its overrides.</summary>
+/// <summary>
+/// Builds a level scene from its level file: the builders first, then the file's overrides. The
+/// run-wide managers are not the level's: they are built once, in the run scene, and a level
+/// loaded by the game hands them its settings.
+/// </summary>
 public sealed class LevelBuilder : ISceneFactory
 {
-    /// <summary>The settings of run-wide managers that every level file gives as its own data.</summary>
-    private static readonly (string Type, string Field)[] LevelData =
-    [
-        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForMarker)),
-        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForFullCompletion)),
-        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForLose)),
-        (nameof(MoneySystem), nameof(MoneySystem.randomMultiplierRange)),
-    ];
-
     /// <summary>Adds the frame-rate overlay to every level built.</summary>
     public bool ShowsFrameRate { get; init; }
 
     public void Build(Scene scene, string path)
     {
-        Build(scene, LevelFileReader.Read(path));
-        if (ShowsFrameRate)
+        // The run comes first: the game flows on even when this level's file turns out broken.
+        RunBuilder.Build(scene.World);
+        BuildToPlay(scene, LevelFileReader.Read(path), ShowsFrameRate);
+    }
+
+    /// <summary>Builds <paramref name="level"/> for the game to play: its own objects, then its settings handed to the run.</summary>
+    public static void BuildToPlay(Scene scene, LevelFile level, bool showsFrameRate)
+    {
+        RunBuilder.Build(scene.World);
+        Build(scene, level);
+        RunBuilder.HandOver(scene.World, level);
+        if (showsFrameRate)
         {
             DeveloperAidsBuilder.AddFpsDisplay(scene);
         }
     }
 
+    /// <summary>Builds the level's own objects into <paramref name="scene"/>; the run scene need not exist.</summary>
     public static void Build(Scene scene, LevelFile level)
     {
-        ManagersBuilder.AddGameManager(scene);
-        ManagersBuilder.AddGameTimer(scene);
-        ManagersBuilder.AddScreenshotCapturer(scene);
-        ManagersBuilder.AddAudio(scene);
-        ManagersBuilder.AddAnalytics(scene);
-        var money = ManagersBuilder.AddMoneySystem(scene);
-        money.fixedMoneyForMarker = level.Rewards.Marker;
-        money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;
-        money.fixedMoneyForLose = level.Rewards.Lose;
-        money.randomMultiplierRange = level.Rewards.RandomMultiplierRange;
-
-        ManagersBuilder.AddUpgradeManager(scene);
-
         var levelManager = ManagersBuilder.AddLevelManager(scene);
         levelManager.isFirstTutorialLevel = level.Tutorial == TutorialLevel.First;
         levelManager.isSecondTutorialLevel = level.Tutorial == TutorialLevel.Second;
@@ -63,7 +54,7 @@ public sealed class LevelBuilder : ISceneFactory
 
         var truck = TruckBuilder.Build(scene, level, out var loadSurface);
         RoadBuilder.Build(scene, truck);
-        CameraBuilder.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.FirstLevelTutorial);
+        CameraBuilder.Build(scene, truck, startBehindTheTruck: level.InitialState is { } state && GameFlow.Of(state).StartsBehindTheTruck);
         var cast = CharacterBuilder.AddToLevel(scene, truck);
         ManagersBuilder.AddInputManager(scene);
         BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
@@ -76,11 +67,9 @@ public sealed class LevelBuilder : ISceneFactory
         StageBuilder.AddStages(scene, cast);
         StageBuilder.AddLighting(scene, level.LightPreset);
 
-        var overrides = WithInitialState(level);
-        ComponentOverrides.Apply(scene, level.Name, overrides);
+        ComponentOverrides.Apply(scene, level.Name, level.Overrides);
         CheckTruck(truck, level);
         CheckMarkers(levelManager, level);
-        HandSettingsToKeptInstances(scene, overrides);
     }
 
     /// <summary>The win drive divides by the truck's speed and waits out its swing: an override must keep them sound.</summary>
@@ -121,102 +110,5 @@ public sealed class LevelBuilder : ISceneFactory
         }
 
         return new InvalidDataException($"{level.Name}: {path}: {message}");
-    }
-
-    /// <summary>The development start state is a setting of the game manager like any other.</summary>
-    private static IReadOnlyList<SettingOverride> WithInitialState(LevelFile level)
-    {
-        if (level.InitialState is not { } state)
-        {
-            return level.Overrides;
-        }
-
-        List<SettingOverride> overrides = [new("GameManager", "initialState", JsonSerializer.SerializeToElement(state.ToString()), "$.initialState")];
-        overrides.AddRange(level.Overrides);
-        return overrides;
-    }
-
-    private static bool IsSingleInstance(Type type)
-    {
-        for (var t = type.BaseType; t is not null; t = t.BaseType)
-        {
-            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Singleton<>))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>
-    /// A run-wide manager that already lives across loads makes this level's copy remove itself, so
-    /// the settings a level file gives it are handed to the running instance: the level data every
-    /// file holds (rewards) and the fields that this level or an earlier one overrides, so no
-    /// override lingers from the level before. What the running game changed stays.
-    /// </summary>
-    private static void HandSettingsToKeptInstances(Scene scene, IReadOnlyList<SettingOverride> overrides)
-    {
-        var setByLevels = scene.World.Shared<FieldsSetByLevels>().Fields;
-        foreach (var setting in overrides)
-        {
-            setByLevels.Add((setting.TypeName, setting.FieldName));
-        }
-
-        List<Component> kept = [];
-        foreach (var root in scene.World.Scenes.KeptScene.RootObjects)
-        {
-            root.GetComponentsInChildren(kept, includeInactive: true);
-        }
-
-        List<Component> built = [];
-        foreach (var root in scene.RootObjects)
-        {
-            root.GetComponentsInChildren(built, includeInactive: true);
-        }
-
-        foreach (var running in kept)
-        {
-            foreach (var copy in built)
-            {
-                if (copy.GetType() == running.GetType() && IsSingleInstance(copy.GetType()))
-                {
-                    HandOver(copy, running, LevelData);
-                    HandOver(copy, running, setByLevels);
-                    break;
-                }
-            }
-        }
-    }
-
-    private static void HandOver(Component copy, Component running, IEnumerable<(string Type, string Field)> settings)
-    {
-        foreach (var (typeName, field) in settings)
-        {
-            if (IsNamed(copy.GetType(), typeName))
-            {
-                ComponentOverrides.CopySetting(copy, running, field);
-            }
-        }
-    }
-
-    /// <summary>Whether <paramref name="type"/> or a class it derives from has this name, as an override's type name matches.</summary>
-    private static bool IsNamed(Type type, string name)
-    {
-        for (var t = type; t is not null; t = t.BaseType)
-        {
-            if (t.Name == name)
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
-
-    /// <summary>The fields of run-wide managers that some level loaded in this world has overridden.</summary>
-    private sealed class FieldsSetByLevels
-    {
-        public HashSet<(string Type, string Field)> Fields { get; } = [];
     }
 }

@@ -39,6 +39,19 @@ public sealed record LevelFile
     /// <summary>The best belts the solver found, in the order they are tied; none when it was not recorded.</summary>
     public IReadOnlyList<BeltPlacement> BestPlacement { get; init; } = [];
 
+    /// <summary>
+    /// The first build index the random loop of levels draws from once the list has been won: the
+    /// game manager's setting, which the file gives as the override "GameManager.startingLoopLevelIndex".
+    /// </summary>
+    public int StartingLoopLevelIndex { get; init; }
+
+    /// <summary>
+    /// Whether a win moves the player on and the result is saved: never read from a file, and off
+    /// only for a level the player made, which the game plays beside the progress.
+    /// </summary>
+    public bool CountsTowardProgress { get; init; } = true;
+
+    /// <summary>Settings of the level's own components; the run-wide managers take theirs as the data above.</summary>
     public IReadOnlyList<SettingOverride> Overrides { get; init; } = [];
 
     /// <summary>Every rule of the level format this level breaks, each with the JSON path of the value it concerns; empty when it can be played.</summary>

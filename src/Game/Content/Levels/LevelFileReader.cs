@@ -71,10 +71,44 @@ public static class LevelFileReader
             "bestPlacement", "overrides");
         var markers = level.Required("markers").Floats(2);
         var truck = ReadTruck(level.Required("truck"));
+        var overrides = level.Optional("overrides") is { } given ? ReadOverrides(given) : [];
+        var initialState = level.Optional("initialState")?.Enum<GameState>("state");
+        var rewards = ReadRewards(level.Required("rewards"));
+        var loopStart = 0;
+        foreach (var (type, field, value) in TakeRunSettings(overrides, level))
+        {
+            switch (type, field)
+            {
+                case (nameof(GameManager), nameof(GameManager.startingLoopLevelIndex)):
+                    loopStart = value.Int();
+                    if (loopStart < 0)
+                    {
+                        throw value.Error($"a build index is 0 or more, found {loopStart}");
+                    }
+
+                    break;
+                case (nameof(GameManager), _):
+                    initialState = initialState is null ? value.Enum<GameState>("state") : throw value.Error("the initial state is given twice: here and as $.initialState");
+                    break;
+                case (_, nameof(MoneySystem.fixedMoneyForMarker)):
+                    rewards = rewards with { Marker = Checked(value, value.Int(), LevelLimits.Money) };
+                    break;
+                case (_, nameof(MoneySystem.fixedMoneyForFullCompletion)):
+                    rewards = rewards with { FullCompletion = Checked(value, value.Int(), LevelLimits.Money) };
+                    break;
+                case (_, nameof(MoneySystem.fixedMoneyForLose)):
+                    rewards = rewards with { Lose = Checked(value, value.Int(), LevelLimits.Money) };
+                    break;
+                default:
+                    rewards = rewards with { RandomMultiplierRange = Checked(value, value.Vector2(), LevelLimits.MultiplierRange) };
+                    break;
+            }
+        }
+
         return new LevelFile
         {
             Name = level.File,
-            InitialState = level.Optional("initialState")?.Enum<GameState>("state"),
+            InitialState = initialState,
             Tutorial = level.Optional("tutorial")?.Enum<TutorialLevel>("tutorial level") ?? TutorialLevel.None,
             FirstMarker = markers[0],
             SecondMarker = markers[1],
@@ -83,13 +117,59 @@ public static class LevelFileReader
             SpawnFrames = ReadList(level.Required("spawnFrames"), ReadSpawnFrame),
             AttachmentFrames = ReadList(level.Required("attachmentFrames"), ReadAttachmentFrame),
             Belts = ReadBelts(level.Required("belts")),
-            Rewards = ReadRewards(level.Required("rewards")),
+            Rewards = rewards,
             LightPreset = level.Optional("lightPreset")?.Enum<LightPresetKind>("light preset") ?? LightPresetKind.Noon,
             Road = level.Optional("road") is { } road ? ReadRoad(road) : RoadSettings.Smooth,
             BestPlacement = level.Optional("bestPlacement") is { } best ? ReadList(best, ReadBelt) : [],
-            Overrides = level.Optional("overrides") is { } overrides ? ReadOverrides(overrides) : [],
+            StartingLoopLevelIndex = loopStart,
+            Overrides = overrides,
         };
     }
+
+    /// <summary>The settings a level gives the run-wide managers, by type and field.</summary>
+    private static readonly (string Type, string Field)[] RunSettings =
+    [
+        (nameof(GameManager), nameof(GameManager.startingLoopLevelIndex)),
+        (nameof(GameManager), nameof(GameManager.initialState)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForMarker)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForFullCompletion)),
+        (nameof(MoneySystem), nameof(MoneySystem.fixedMoneyForLose)),
+        (nameof(MoneySystem), nameof(MoneySystem.randomMultiplierRange)),
+    ];
+
+    /// <summary>
+    /// Takes the overrides of run-wide managers out of <paramref name="overrides"/>: the run scene
+    /// holds them, not the level, so a level gives them only the settings it may, as data.
+    /// </summary>
+    private static List<(string Type, string Field, JsonPathReader Value)> TakeRunSettings(List<SettingOverride> overrides, JsonPathReader level)
+    {
+        List<(string, string, JsonPathReader)> taken = [];
+        for (var i = overrides.Count - 1; i >= 0; i--)
+        {
+            var setting = overrides[i];
+            if (!RunBuilder.RunWideTypes.Contains(setting.TypeName))
+            {
+                continue;
+            }
+
+            var value = new JsonPathReader(level.File, setting.Value, setting.JsonPath);
+            if (Array.IndexOf(RunSettings, (setting.TypeName, setting.FieldName)) < 0)
+            {
+                throw value.Error(
+                    $"{setting.TypeName} is run-wide, built once for the whole game, not by a level; a level sets only " +
+                    string.Join(", ", RunSettings.Select(s => s.Type + "." + s.Field)));
+            }
+
+            taken.Insert(0, (setting.TypeName, setting.FieldName, value));
+            overrides.RemoveAt(i);
+        }
+
+        return taken;
+    }
+
+    // A run setting given as an override is refused where it is written, as an override of a level component is.
+    private static T Checked<T>(JsonPathReader at, T value, Func<T, string?> problem) =>
+        problem(value) is { } found ? throw at.Error(found) : value;
 
     private static TruckSettings ReadTruck(JsonPathReader truck)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
+using Core;
 using Game.Content.Builders;
 
 namespace Game.Content.Levels;
@@ -64,11 +65,17 @@ public static class LevelFileWriter
             fields.Add(("bestPlacement", List(level.BestPlacement, Belt)));
         }
 
-        if (level.Overrides.Count > 0)
+        if (level.Overrides.Count > 0 || level.StartingLoopLevelIndex != 0)
         {
             fields.Add(("overrides", Json(w =>
             {
                 w.WriteStartObject();
+                if (level.StartingLoopLevelIndex != 0)
+                {
+                    // The run's setting keeps the override syntax the file has always had.
+                    w.WriteNumber(nameof(GameManager) + "." + nameof(GameManager.startingLoopLevelIndex), level.StartingLoopLevelIndex);
+                }
+
                 foreach (var setting in level.Overrides)
                 {
                     w.WritePropertyName(setting.TypeName + "." + setting.FieldName);

@@ -12,7 +12,7 @@ internal static class ArrestScreen
 {
     public static BeforeLosePopup Build(Transform canvas)
     {
-        var popup = Popup<BeforeLosePopup>(canvas, GameState.BeforeLose);
+        var popup = Popup<BeforeLosePopup>(canvas);
         var banner = Banner(popup.Transform, "Banner", Top, new Vector2(0f, -140f), Size(760f, 190f), UiPalette.Red, UiPalette.RedDark);
         Label(banner.Transform, "BannerText", Center, new Vector2(0f, 6f), Size(800f, 180f), "BUSTED!", 124f, outline: 10f);
         Pulse(banner, 1.05f, 0.5f, startAtOnce: true);

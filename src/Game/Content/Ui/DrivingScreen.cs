@@ -12,7 +12,7 @@ internal static class DrivingScreen
 {
     public static DrivingPopup Build(Transform canvas)
     {
-        var popup = Popup<DrivingPopup>(canvas, GameState.Driving);
+        var popup = Popup<DrivingPopup>(canvas);
         popup.countdownText = Label(popup.Transform, "CountdownText", new Vector2(0.5f, 0.66f), Vector2.Zero, Size(600f, 420f), "", 340f,
             outline: 18f);
         popup.countdownTextStoppedColor = UiPalette.Red;

@@ -12,7 +12,7 @@ internal static class LoseScreen
 {
     public static LosePopup Build(Transform canvas, float firstMarker, float secondMarker)
     {
-        var popup = Popup<LosePopup>(canvas, GameState.Lose);
+        var popup = Popup<LosePopup>(canvas);
         var t = popup.Transform;
         // Laid out like the win screen: banner, the panel with the bar and the message, then retry.
         popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -300f), Size(760f, 190f), UiPalette.Red, UiPalette.RedDark).Transform;

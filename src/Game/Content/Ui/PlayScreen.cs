@@ -11,12 +11,12 @@ namespace Game.Content.Ui;
 /// <summary>The play screen: the belt left as a bar, the out-of-belt message, the Go button and, for the stuck, "Show me".</summary>
 internal static class PlayScreen
 {
-    public static GamePopup Build(Transform canvas, PausePopup pause)
+    public static GamePopup Build(Transform canvas, GameUI gameUi)
     {
-        var popup = Popup<GamePopup>(canvas, GameState.Playing);
+        var popup = Popup<GamePopup>(canvas);
         var t = popup.Transform;
         Button(t, "PauseButton", TopRight, new Vector2(-70f, -70f), Size(110f, 110f), UiSprites.Circle,
-            UiPalette.Blue, UiPalette.BlueDark, "II", 56f, pause.Open);
+            UiPalette.Blue, UiPalette.BlueDark, "II", 56f, () => gameUi.Open<PausePopup>());
 
         popup.capacityBarFill = Bar(t, "CapacityBar", Top, new Vector2(50f, -190f), Size(780f, 76f), UiPalette.Belt, out var bar);
         BeltIcon(t, Top, new Vector2(-400f, -190f), 136f);

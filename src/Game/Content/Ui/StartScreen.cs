@@ -16,7 +16,7 @@ internal static class StartScreen
 {
     public static StartPopup Build(Transform canvas)
     {
-        var popup = Popup<StartPopup>(canvas, GameState.Start);
+        var popup = Popup<StartPopup>(canvas);
         var main = Stretch(popup.Transform, "Main");
         popup.mainUiHolder = main.GameObject;
 

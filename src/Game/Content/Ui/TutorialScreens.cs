@@ -12,9 +12,9 @@ namespace Game.Content.Ui;
 internal static class TutorialScreens
 {
     /// <summary>A tutorial screen; <paramref name="dragAcross"/> adds a finger that drags from the left bar to the right one.</summary>
-    public static T Build<T>(Transform canvas, GameState state, string instructions, bool dragAcross) where T : TutorialPopup, new()
+    public static T Build<T>(Transform canvas, string instructions, bool dragAcross) where T : TutorialPopup, new()
     {
-        var popup = Popup<T>(canvas, state);
+        var popup = Popup<T>(canvas);
         popup.minTimeToStart = 1f;
         var panel = Image(popup.Transform, "Panel", Top, new Vector2(0f, -380f), Size(960f, 260f), UiSprites.Rounded, UiPalette.Panel);
         Label(panel.Transform, "Instructions", Center, Vector2.Zero, Size(900f, 230f), instructions, 58f);

@@ -40,11 +40,11 @@ public static class UiBuilder
         gameUi.popups =
         [
             StartScreen.Build(root),
-            TutorialScreens.Build<FirstTutorialPopup>(root, GameState.FirstLevelTutorial,
+            TutorialScreens.Build<FirstTutorialPopup>(root,
                 "Drag a belt from the left bar\nover the goods to the right bar", dragAcross: true),
-            TutorialScreens.Build<SecondTutorialPopup>(root, GameState.SecondLevelTutorial,
+            TutorialScreens.Build<SecondTutorialPopup>(root,
                 "Every belt uses up some supply.\nStrap the goods that matter!", dragAcross: false),
-            PlayScreen.Build(root, pause),
+            PlayScreen.Build(root, gameUi),
             DrivingScreen.Build(root),
             WinScreen.Build(root, firstMarker, secondMarker, scene.World.Shared(static w => new RewardBuilder(w))),
             ArrestScreen.Build(root),
@@ -52,19 +52,17 @@ public static class UiBuilder
             pause,
         ];
         pause.Transform.SetAsLastSibling();
-        canvasObject.AddComponent<PauseControl>().pausePopup = pause;
-        canvasObject.AddComponent<RetryKey>().pausePopup = pause;
+        canvasObject.AddComponent<PauseControl>().gameUi = gameUi;
+        canvasObject.AddComponent<RetryKey>().gameUi = gameUi;
         return gameUi;
     }
 
     /// <summary>A hidden popup covering the whole canvas.</summary>
-    internal static T Popup<T>(Transform canvas, GameState state) where T : CustomPopup, new()
+    internal static T Popup<T>(Transform canvas) where T : CustomPopup, new()
     {
         var rect = Stretch(canvas, typeof(T).Name);
         rect.GameObject.SetActive(false);
-        var popup = rect.GameObject.AddComponent<T>();
-        popup.initialState = state;
-        return popup;
+        return rect.GameObject.AddComponent<T>();
     }
 
     /// <summary>A pulse that waits for its popup to start it.</summary>

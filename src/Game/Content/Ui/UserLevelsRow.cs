@@ -46,7 +46,7 @@ internal static class UserLevelsRow
 
             var name = level.Name;
             Button(main, "Mine " + name, Top, position, new Vector2(240f, 80f), UiSprites.Pill, UiPalette.Blue, UiPalette.BlueDark, name, 30f,
-                () => EditorScenes.PlayUserLevel(world, name));
+                () => EditorScenes.PlayUserLevel(name));
         }
 
         if (firstProblem is not null)

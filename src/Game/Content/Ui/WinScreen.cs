@@ -17,7 +17,7 @@ internal static class WinScreen
 
     public static WinPopup Build(Transform canvas, float firstMarker, float secondMarker, RewardBuilder rewards)
     {
-        var popup = Popup<WinPopup>(canvas, GameState.Win);
+        var popup = Popup<WinPopup>(canvas);
         var t = popup.Transform;
         // From the top: banner, the panel with the bar and the reward, then continue near the bottom.
         popup.banner = Banner(t, "Banner", Top, new Vector2(0f, -300f), Size(800f, 190f), UiPalette.Gold, UiPalette.GoldDark).Transform;

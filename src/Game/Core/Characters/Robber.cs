@@ -30,11 +30,8 @@ public sealed class Robber : Behaviour
     /// <summary>Level setting: where emojis appear over him.</summary>
     public Transform? headTransform;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private Truck? _truck;
     [NotCloned] private CharacterAnimationController? _animationController;
-
-    public Robber() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     /// <summary>The events every robber of <paramref name="world"/> raises.</summary>
     public static RobberEvents AllIn(World world) => world.Shared<RobberEvents>();
@@ -141,15 +138,9 @@ public sealed class Robber : Behaviour
         ChangeRobberMood(RobberMood.Neutral);
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void OnEnable() => GameManager.Instance.StateChanged.ListenFor(this, GameState.Win, Cheer);
 
-    private void OnStateChanged(GameState state)
-    {
-        if (state == GameState.Win)
-        {
-            _animationController?.SwitchAnimation(AnimationType.Cheering);
-        }
-    }
+    private void Cheer() => _animationController?.SwitchAnimation(AnimationType.Cheering);
 
     private void Seat(Transform seat)
     {

@@ -1,20 +1,22 @@
+using Engine;
+
 namespace Core.Characters;
 
 /// <summary>What any robber of one world announces; a subscriber hears every robber of its world.</summary>
 public sealed class RobberEvents
 {
     /// <summary>Raised once a robber is on his seat; the truck takes him along.</summary>
-    public event Action<Robber>? InsideTruck;
+    public Signal<Robber> InsideTruck { get; } = new();
 
     /// <summary>Raised at the end of a surrender.</summary>
-    public event Action<Robber>? BecameSad;
+    public Signal<Robber> BecameSad { get; } = new();
 
     /// <summary>Raised halfway through the jump off the truck.</summary>
-    public event Action? PolicemenCanApproach;
+    public Signal PolicemenCanApproach { get; } = new();
 
-    internal void RaiseInsideTruck(Robber sender) => InsideTruck?.Invoke(sender);
+    internal void RaiseInsideTruck(Robber sender) => InsideTruck.Raise(sender);
 
-    internal void RaiseBecameSad(Robber sender) => BecameSad?.Invoke(sender);
+    internal void RaiseBecameSad(Robber sender) => BecameSad.Raise(sender);
 
-    internal void RaisePolicemenCanApproach() => PolicemenCanApproach?.Invoke();
+    internal void RaisePolicemenCanApproach() => PolicemenCanApproach.Raise();
 }

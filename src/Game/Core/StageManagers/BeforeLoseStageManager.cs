@@ -11,7 +11,7 @@ namespace Core.StageManagers;
 /// off, the policemen come and aim, and the first pistol pointed makes the robbers surrender and
 /// the level lost.
 /// </summary>
-public sealed class BeforeLoseStageManager : Behaviour
+public sealed class BeforeLoseStageManager : StageManager
 {
     private const float SecondRobberSurrenderDelay = 0.25f;
 
@@ -21,13 +21,10 @@ public sealed class BeforeLoseStageManager : Behaviour
     /// <summary>Level setting: the robber who stays in the truck and surrenders a moment later.</summary>
     public Robber? secondRobber;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private CameraController? _cameraController;
     private PolicemanController? _policemanController;
     private EmojiSpawner? _emojiSpawner;
     private bool _robbersSurrendered;
-
-    public BeforeLoseStageManager() => _stateSubscription = new GameStateSubscription(this, OnStageStarted);
 
     protected override void Awake()
     {
@@ -38,24 +35,12 @@ public sealed class BeforeLoseStageManager : Behaviour
 
     protected override void OnEnable()
     {
-        _stateSubscription.Hear();
-        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed += MakeRobbersSurrender;
+        base.OnEnable();
+        Robber.AllIn(World).PolicemenCanApproach.Listen(this, OnPolicemenCanApproach);
+        Policeman.AllIn(World).PistolPointed.Listen(this, MakeRobbersSurrender);
     }
 
-    protected override void OnDisable()
-    {
-        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed -= MakeRobbersSurrender;
-    }
-
-    private void OnStageStarted(GameState state)
-    {
-        if (state == GameState.BeforeLose)
-        {
-            StartRoutine(PlayStageCoroutine());
-        }
-    }
+    protected override void Begin(GameState state) => StartRoutine(PlayStageCoroutine());
 
     private void OnPolicemenCanApproach()
     {

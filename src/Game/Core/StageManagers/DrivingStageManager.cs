@@ -7,16 +7,13 @@ namespace Core.StageManagers;
 /// The few seconds after Go: the truck pulls away, loose goods fall off, and when the drive is
 /// over the level's outcome is decided.
 /// </summary>
-public sealed class DrivingStageManager : Behaviour
+public sealed class DrivingStageManager : StageManager
 {
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private Player? _player;
     private Truck? _truck;
 
     /// <summary>Raised as the drive starts, with the seconds until the outcome is decided.</summary>
-    public event Action<float>? StartedDriving;
-
-    public DrivingStageManager() => _stateSubscription = new GameStateSubscription(this, OnDrivingStageStarted);
+    public Signal<float> StartedDriving { get; } = new();
 
     protected override void Awake()
     {
@@ -24,20 +21,12 @@ public sealed class DrivingStageManager : Behaviour
         _truck = FindFirst<Truck>();
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
-
-    private void OnDrivingStageStarted(GameState state)
-    {
-        if (state == GameState.Driving)
-        {
-            StartRoutine(DriveCoroutine());
-        }
-    }
+    protected override void Begin(GameState state) => StartRoutine(DriveCoroutine());
 
     private IEnumerator DriveCoroutine()
     {
         var duration = _truck?.StartDrivingAwayAndGetDuration() ?? 0f;
-        StartedDriving?.Invoke(duration);
+        StartedDriving.Raise(duration);
         yield return WaitSeconds.For(duration);
         _player?.SetEndState();
     }

@@ -9,7 +9,7 @@ namespace Core.StageManagers;
 /// at once), the camera moves behind the truck, and the game goes on to a tutorial or to play.
 /// Also picks the two robbers' looks, never the same one twice.
 /// </summary>
-public sealed class StartCutSceneManager : Behaviour
+public sealed class StartCutSceneManager : StageManager
 {
     private const float FarthestRobberRunningSpeed = 1.3f;
 
@@ -28,24 +28,10 @@ public sealed class StartCutSceneManager : Behaviour
     /// <summary>Level setting: factor on that move when the level was reloaded for another try, which wants the next drag soon.</summary>
     public float cameraMoveSpeedMultiplierOnRetry = 0.4f;
 
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     private CameraController? _cameraController;
     private Truck? _truck;
     private LevelManager? _levelManager;
 
-    public StartCutSceneManager() => _stateSubscription = new GameStateSubscription(this, StartTransitionToPlayingStageOnCutScene);
-
-    public void StartTransitionToPlayingStageOnCutScene(GameState state)
-    {
-        if (state == GameState.ShortTransitionToPlaying)
-        {
-            StartRoutine(ShortTransitionToPlayingCoroutine());
-        }
-        else if (state == GameState.StartCutScene)
-        {
-            StartRoutine(CutsceneTransitionToPlayingCoroutine());
-        }
-    }
 
     /// <summary>A random index in [0, <paramref name="count"/>) other than <paramref name="exception"/>; 0 when there is no other.</summary>
     public int GetRandomIndexExcept(int exception, int count)
@@ -72,7 +58,8 @@ public sealed class StartCutSceneManager : Behaviour
         _levelManager = FindFirst<LevelManager>();
     }
 
-    protected override void OnEnable() => _stateSubscription.Hear();
+    protected override void Begin(GameState state) =>
+        StartRoutine(state == GameState.StartCutScene ? CutsceneTransitionToPlayingCoroutine() : ShortTransitionToPlayingCoroutine());
 
     protected override void Start()
     {
@@ -136,18 +123,6 @@ public sealed class StartCutSceneManager : Behaviour
     private void SetGameState()
     {
         var game = GameManager.Instance;
-        if (_levelManager is { IsSecondTutorialLevel: true } && game.CurrentLevel == 2)
-        {
-            game.State = GameState.SecondLevelTutorial;
-        }
-        else if (_levelManager is { IsFirstTutorialLevel: true })
-        {
-            game.State = GameState.FirstLevelTutorial;
-        }
-        else
-        {
-            // The first level's hint and paint belong to that level alone.
-            game.State = GameState.Playing;
-        }
+        game.State = GameFlow.OpeningEnded(_levelManager is { IsFirstTutorialLevel: true }, _levelManager is { IsSecondTutorialLevel: true }, game.CurrentLevel);
     }
 }

@@ -6,14 +6,11 @@ namespace Core.StageManagers;
 /// Runs a tutorial level's scene effects: when a tutorial state begins the truck parts pulse and
 /// the background darkens; the first tied belt ends both.
 /// </summary>
-public sealed class TutorialManager : Behaviour
+public sealed class TutorialManager : StageManager
 {
-    [NotCloned] private readonly GameStateSubscription _stateSubscription;
     [NotCloned] private TruckTutorialPainter? _painter;
     [NotCloned] private BackgroundDarken? _backgroundDarken;
     [NotCloned] private BeltController? _beltController;
-
-    public TutorialManager() => _stateSubscription = new GameStateSubscription(this, OnStateChanged);
 
     protected override void Awake()
     {
@@ -24,28 +21,14 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnEnable()
     {
-        _stateSubscription.Hear();
-        if (_beltController is not null)
-        {
-            _beltController.FirstBeltTied += OnFirstBeltTied;
-        }
+        base.OnEnable();
+        _beltController?.FirstBeltTied.Listen(this, OnFirstBeltTied);
     }
 
-    protected override void OnDisable()
+    protected override void Begin(GameState state)
     {
-        if (_beltController is not null)
-        {
-            _beltController.FirstBeltTied -= OnFirstBeltTied;
-        }
-    }
-
-    private void OnStateChanged(GameState state)
-    {
-        if (state is GameState.FirstLevelTutorial or GameState.SecondLevelTutorial)
-        {
-            _painter?.StartLoopedPaint();
-            _backgroundDarken?.TurnActive(true);
-        }
+        _painter?.StartLoopedPaint();
+        _backgroundDarken?.TurnActive(true);
     }
 
     private void OnFirstBeltTied()

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.UI;
 
 namespace Core.UpgradeSystem;
@@ -26,7 +27,7 @@ public sealed class Upgrade
     public Sprite? iconUnavailable;
 
     /// <summary>Raised with the new level after a level was bought.</summary>
-    public event Action<int>? CurrentLevelIncreased;
+    public Signal<int> CurrentLevelIncreased { get; } = new();
 
     public string Name => name;
 
@@ -53,6 +54,6 @@ public sealed class Upgrade
     public void IncreaseCurrentLevel()
     {
         CurrentLevel++;
-        CurrentLevelIncreased?.Invoke(CurrentLevel);
+        CurrentLevelIncreased.Raise(CurrentLevel);
     }
 }

@@ -5,7 +5,13 @@ namespace UI.PopupSystem;
 /// <summary>A screen of the UI on its own object: shown, hidden or closed as a whole.</summary>
 public abstract class BasePopup : Behaviour
 {
-    public event Action? Closed;
+    /// <summary>Raised as the popup is closed for good.</summary>
+    public Signal Closed { get; } = new();
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    /// <summary>Whether the popup system may show it now; a popup that makes no sense at some moment says no.</summary>
+    public virtual bool CanOpen => true;
 
     /// <summary>Activates the popup's object.</summary>
     public BasePopup Enable()
@@ -21,7 +27,7 @@ public abstract class BasePopup : Behaviour
     /// <summary>Tells listeners, then removes the popup for good.</summary>
     public void Close()
     {
-        Closed?.Invoke();
+        Closed.Raise();
         Destroy(GameObject);
     }
 }

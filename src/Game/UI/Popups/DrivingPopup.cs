@@ -26,7 +26,7 @@ public sealed class DrivingPopup : CustomPopup
 
     private DrivingStageManager? _drivingStageManager;
     private ItemManager? _itemManager;
-    private RoutineHandle _countdownRoutine;
+    private RunHandle _countdownRoutine;
     private ValueTween<Vector3>? _numberScale;
 
     // Made with the popup, so showing and hiding it subscribes without allocating.
@@ -48,29 +48,13 @@ public sealed class DrivingPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_drivingStageManager is not null)
-        {
-            _drivingStageManager.StartedDriving += _startCountdown;
-        }
-
-        if (_itemManager is not null)
-        {
-            _itemManager.CurrentCountInTruckChanged += _onCurrentItemCountInTruckChanged;
-        }
+        _drivingStageManager?.StartedDriving.Listen(this, _startCountdown);
+        _itemManager?.CurrentCountInTruckChanged.Listen(this, _onCurrentItemCountInTruckChanged);
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        if (_drivingStageManager is not null)
-        {
-            _drivingStageManager.StartedDriving -= _startCountdown;
-        }
-
-        if (_itemManager is not null)
-        {
-            _itemManager.CurrentCountInTruckChanged -= _onCurrentItemCountInTruckChanged;
-        }
         StopRoutine(_countdownRoutine);
     }
 

@@ -93,32 +93,12 @@ public sealed class GamePopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_player is not null)
+        _player?.CurrentBeltCapacityChanged.Listen(this, _setCapacityBarFill);
+        if (_beltController is { } belts)
         {
-            _player.CurrentBeltCapacityChanged += _setCapacityBarFill;
-        }
-
-        if (_beltController is not null)
-        {
-            _beltController.SupplyRanOut += _tryShowSupplyRanOutText;
-            _beltController.FirstBeltTied += _startGoButtonScale;
-            _beltController.BeltsAttachedCountChanged += _toggleGoButtonActive;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (_player is not null)
-        {
-            _player.CurrentBeltCapacityChanged -= _setCapacityBarFill;
-        }
-
-        if (_beltController is not null)
-        {
-            _beltController.SupplyRanOut -= _tryShowSupplyRanOutText;
-            _beltController.FirstBeltTied -= _startGoButtonScale;
-            _beltController.BeltsAttachedCountChanged -= _toggleGoButtonActive;
+            belts.SupplyRanOut.Listen(this, _tryShowSupplyRanOutText);
+            belts.FirstBeltTied.Listen(this, _startGoButtonScale);
+            belts.BeltsAttachedCountChanged.Listen(this, _toggleGoButtonActive);
         }
     }
 

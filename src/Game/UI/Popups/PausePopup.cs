@@ -9,8 +9,9 @@ namespace UI.Popups;
 
 /// <summary>
 /// The pause screen, over whatever screen the state shows: resume, restart the level, the music,
-/// effects and vibration switches, and quit. Game time stands still while it shows. The sound
-/// switches are the audio manager's own, kept in the settings store; vibration is the haptics switch.
+/// effects and vibration switches, and quit. No state owns it: it opens through the popup system
+/// (<see cref="GameUI.Open{T}"/>). Game time stands still while it shows. The sound switches are
+/// the audio manager's own, kept in the settings store; vibration is the haptics switch.
 /// </summary>
 public sealed class PausePopup : BasePopup
 {
@@ -20,19 +21,8 @@ public sealed class PausePopup : BasePopup
 
     public SwitchButtonLook vibrationSwitch = null!;
 
-    public bool IsOpen => GameObject.ActiveSelf;
-
-    /// <summary>Shows the screen and stops game time; nothing to pause while a level loads.</summary>
-    public void Open()
-    {
-        if (IsOpen || GameManager.Instance.State is GameState.None or GameState.Loading)
-        {
-            return;
-        }
-
-        Enable();
-        Refresh();
-    }
+    /// <summary>Nothing to pause while a level loads.</summary>
+    public override bool CanOpen => GameManager.Instance.State is not (GameState.None or GameState.Loading);
 
     /// <summary>Bound to the resume button.</summary>
     public void Resume() => Disable();
@@ -67,7 +57,11 @@ public sealed class PausePopup : BasePopup
     /// <summary>Bound to the quit button: closes the game, saving as any quit does.</summary>
     public void Quit() => World.Quit();
 
-    protected override void OnEnable() => GameTimer.Instance.SwitchPaused(true);
+    protected override void OnEnable()
+    {
+        GameTimer.Instance.SwitchPaused(true);
+        Refresh();
+    }
 
     // However the screen goes (resumed, or its level unloaded under it), time runs again.
     protected override void OnDisable()

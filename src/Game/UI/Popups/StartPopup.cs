@@ -31,10 +31,8 @@ public sealed class StartPopup : CustomPopup
     public void StartPlaying()
     {
         var gameManager = GameManager.Instance;
-        // The long opening leads into a tutorial, so only tutorial levels play it; any other level,
-        // even the first one played in a run, goes straight to play.
-        var longCutScene = _levelManager is { IsFirstTutorialLevel: true } || (!gameManager.TutorialShown && _levelManager is { IsSecondTutorialLevel: true });
-        gameManager.State = longCutScene ? GameState.StartCutScene : GameState.ShortTransitionToPlaying;
+        gameManager.State = GameFlow.PlayPressed(
+            _levelManager is { IsFirstTutorialLevel: true }, _levelManager is { IsSecondTutorialLevel: true }, gameManager.TutorialShown);
     }
 
     /// <summary>Bound to the vibration button.</summary>
@@ -70,16 +68,7 @@ public sealed class StartPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        MoneySystem.Instance.MoneyChanged += _updateMoneyText;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (MoneySystem.HasInstance)
-        {
-            MoneySystem.Instance.MoneyChanged -= _updateMoneyText;
-        }
+        MoneySystem.Instance.MoneyChanged.Listen(this, _updateMoneyText);
     }
 
     private void UpdateMoneyText(int newMoney)

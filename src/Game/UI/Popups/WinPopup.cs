@@ -124,13 +124,7 @@ public sealed class WinPopup : CustomPopup
     protected override void OnEnable()
     {
         base.OnEnable();
-        RewardPopupUI.AllIn(World).ReachedDestination += _onRewardPopupReachedDestination;
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        RewardPopupUI.AllIn(World).ReachedDestination -= _onRewardPopupReachedDestination;
+        RewardPopupUI.AllIn(World).ReachedDestination.Listen(this, _onRewardPopupReachedDestination);
     }
 
     private IEnumerator AnimateWinCoroutine()

@@ -78,7 +78,8 @@ public class ObjectPool<T> : Behaviour where T : Component
         var copyObject = Instantiate(template.GameObject, Transform);
         var copy = copyObject.GetComponent<T>()
             ?? throw new InvalidOperationException($"The copy of {template.Name} made by the pool on {Name} has no {typeof(T).Name}.");
-        copyObject.AddComponent<ReturnToPool>().Disabled += OnCopyDisabled;
+        // The pool hears its copy for as long as the copy lives, whether or not the pool is switched on.
+        copyObject.AddComponent<ReturnToPool>().Disabled.Listen(OnCopyDisabled);
         _made.Add(copy);
         return copy;
     }

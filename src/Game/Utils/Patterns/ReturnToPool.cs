@@ -6,7 +6,7 @@ namespace Utils.Patterns;
 public sealed class ReturnToPool : Behaviour
 {
     /// <summary>Raised on every switch-off, also the one on the copy's way to destruction.</summary>
-    public event Action<GameObject>? Disabled;
+    public Signal<GameObject> Disabled { get; } = new();
 
-    protected override void OnDisable() => Disabled?.Invoke(GameObject);
+    protected override void OnDisable() => Disabled.Raise(GameObject);
 }

@@ -33,11 +33,11 @@ internal sealed class CharacterScene : IDisposable
         stop.Position = new Vector3(0f, 0f, 14f);
         Policemen = CharacterBuilder.AddPolicemen(Scene, stop);
         Scene.Activate();
-        Robber.AllIn(World).InsideTruck += OnInsideTruck;
-        Robber.AllIn(World).BecameSad += OnRobberSad;
-        Robber.AllIn(World).PolicemenCanApproach += OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed += OnPistolPointed;
-        Policeman.AllIn(World).BecameSad += OnPolicemanSad;
+        Robber.AllIn(World).InsideTruck.Listen(OnInsideTruck);
+        Robber.AllIn(World).BecameSad.Listen(OnRobberSad);
+        Robber.AllIn(World).PolicemenCanApproach.Listen(OnPolicemenCanApproach);
+        Policeman.AllIn(World).PistolPointed.Listen(OnPistolPointed);
+        Policeman.AllIn(World).BecameSad.Listen(OnPolicemanSad);
         Run(1);
     }
 
@@ -99,11 +99,6 @@ internal sealed class CharacterScene : IDisposable
 
     public void Dispose()
     {
-        Robber.AllIn(World).InsideTruck -= OnInsideTruck;
-        Robber.AllIn(World).BecameSad -= OnRobberSad;
-        Robber.AllIn(World).PolicemenCanApproach -= OnPolicemenCanApproach;
-        Policeman.AllIn(World).PistolPointed -= OnPistolPointed;
-        Policeman.AllIn(World).BecameSad -= OnPolicemanSad;
         World.Dispose();
     }
 
