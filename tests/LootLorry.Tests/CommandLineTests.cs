@@ -102,4 +102,14 @@ public class CommandLineTests
             Assert.Contains(option, CommandLine.Usage);
         }
     }
+
+    [Fact]
+    public void EveryExitCodeIsDistinctAndListedInTheUsage()
+    {
+        var codes = typeof(ExitCode).GetFields().Select(f => (f.Name, Code: (int)f.GetValue(null)!)).ToList();
+        Assert.Equal(codes.Count, codes.Select(c => c.Code).Distinct().Count());
+
+        var listed = CommandLine.Usage[CommandLine.Usage.IndexOf("Exit codes:", StringComparison.Ordinal)..];
+        Assert.All(codes, c => Assert.Matches($@"(^|\s){c.Code}  \S", listed));
+    }
 }
