@@ -57,7 +57,12 @@ internal sealed class DesktopPointerSource(Screen screen) : IPointerSource
         sample.Wheel = _wheel;
         _wheel = 0f;
         sample.ControlHeld = _control;
-        sample.KeysPressed.UnionWith(_keys);
+        // Added one by one: a set taken as an enumerable would allocate its enumerator at every step.
+        foreach (var key in _keys)
+        {
+            sample.KeysPressed.Add(key);
+        }
+
         _keys.Clear();
         for (var i = 0; i < _held.Length; i++)
         {

@@ -113,7 +113,12 @@ public sealed class ScriptedPointerSource : IPointerSource
         _wheel = 0f;
         sample.ControlHeld = _control;
         _control = false;
-        sample.KeysPressed.UnionWith(_keys);
+        // Added one by one: a set taken as an enumerable would allocate its enumerator at every step.
+        foreach (var key in _keys)
+        {
+            sample.KeysPressed.Add(key);
+        }
+
         _keys.Clear();
         for (var i = 0; i < _held.Length; i++)
         {
