@@ -19,6 +19,7 @@ public sealed class Rope : Behaviour, IPreStepHandler
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
     [NotCloned] private RopeLay? _lay;
+    private int _groundLayers = LayerMask.Everything;
     [NotCloned] private RopeLay? _spareLay;
     [NotCloned] private bool _awaitingPins;
     [NotCloned] private bool _awaitingAttachments;
@@ -57,6 +58,20 @@ public sealed class Rope : Behaviour, IPreStepHandler
             _awaitingAttachments = false;
             Unload();
             Load();
+        }
+    }
+
+    /// <summary>The layers a laid strap lies on; what is on no other layer passes over or under it untouched.</summary>
+    public int GroundLayers
+    {
+        get => _groundLayers;
+        set
+        {
+            _groundLayers = value;
+            if (_lay is not null)
+            {
+                _lay.GroundLayers = value;
+            }
         }
     }
 
@@ -380,6 +395,7 @@ public sealed class Rope : Behaviour, IPreStepHandler
             {
                 _lay = _spareLay;
                 _lay.Width = _width;
+                _lay.GroundLayers = _groundLayers;
                 _lay.Reset(first, last);
                 _lay.Lay();
                 return;
