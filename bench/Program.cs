@@ -2,6 +2,7 @@
 return args.FirstOrDefault() switch
 {
     "physics" => Bench.PhysicsBench.Run(),
+    "levelphysics" => Bench.LevelPhysicsBench.Run(),
     "belts" => Bench.BeltBench.Run(),
     "level" => Bench.LevelBench.Run(),
     "render" => Bench.RenderBench.Run(),
@@ -9,12 +10,12 @@ return args.FirstOrDefault() switch
     "straps" => Bench.StrapShots.Run(args.ElementAtOrDefault(1) ?? "docs/screens"),
     "headless" => Bench.HeadlessBench.Run(),
     "summary" => Bench.SummaryBench.Run(),
-    Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(),
+    Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(args[1]),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, headless, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
     return 2;
 }

@@ -92,6 +92,9 @@ internal sealed class RopeLay : IRopeParticles
         _held.Clear();
     }
 
+    /// <summary>Makes the next <see cref="Lay"/> sound the ground again even if nothing moved: what a bench times.</summary>
+    internal void Forget() => _laidCount = -1;
+
     /// <summary>Width of the strap across its path.</summary>
     public float Width { get; set; } = 0.12f;
 
