@@ -301,7 +301,7 @@ internal sealed class RopeLay : IRopeParticles
 
                     var index = _order[k];
                     var shape = (RigidBodyShape)_candidates[index];
-                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !shape.RayCast(origin, down, out _, out var lambda) || lambda <= 0f)
+                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !ShapeRay.Cast(shape, origin, down, out _, out var lambda) || lambda <= 0f)
                     {
                         continue;
                     }
