@@ -8,7 +8,7 @@ return args.FirstOrDefault() switch
     "render" => Bench.RenderBench.Run(),
     "autoplay" => Bench.AutoplayBench.Run(),
     "straps" => Bench.StrapShots.Run(args.ElementAtOrDefault(1) ?? "docs/screens"),
-    "headless" => Bench.HeadlessBench.Run(),
+    "headless" => Bench.HeadlessBench.Run(args.ElementAtOrDefault(1)),
     "summary" => Bench.SummaryBench.Run(),
     Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(args[1]),
     _ => Usage(),
@@ -16,6 +16,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless [level], summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
     return 2;
 }
