@@ -188,7 +188,7 @@ public sealed class PhysicsWorld : IWorldSystem
             JitterReserve.ReserveBody(body.Body, shapes * others, body.IsDynamic ? shapes * (moving - shapes) : 0);
         }
 
-        JitterReserve.ReserveWorld(_jitter, moving * (moving - 1) / 2 + moving * (solid - moving));
+        JitterReserve.ReserveWorld(_jitter, moving * (moving - 1) / 2 + moving * (solid - moving), moving);
     }
 
     private static int SolidShapes(PhysicsBody body)
