@@ -183,6 +183,9 @@ public sealed class Rope : Behaviour, IPreStepHandler
     /// <summary>The rope is held at both ends and laid as a strap instead of simulated.</summary>
     public bool IsLaid => _lay is not null;
 
+    /// <summary>The next step lays the strap again from scratch, whether or not anything under it moved.</summary>
+    internal void LayAfresh() => _lay?.Forget();
+
     /// <summary>
     /// The pull of a laid strap: its pretension plus its stretch beyond its rest length, up to its
     /// maximum stretch. Zero while the rope is simulated.

@@ -95,6 +95,9 @@ internal sealed class RopeLay : IRopeParticles
     /// <summary>The layers whose bodies are ground for the strap.</summary>
     public int GroundLayers { get; set; } = LayerMask.Everything;
 
+    /// <summary>Makes the next <see cref="Lay"/> sound the ground again even if nothing moved: what a bench times.</summary>
+    internal void Forget() => _laidCount = -1;
+
     /// <summary>Width of the strap across its path.</summary>
     public float Width { get; set; } = 0.12f;
 
@@ -301,7 +304,7 @@ internal sealed class RopeLay : IRopeParticles
 
                     var index = _order[k];
                     var shape = (RigidBodyShape)_candidates[index];
-                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !shape.RayCast(origin, down, out _, out var lambda) || lambda <= 0f)
+                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !ShapeRay.Cast(shape, origin, down, out _, out var lambda) || lambda <= 0f)
                     {
                         continue;
                     }
