@@ -10,11 +10,12 @@ return args.FirstOrDefault() switch
     "headless" => Bench.HeadlessBench.Run(),
     "summary" => Bench.SummaryBench.Run(),
     Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(),
+    Bench.SimulationBench.Command => Bench.SimulationBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, headless, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, headless, sim, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
     return 2;
 }

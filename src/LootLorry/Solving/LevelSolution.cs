@@ -1,4 +1,5 @@
 using Game.Content.Levels;
+using Game.Content.Simulation;
 
 namespace LootLorry.Solving;
 

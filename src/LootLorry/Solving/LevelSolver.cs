@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Core;
 using Game.Content.Autoplay;
 using Game.Content.Levels;
+using Game.Content.Simulation;
 
 namespace LootLorry.Solving;
 

@@ -1,6 +1,7 @@
 using Core;
 using Game.Content.Autoplay;
 using Game.Content.Levels;
+using Game.Content.Simulation;
 
 namespace LootLorry.Solving;
 

@@ -1,6 +1,7 @@
 using Core;
 using Engine.Scenes;
 using Game.Content.Levels;
+using Game.Content.Simulation;
 using LootLorry.Solving;
 
 namespace LootLorry.Tests.Solving;

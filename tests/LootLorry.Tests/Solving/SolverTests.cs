@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Core;
 using Game.Content.Levels;
+using Game.Content.Simulation;
 using LootLorry.Solving;
 
 namespace LootLorry.Tests.Solving;

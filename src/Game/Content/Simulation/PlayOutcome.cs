@@ -1,6 +1,6 @@
 using Core;
 
-namespace LootLorry.Solving;
+namespace Game.Content.Simulation;
 
 /// <summary>What one play of a level with a set of belt placements came to.</summary>
 /// <param name="Goods">Goods on the truck at the start.</param>
