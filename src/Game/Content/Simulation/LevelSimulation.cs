@@ -40,6 +40,7 @@ public sealed class LevelSimulation : IDisposable
     private readonly BeltController _controller;
     private readonly ItemManager _items;
     private readonly LevelManager _levelManager;
+    private readonly Player _player;
 
     /// <summary>Builds <paramref name="level"/> in a new world seeded with <paramref name="seed"/> and brings it to play.</summary>
     public LevelSimulation(LevelFile level, LoadPlan plan, int seed = 1)
@@ -58,6 +59,7 @@ public sealed class LevelSimulation : IDisposable
         _controller = World.FindFirst<BeltController>()!;
         _items = World.FindFirst<ItemManager>()!;
         _levelManager = World.FindFirst<LevelManager>()!;
+        _player = World.FindFirst<Player>()!;
         World.FindAll(_spawnFrames);
         World.FindAll(_attachmentFrames);
         _goods.AddRange(_items.StolenItemsInTruck);
@@ -91,6 +93,22 @@ public sealed class LevelSimulation : IDisposable
 
             return held;
         }
+    }
+
+    /// <summary>The belt budget left.</summary>
+    public float CapacityLeft => _player.CurrentBeltCapacity;
+
+    /// <summary>
+    /// What <paramref name="belt"/> would cost once tied, by the level's own bars and budget: from
+    /// where the tap starts it to where its end is tied at the same depth.
+    /// </summary>
+    public float Cost(BeltPlacement belt)
+    {
+        var spawn = _spawnFrames[belt.SpawnFrame];
+        var ray = _camera.ScreenPointToRay(_camera.WorldToScreenPoint(BeltGesture.TapPoint(spawn, belt.Tap)));
+        var start = spawn.GetAttachmentPosition(spawn.PointOnBar(ray));
+        var end = _attachmentFrames[belt.AttachmentFrame].TiePoint(start);
+        return Vector3.Distance(start, end) / _controller.MaxEdgeDistance * _player.maxEdgeDistanceCapacityCost;
     }
 
     /// <summary>Belts tied from bar to bar, with their cost booked.</summary>
@@ -156,17 +174,17 @@ public sealed class LevelSimulation : IDisposable
             var state = GameManager.Instance.State;
             if (state is GameState.Win or GameState.BeforeLose)
             {
-                return Outcome(state);
+                return Outcome(state, held);
             }
 
             if (_items.CurrentCountInTruck < keepAtLeast)
             {
-                return Outcome(GameState.Driving);
+                return Outcome(GameState.Driving, held);
             }
 
             if (stopEarly && (KeptGoods() & ~held) == 0)
             {
-                return Outcome(_levelManager.CountAndGetResult() == LevelResult.Lose ? GameState.BeforeLose : GameState.Win);
+                return Outcome(_levelManager.CountAndGetResult() == LevelResult.Lose ? GameState.BeforeLose : GameState.Win, held);
             }
 
             World.Tick(Step);
@@ -175,23 +193,26 @@ public sealed class LevelSimulation : IDisposable
         throw new TimeoutException($"Still waiting for the end of the simulated drive after {MaxDriveSeconds} s; the state is {GameManager.Instance.State}.");
     }
 
-    /// <summary>Ties <paramref name="belts"/> in order and drives; a belt that does not tie ends the play before the drive.</summary>
-    public PlayOutcome Play(IReadOnlyList<BeltPlacement> belts, int keepAtLeast = 0, bool stopEarly = true)
+    /// <summary>
+    /// Ties <paramref name="belts"/> in order and drives. A belt that does not tie ends the play
+    /// before the drive, or, when <paramref name="skipUntied"/>, is passed over as a player would.
+    /// </summary>
+    public PlayOutcome Play(IReadOnlyList<BeltPlacement> belts, int keepAtLeast = 0, bool stopEarly = true, bool skipUntied = false)
     {
         foreach (var belt in belts)
         {
-            if (!Tie(belt))
+            if (!Tie(belt) && !skipUntied)
             {
-                return Outcome(GameState.Playing);
+                return Outcome(GameState.Playing, Held);
             }
         }
 
-        return Drive(keepAtLeast, stopEarly);
+        return TiedCount == 0 ? Outcome(GameState.Playing, 0UL) : Drive(keepAtLeast, stopEarly);
     }
 
     public void Dispose() => World.Dispose();
 
-    private PlayOutcome Outcome(GameState result) => new(_items.TotalCount, _items.CurrentCountInTruck, KeptGoods(), result);
+    private PlayOutcome Outcome(GameState result, ulong held) => new(_items.TotalCount, _items.CurrentCountInTruck, KeptGoods(), result, held);
 
     private ulong KeptGoods()
     {
