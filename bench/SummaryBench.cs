@@ -51,6 +51,9 @@ internal static class SummaryBench
         var levelLoad = Median(loads);
         Console.WriteLine($"  level load, warm                 median {levelLoad:F2} ms of {Loads}");
 
+        var (simPlay, _) = SimulationBench.Measure();
+        Console.WriteLine($"  one simulated play               median {simPlay:F2} ms of CPU (the solver's play of the level)");
+
         var physics = PhysicsBench.Ratio();
         Console.WriteLine($"  physics step / raw Jitter2       {physics:F2} (medians, stepped in turn)");
         var render = RenderBench.Compare();
@@ -74,6 +77,7 @@ internal static class SummaryBench
             ["firstFrameMs"] = Math.Round(firstFrame),
             ["allocBytesPerFrame"] = Math.Round(Math.Max(steady, render.OverlayBytesPerFrame), 1),
             ["allocBytesPerLevel"] = levelBytes,
+            ["simPlayCpuMs"] = Math.Round(simPlay, 2),
             ["physicsVsRaw"] = Math.Round(physics, 3),
             ["drawVsRaw"] = Math.Round(render.Ratio, 3),
             ["rssMb"] = Math.Round(windowRss),

@@ -39,8 +39,8 @@ public sealed class LevelBuilder : ISceneFactory
     /// Builds the level's play alone: the managers that keep its rules (state, budget, goods, result,
     /// money), the truck with its frames and goods, the road, the belts with their drag controller
     /// and input, and a camera at the view the belts are tied in; no screens, sound, characters or
-    /// cut scenes. The level's overrides of parts it does not build are left out. It starts in
-    /// <see cref="GameState.Playing"/>.
+    /// cut scenes, and neither the truck's body nor the road drawn. The level's overrides of parts it
+    /// does not build are left out. It starts in <see cref="GameState.Playing"/>.
     /// </summary>
     public static void BuildPlay(Scene scene, LevelFile level) => Build(scene, level, withShow: false);
 
@@ -85,8 +85,8 @@ public sealed class LevelBuilder : ISceneFactory
             UiBuilder.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
         }
 
-        var truck = TruckBuilder.Build(scene, level, out var loadSurface);
-        RoadBuilder.Build(scene, truck);
+        var truck = TruckBuilder.Build(scene, level, out var loadSurface, withLooks: withShow);
+        RoadBuilder.Build(scene, truck, withLooks: withShow);
         CameraBuilder.Build(scene, truck, startBehindTheTruck: !withShow || level.InitialState >= GameState.FirstLevelTutorial);
         var cast = withShow ? CharacterBuilder.AddToLevel(scene, truck) : null;
         ManagersBuilder.AddInputManager(scene);

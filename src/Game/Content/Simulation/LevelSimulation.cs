@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Engine;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Levels;
 
@@ -21,8 +22,7 @@ public sealed class LevelSimulation : IDisposable
     /// <summary>Frames a dragged end may take to catch up with the finger.</summary>
     private const int MaxFollowFrames = 90;
 
-    /// <summary>A dragged end this close to the finger's point has caught up.</summary>
-    private const float CaughtUp = 0.002f;
+    private const float RayDistance = 1000f;
 
     /// <summary>Frames the tied belts' straps may take to be built and laid before Go.</summary>
     private const int MaxStrapFrames = 60;
@@ -41,6 +41,7 @@ public sealed class LevelSimulation : IDisposable
     private readonly ItemManager _items;
     private readonly LevelManager _levelManager;
     private readonly Player _player;
+    private readonly PhysicsWorld _physics;
 
     /// <summary>Builds <paramref name="level"/> in a new world seeded with <paramref name="seed"/> and brings it to play.</summary>
     public LevelSimulation(LevelFile level, LoadPlan plan, int seed = 1)
@@ -60,17 +61,21 @@ public sealed class LevelSimulation : IDisposable
         _items = World.FindFirst<ItemManager>()!;
         _levelManager = World.FindFirst<LevelManager>()!;
         _player = World.FindFirst<Player>()!;
+        _physics = World.GetSystem<PhysicsWorld>();
         World.FindAll(_spawnFrames);
         World.FindAll(_attachmentFrames);
         _goods.AddRange(_items.StolenItemsInTruck);
-        for (var i = 0; i < MaxStrapFrames && GameManager.Instance.State != GameState.Playing; i++)
+        // Straight into play, as the built game manager would enter it a few frames later; then every
+        // belt is built once and hidden until it is taken.
+        GameManager.Instance.State = GameState.Playing;
+        for (var i = 0; i < MaxStrapFrames && _controller.attachments.Exists(a => a.ActiveSelf); i++)
         {
             World.Tick(Step);
         }
 
-        if (GameManager.Instance.State != GameState.Playing)
+        if (_controller.attachments.Exists(a => a.ActiveSelf))
         {
-            throw new TimeoutException($"{level.Name}: the simulated level never reached play; the state is {GameManager.Instance.State}.");
+            throw new TimeoutException($"{level.Name}: the simulated level's belts were never built.");
         }
     }
 
@@ -115,8 +120,9 @@ public sealed class LevelSimulation : IDisposable
     public int TiedCount => TiedBelts().Count;
 
     /// <summary>
-    /// Presses on the spawn bar, drags to the attachment bar and lets go once the belt end has
-    /// caught up with the finger; true when the belt tied.
+    /// Presses on the spawn bar, drags to the attachment bar and lets go as soon as the belt end
+    /// shows over it: the end is tied on the bar's centre line at its own depth, wherever over the
+    /// bar it was let go. True when the belt tied.
     /// </summary>
     public bool Tie(BeltPlacement belt)
     {
@@ -141,7 +147,7 @@ public sealed class LevelSimulation : IDisposable
         for (var i = 0; i < MaxFollowFrames; i++)
         {
             World.Tick(Step);
-            if (dragged is null || Vector3.Distance(dragged.Transform.Position, FingerTarget(dragged, release)) < CaughtUp)
+            if (dragged is null || OverAttachmentBar(dragged))
             {
                 break;
             }
@@ -250,9 +256,14 @@ public sealed class LevelSimulation : IDisposable
         return _belts.Exists(b => b.IsUpdating);
     }
 
-    /// <summary>Where the drag holds the end of <paramref name="belt"/> while the finger is at <paramref name="release"/> on the load surface.</summary>
-    private static Vector3 FingerTarget(BeltControl belt, Vector3 release) =>
-        new(release.X, release.Y + belt.BeltLengthOffset, belt.InitialPosition.Z);
+    /// <summary>Where the drag would tie <paramref name="belt"/> if let go now: its end shows over an attachment bar and the belt is long enough.</summary>
+    private bool OverAttachmentBar(BeltControl belt)
+    {
+        var end = belt.Transform.Position;
+        var ray = _camera.ScreenPointToRay(_camera.WorldToScreenPoint(end));
+        return Vector3.Distance(end, belt.InitialPosition) >= _controller.minBeltLength
+            && _physics.Raycast(ray.Origin, ray.Direction, out _, RayDistance, _controller.attachmentFrameLayer, hitTriggers: true);
+    }
 
     /// <summary>A world point in the level file's coordinates: from the middle of the bed floor.</summary>
     private Vector3 BedPoint(Vector3 world) => _truck.InverseTransformPoint(world) - Builders.TruckBuilder.BedOrigin;
