@@ -96,10 +96,8 @@ public static class LevelSolver
         [.. choice.Belts.Select(i => candidates[i]).OrderByDescending(c => c.Depth).Select(c => c.Placement)];
 
     /// <summary>
-    /// Plays seeded random sets of pool-size belts, each pressed at a random point of a random spawn
-    /// bar and let go on an attachment bar that reaches its depth (any, when none does), as a
-    /// careless player would: the share that reaches the second marker, and the share whose goods
-    /// kept are exactly the goods its belts hold.
+    /// Plays the careless sets (<see cref="CarelessSets"/>): the share that reaches the second
+    /// marker, and the share whose goods kept are exactly the goods its belts hold.
     /// </summary>
     private static (float Careless, float SeenIsKept, bool BoundHolds) Careless(SimulatedPlays plays, LevelFile level, SolveOptions options)
     {
@@ -108,27 +106,7 @@ public static class LevelSolver
             return (0f, 0f, true);
         }
 
-
-        var random = new Random(options.Seed);
-        var spawns = level.SpawnFrames.Select(f => BarLine.Of(f.Pose, f.Length, f.IsVertical)).ToList();
-        var attachments = level.AttachmentFrames.Select(f => BarLine.Of(f.Pose, f.Length, isVertical: false)).ToList();
-        List<List<BeltPlacement>> sets = [];
-        for (var n = 0; n < options.CarelessSets; n++)
-        {
-            List<BeltPlacement> set = [];
-            for (var b = 0; b < level.Belts.PoolSize; b++)
-            {
-                var s = random.Next(spawns.Count);
-                var depth = spawns[s].MinDepth + (float)random.NextDouble() * (spawns[s].MaxDepth - spawns[s].MinDepth);
-                var reaching = Enumerable.Range(0, attachments.Count).Where(a => attachments[a].Reaches(depth)).ToList();
-                var a = reaching.Count > 0 ? reaching[random.Next(reaching.Count)] : random.Next(attachments.Count);
-                var release = Math.Clamp(attachments[a].Along(depth), -attachments[a].Reach, attachments[a].Reach);
-                set.Add(new BeltPlacement(s, spawns[s].Along(depth), a, release));
-            }
-
-            sets.Add(set);
-        }
-
+        var sets = CarelessSets.Of(level, options.CarelessSets, options.Seed);
         var outcomes = plays.Play(sets, skipUntied: true);
         var reached = outcomes.Count(o => o.Finished && o.KeptFraction >= level.SecondMarker);
         var seen = outcomes.Count(o => o.Finished && o.KeptIsHeld);
