@@ -10,7 +10,7 @@ namespace Game.Content.Solving;
 /// <param name="Best">The set of belts that keeps most, fewest belts first among equals; no belts when none can be tied.</param>
 /// <param name="Careless">The share of random sets of pool-size belts whose play reaches the second marker.</param>
 /// <param name="SeenIsKept">The share of those plays whose goods kept are exactly the goods their belts cross.</param>
-/// <param name="Proven">The search covered every set of belts the pool and the budget allow, and no play kept a good its belts do not hold.</param>
+/// <param name="Proven">The search ranked every set of belts the pool and the budget allow and played them best first until none left could keep more, each play keeping exactly the goods its belts hold.</param>
 /// <param name="Plays">Plays of the level the search made.</param>
 /// <param name="Seconds">Wall-clock time the search took.</param>
 public sealed record LevelSolution(

@@ -40,7 +40,7 @@ public static class LevelSolver
             .ToList();
         var (bestSingle, singleProven, singlePlays) = Confirm(plays, candidates, singles, options.MaxConfirmingPlays);
         var (best, bestProven, setPlays) = Confirm(plays, candidates, BeltSets.Ranked(candidates, level.Belts.PoolSize, capacity), options.MaxConfirmingPlays);
-        var (careless, seenIsKept, carelessProven) = Careless(plays, level, options);
+        var (careless, seenIsKept) = Careless(plays, level, options);
         return new LevelSolution(
             level.Name,
             plan.Count,
@@ -49,15 +49,15 @@ public static class LevelSolver
             best ?? new SolvedPlay([], new PlayOutcome(plan.Count, 0, 0UL, GameState.Playing)),
             careless,
             seenIsKept,
-            singleProven && bestProven && carelessProven,
+            singleProven && bestProven,
             singlePlays + setPlays + options.CarelessSets,
             clock.Elapsed.TotalSeconds);
     }
 
     /// <summary>
     /// Plays <paramref name="ranked"/> best first until no choice left can hold more goods than the
-    /// best play kept. Proven when that point was reached and no play kept a good its belts do not
-    /// hold: then no choice left could have done better.
+    /// best play kept. Proven when that point was reached and every play kept exactly the goods its
+    /// belts hold: the ranking was exact wherever it was played, and no choice left holds more.
     /// </summary>
     private static (SolvedPlay? Best, bool Proven, int Plays) Confirm(SimulatedPlays plays, List<BeltCandidate> candidates, List<BeltSets.Choice> ranked, int maxPlays)
     {
@@ -79,8 +79,8 @@ public static class LevelSolver
             {
                 played++;
                 var outcome = outcomes[i];
-                // Kept beyond what the belts hold, or holding other goods than their class: the ranking is no bound.
-                boundHolds &= !outcome.Finished || ((outcome.KeptGoods & ~outcome.HeldGoods) == 0 && outcome.HeldGoods == ranked[next].Held);
+                // Kept other goods than the belts hold, or held other goods than their class: the ranking was not exact.
+                boundHolds &= !outcome.Finished || (outcome.KeptIsHeld && outcome.HeldGoods == ranked[next].Held);
                 if (outcome.Finished && outcome.Kept > bestKept)
                 {
                     (best, bestKept) = (new SolvedPlay(batch[i], outcome), outcome.Kept);
@@ -99,19 +99,18 @@ public static class LevelSolver
     /// Plays the careless sets (<see cref="CarelessSets"/>): the share that reaches the second
     /// marker, and the share whose goods kept are exactly the goods its belts hold.
     /// </summary>
-    private static (float Careless, float SeenIsKept, bool BoundHolds) Careless(SimulatedPlays plays, LevelFile level, SolveOptions options)
+    private static (float Careless, float SeenIsKept) Careless(SimulatedPlays plays, LevelFile level, SolveOptions options)
     {
         if (options.CarelessSets <= 0)
         {
-            return (0f, 0f, true);
+            return (0f, 0f);
         }
 
         var sets = CarelessSets.Of(level, options.CarelessSets, options.Seed);
         var outcomes = plays.Play(sets, skipUntied: true);
         var reached = outcomes.Count(o => o.Finished && o.KeptFraction >= level.SecondMarker);
         var seen = outcomes.Count(o => o.Finished && o.KeptIsHeld);
-        var boundHolds = outcomes.All(o => (o.KeptGoods & ~o.HeldGoods) == 0 || !o.Finished);
-        return ((float)reached / sets.Count, (float)seen / sets.Count, boundHolds);
+        return ((float)reached / sets.Count, (float)seen / sets.Count);
     }
 
     /// <summary>Plays of one level in the simulation, as many at once as the options allow.</summary>
