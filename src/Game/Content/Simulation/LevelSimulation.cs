@@ -160,8 +160,9 @@ public sealed class LevelSimulation : IDisposable
 
     /// <summary>
     /// Waits for the straps to be laid, presses Go and drives to the decision. The drive stops early
-    /// once the outcome cannot change: every good the belts do not hold has left (held goods stay
-    /// for the whole drive), or, with <paramref name="keepAtLeast"/>, fewer goods than that are left.
+    /// once the outcome cannot change: every good has left, or, with <paramref name="keepAtLeast"/>,
+    /// fewer goods than that are left. A strap presses its goods but does not fix them, so a good
+    /// still on the bed may yet slide off until the decision.
     /// </summary>
     public PlayOutcome Drive(int keepAtLeast = 0, bool stopEarly = true)
     {
@@ -188,7 +189,7 @@ public sealed class LevelSimulation : IDisposable
                 return Outcome(GameState.Driving, held);
             }
 
-            if (stopEarly && (KeptGoods() & ~held) == 0)
+            if (stopEarly && KeptGoods() == 0)
             {
                 return Outcome(_levelManager.CountAndGetResult() == LevelResult.Lose ? GameState.BeforeLose : GameState.Win, held);
             }
