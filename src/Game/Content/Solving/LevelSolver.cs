@@ -22,6 +22,7 @@ public static class LevelSolver
     /// </summary>
     public static LevelSolution Solve(LevelFile level, SolveOptions options, CancellationToken cancel)
     {
+        cancel.ThrowIfCancellationRequested();
         var clock = Stopwatch.StartNew();
         var plan = new LoadPlan(level);
         List<BeltCandidate> candidates;
