@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Game.Content.Solving;
 
 /// <summary>
@@ -9,22 +7,16 @@ namespace Game.Content.Solving;
 /// </summary>
 public static class BeltSets
 {
-    /// <summary>A set of candidates, by index, and the goods they hold together.</summary>
-    public readonly record struct Choice(ulong Held, int[] Belts, float Cost)
-    {
-        public int HeldCount => BitOperations.PopCount(Held);
-    }
-
     /// <summary>The choices of <paramref name="candidates"/> at most <paramref name="pool"/> belts and <paramref name="capacity"/> of budget, best first.</summary>
-    public static List<Choice> Ranked(IReadOnlyList<BeltCandidate> candidates, int pool, float capacity)
+    public static List<BeltChoice> Ranked(IReadOnlyList<BeltCandidate> candidates, int pool, float capacity)
     {
-        var best = new Dictionary<ulong, Choice>();
+        var best = new Dictionary<ulong, BeltChoice>();
         var chosen = new int[pool];
         Grow(candidates, pool, capacity, chosen, 0, 0UL, 0f, 0, best);
         return [.. best.Values.OrderByDescending(c => c.HeldCount).ThenBy(c => c.Belts.Length).ThenBy(c => c.Cost).ThenBy(c => c.Held)];
     }
 
-    private static void Grow(IReadOnlyList<BeltCandidate> candidates, int pool, float capacity, int[] chosen, int count, ulong held, float cost, int from, Dictionary<ulong, Choice> best)
+    private static void Grow(IReadOnlyList<BeltCandidate> candidates, int pool, float capacity, int[] chosen, int count, ulong held, float cost, int from, Dictionary<ulong, BeltChoice> best)
     {
         if (count == pool)
         {
@@ -45,7 +37,7 @@ public static class BeltSets
             var union = held | candidate.Held;
             if (!best.TryGetValue(union, out var known) || count + 1 < known.Belts.Length || (count + 1 == known.Belts.Length && total < known.Cost))
             {
-                best[union] = new Choice(union, chosen[..(count + 1)], total);
+                best[union] = new BeltChoice(union, chosen[..(count + 1)], total);
             }
 
             Grow(candidates, pool, capacity, chosen, count + 1, union, total, c + 1, best);

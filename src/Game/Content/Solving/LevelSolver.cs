@@ -35,7 +35,7 @@ public static class LevelSolver
 
         var plays = new SimulatedPlays(level, plan, options, cancel);
         var singles = candidates
-            .Select((c, i) => new BeltSets.Choice(c.Held, [i], c.Cost))
+            .Select((c, i) => new BeltChoice(c.Held, [i], c.Cost))
             .Where(c => c.Cost <= capacity + 1e-3f)
             .OrderByDescending(c => c.HeldCount).ThenBy(c => c.Cost)
             .ToList();
@@ -60,7 +60,7 @@ public static class LevelSolver
     /// best play kept. Proven when that point was reached and every play kept exactly the goods its
     /// belts hold: the ranking was exact wherever it was played, and no choice left holds more.
     /// </summary>
-    private static (SolvedPlay? Best, bool Proven, int Plays) Confirm(SimulatedPlays plays, List<BeltCandidate> candidates, List<BeltSets.Choice> ranked, int maxPlays)
+    private static (SolvedPlay? Best, bool Proven, int Plays) Confirm(SimulatedPlays plays, List<BeltCandidate> candidates, List<BeltChoice> ranked, int maxPlays)
     {
         SolvedPlay? best = null;
         var bestKept = -1;
@@ -93,7 +93,7 @@ public static class LevelSolver
     }
 
     /// <summary>The belts of <paramref name="choice"/> in the order a player ties them: nearest the cab first.</summary>
-    private static List<BeltPlacement> Belts(List<BeltCandidate> candidates, BeltSets.Choice choice) =>
+    private static List<BeltPlacement> Belts(List<BeltCandidate> candidates, BeltChoice choice) =>
         [.. choice.Belts.Select(i => candidates[i]).OrderByDescending(c => c.Depth).Select(c => c.Placement)];
 
     /// <summary>
