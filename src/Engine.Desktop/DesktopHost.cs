@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Engine.Audio;
+using Engine.Hosting;
 using Engine.Input;
 using Engine.Rendering;
 using Raylib_cs;
@@ -19,6 +20,7 @@ public sealed class DesktopHost
     private readonly DesktopHostOptions _options;
     private volatile bool _stopRequested;
     private bool _paused;
+    private volatile bool _pilotFailed;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
 
@@ -143,11 +145,22 @@ public sealed class DesktopHost
         var frames = 0;
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
-        _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Services.Screen);
         var shake = new ViewShakeHaptics(_world) { Enabled = _world.Services.Haptics.Enabled };
         _world.Services.Haptics = shake;
+        var pilot = _options.Pilot is { } play ? StartPilot(play) : null;
+        if (pilot is null)
+        {
+            _world.GetSystem<PointerInput>().Source = new DesktopPointerSource(_world.Services.Screen);
+        }
+
         while (true)
         {
+            if (pilot is not null && !pilot.AwaitTick())
+            {
+                _world.Quit();
+                return _pilotFailed ? 1 : 0;
+            }
+
             if (_stopRequested || Raylib.WindowShouldClose())
             {
                 _world.Quit();
@@ -155,13 +168,21 @@ public sealed class DesktopHost
             }
 
             HandleWindowKeys();
-            HandleFocus();
+            if (pilot is null)
+            {
+                HandleFocus();
+            }
+
             ApplyHostSettings();
             _world.Services.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
-            _world.Tick(Raylib.GetFrameTime());
+            if (pilot is null)
+            {
+                _world.Tick(Raylib.GetFrameTime());
+            }
+
             Stats.UpdateMilliseconds = clock.Elapsed.TotalMilliseconds;
             if (_world.QuitRequested)
             {
@@ -198,7 +219,37 @@ public sealed class DesktopHost
 
             Raylib.EndDrawing();
             ReportFirstFrame(frames);
+            pilot?.Resume();
         }
+    }
+
+    /// <summary>Starts the pilot on its own thread; its ticks wait for the window to draw the one before.</summary>
+    private FrameHandoff StartPilot(Action<World> play)
+    {
+        var handoff = _world.GetSystem<FrameHandoff>();
+        var thread = new Thread(() =>
+        {
+            _world.MakeCurrent();
+            try
+            {
+                play(_world);
+            }
+            catch (Exception e)
+            {
+                _world.Services.Log.Error($"The pilot stopped: {e}");
+                _pilotFailed = true;
+            }
+            finally
+            {
+                handoff.Finish();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Pilot",
+        };
+        thread.Start();
+        return handoff;
     }
 
     /// <summary>Logs how long the player waited for the window's first picture.</summary>

@@ -19,4 +19,11 @@ public sealed record DesktopHostOptions
     public int? MaxFrameRate { get; init; }
 
     public string Title { get; init; } = "Loot Lorry";
+
+    /// <summary>
+    /// Plays the world instead of the player: it runs on a thread of its own from the first frame,
+    /// ticks the world itself at its own step and gives the pointer its input; the window draws
+    /// each of its ticks, whether or not it has focus. The run ends when it returns.
+    /// </summary>
+    public Action<World>? Pilot { get; init; }
 }

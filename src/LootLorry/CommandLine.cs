@@ -17,6 +17,8 @@ public static class CommandLine
           --screenshot FILE     save the window as a PNG to FILE after --frames frames, then exit
           --frames N            run N frames, then exit
           --headless            no window and no sound: run at a fixed step as fast as possible
+          --autoplay            the bot plays each level's recorded best placement: headless one level, then
+                                exit; in the window level after level until it is closed
           --fps                 show the average and current frame rate in the top left corner
           --max-fps N           draw at most N frames a second (1 to 1000), e.g. to try a slow machine
           --solve LEVEL|all     find the best belts on a level (or every level of the build list) headless and print a table
@@ -90,6 +92,9 @@ public static class CommandLine
                 case "--headless":
                     options = options with { Headless = true };
                     break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
+                    break;
                 case "--fps":
                     options = options with { ShowFrameRate = true };
                     break;
@@ -158,6 +163,7 @@ public static class CommandLine
             { Headless: true, ScreenshotPath: not null } => "--screenshot needs a window and cannot be used with --headless.",
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
             { Headless: true, MaxFrameRate: not null } => "--max-fps needs a window and cannot be used with --headless.",
+            { Autoplay: true, ScreenshotPath: not null } => "--autoplay plays on its own and cannot take a --screenshot.",
             { DataDirectory: "" } or { Level: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { Solve: "" } => "An option was given an empty value.",
             { Json: true, Solve: null } => "--json goes with --solve.",
             { Solve: not null } when options with { Solve = null, Json = false, Seed = null } != new LaunchOptions() =>

@@ -78,7 +78,7 @@ public static class Program
         {
             return LoadFirstScene(world, options, log) is var loaded && loaded != ExitCode.Ok
                 ? loaded
-                : new HeadlessHost(world).Run(options.Frames);
+                : options.Autoplay ? Autopilot.PlayOnce(world) : new HeadlessHost(world).Run(options.Frames);
         }
 
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -89,6 +89,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             MaxFrameRate = options.MaxFrameRate,
+            Pilot = options.Autoplay ? Autopilot.PlayOn : null,
         });
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
         try

@@ -14,6 +14,7 @@ public sealed class LevelManager : Behaviour
     public float secondMarker;
 
     private ItemManager? _itemManager;
+    private LoadHold? _loadHold;
 
     public bool IsFirstTutorialLevel => isFirstTutorialLevel;
 
@@ -29,6 +30,8 @@ public sealed class LevelManager : Behaviour
     /// <summary>Counts the goods left in the truck once the drive is over: none loses, one is average, more is best.</summary>
     public LevelResult CountAndGetResult()
     {
+        // Counted by where the goods are: one that left the bed without reaching the drop volume has gone too.
+        _loadHold?.DropWhatLeftTheBed();
         var inTruck = _itemManager?.CurrentCountInTruck ?? 0;
         var total = _itemManager?.TotalCount ?? 0;
 
@@ -54,5 +57,9 @@ public sealed class LevelManager : Behaviour
         return LevelResultRatio >= firstMarker ? 1 : 0;
     }
 
-    protected override void Awake() => _itemManager = FindFirst<ItemManager>();
+    protected override void Awake()
+    {
+        _itemManager = FindFirst<ItemManager>();
+        _loadHold = FindFirst<LoadHold>();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Haptics;
 using Engine.Physics;
@@ -12,6 +13,9 @@ public class StolenItem : Behaviour
 {
     private const float DroppedMass = 15f;
 
+    /// <summary>Level setting: the good's width (x), height (y) and depth (z) in metres; its footprint decides which belts cross it.</summary>
+    public Vector3 size = Vector3.One;
+
     private Rigidbody? _rigidbody;
     private ConstantForce? _backForce;
     private Truck? _truck;
@@ -21,6 +25,25 @@ public class StolenItem : Behaviour
 
     /// <summary>The item has fallen out of the truck.</summary>
     public bool WasDropped { get; set; }
+
+    /// <summary>A tied belt lies across the item, or across one stacked on it: it rides the drive fixed to the bed.</summary>
+    public bool IsHeld { get; private set; }
+
+    /// <summary>Fixes the item to the bed for the drive: no push, no slide, no hop.</summary>
+    public void Hold()
+    {
+        IsHeld = true;
+        GameObject.Layer = Layers.HeldGoods;
+        if (_backForce is not null)
+        {
+            _backForce.Enabled = false;
+        }
+
+        if (_rigidbody is not null)
+        {
+            _rigidbody.IsKinematic = true;
+        }
+    }
 
     /// <summary>The item leaves the truck: it stops riding along and tumbles freely, heavy enough not to bounce about.</summary>
     public virtual void GetDroppedOut()
@@ -71,7 +94,7 @@ public class StolenItem : Behaviour
 
     private void OnTruckStartedDrivingAway()
     {
-        if (_backForce is not null && !WasDropped)
+        if (_backForce is not null && !WasDropped && !IsHeld)
         {
             _backForce.Enabled = true;
         }

@@ -73,7 +73,7 @@ public sealed class GoodsTests : IDisposable
         {
             body.Velocity = new Vector3(0f, 0f, -2f);
             var trigger = _game.Find<ItemDroppedTrigger>();
-            var collider = crate.GetComponent<BoxCollider>()!;
+            var collider = crate.GetComponent<Collider>()!;
             var world = crate.Transform.Position;
             crate.WasDropped = true;
             crate.GetDroppedOut();
@@ -102,8 +102,8 @@ public sealed class GoodsTests : IDisposable
         var notes = ((MoneyBag)_bag).moneyParticles!;
         Assert.False(notes.GameObject.ActiveSelf);
 
-        trigger.OnTriggerEnter(_bag.GetComponent<BoxCollider>()!);
-        trigger.OnTriggerEnter(_crate.GetComponent<BoxCollider>()!);
+        trigger.OnTriggerEnter(_bag.GetComponent<Collider>()!);
+        trigger.OnTriggerEnter(_crate.GetComponent<Collider>()!);
 
         Assert.True(notes.GameObject.ActiveInHierarchy);
         Assert.True(notes.IsPlaying);

@@ -64,6 +64,9 @@ public static class TruckBuilder
         }
 
         var load = Child(root.Transform, "Load", BedOrigin);
+        var hold = root.AddComponent<LoadHold>();
+        hold.load = load;
+        hold.bedHalfSize = new Vector2(BedHalfWidth, BedDepth * 0.5f);
         foreach (var goods in level.Goods)
         {
             GoodsBuilder.Add(load, goods.Kind, goods.Pose);

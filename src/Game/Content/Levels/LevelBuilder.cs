@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using Core;
 using Engine;
@@ -158,9 +159,22 @@ public sealed class LevelBuilder : ISceneFactory
             return level.Overrides;
         }
 
-        List<SettingOverride> overrides = [new("GameManager", "initialState", JsonSerializer.SerializeToElement(state.ToString()), "$.initialState")];
+        List<SettingOverride> overrides = [new("GameManager", "initialState", StringElement(state.ToString()), "$.initialState")];
         overrides.AddRange(level.Overrides);
         return overrides;
+    }
+
+    /// <summary>A JSON string, made without the reflection serializer and its start-up cost.</summary>
+    private static JsonElement StringElement(string value)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            writer.WriteStringValue(value);
+        }
+
+        using var document = JsonDocument.Parse(buffer.WrittenMemory);
+        return document.RootElement.Clone();
     }
 
     private static bool IsSingleInstance(Type type)

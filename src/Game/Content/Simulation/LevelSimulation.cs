@@ -2,7 +2,6 @@ using System.Numerics;
 using Core;
 using Engine;
 using Engine.Input;
-using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Levels;
 
@@ -18,11 +17,6 @@ namespace Game.Content.Simulation;
 public sealed class LevelSimulation : IDisposable
 {
     private const float Step = 1f / 60f;
-
-    /// <summary>Frames a dragged end may take to catch up with the finger.</summary>
-    private const int MaxFollowFrames = 90;
-
-    private const float RayDistance = 1000f;
 
     /// <summary>Frames the tied belts' straps may take to be built and laid before Go.</summary>
     private const int MaxStrapFrames = 60;
@@ -41,7 +35,7 @@ public sealed class LevelSimulation : IDisposable
     private readonly ItemManager _items;
     private readonly LevelManager _levelManager;
     private readonly Player _player;
-    private readonly PhysicsWorld _physics;
+    private readonly LoadHold _hold;
 
     /// <summary>Builds <paramref name="level"/> in a new world seeded with <paramref name="seed"/> and brings it to play.</summary>
     public LevelSimulation(LevelFile level, LoadPlan plan, int seed = 1)
@@ -61,7 +55,7 @@ public sealed class LevelSimulation : IDisposable
         _items = World.FindFirst<ItemManager>()!;
         _levelManager = World.FindFirst<LevelManager>()!;
         _player = World.FindFirst<Player>()!;
-        _physics = World.GetSystem<PhysicsWorld>();
+        _hold = World.FindFirst<LoadHold>()!;
         World.FindAll(_spawnFrames);
         World.FindAll(_attachmentFrames);
         _goods.AddRange(_items.StolenItemsInTruck);
@@ -120,9 +114,9 @@ public sealed class LevelSimulation : IDisposable
     public int TiedCount => TiedBelts().Count;
 
     /// <summary>
-    /// Presses on the spawn bar, drags to the attachment bar and lets go as soon as the belt end
-    /// shows over it: the end is tied on the bar's centre line at its own depth, wherever over the
-    /// bar it was let go. True when the belt tied.
+    /// Presses on the spawn bar, moves the finger to the attachment bar and lets go at once: where
+    /// the finger lets go decides, not where the lagging belt end has got to, so a quick drag ties
+    /// as a slow one does. True when the belt tied.
     /// </summary>
     public bool Tie(BeltPlacement belt)
     {
@@ -132,25 +126,12 @@ public sealed class LevelSimulation : IDisposable
         }
 
         var before = TiedCount;
-        var release = BeltGesture.ReleasePoint(_truck, _attachmentFrames[belt.AttachmentFrame], belt.Release);
         _pointer.PressMouse(Screen(BeltGesture.TapPoint(_spawnFrames[belt.SpawnFrame], belt.Tap)));
         World.Tick(Step);
-        if (!_controller.MovingBelt)
+        if (_controller.MovingBelt)
         {
-            _pointer.ReleaseMouse();
+            _pointer.MoveMouse(Screen(BeltGesture.ReleasePoint(_truck, _attachmentFrames[belt.AttachmentFrame], belt.Release)));
             World.Tick(Step);
-            return false;
-        }
-
-        _pointer.MoveMouse(Screen(release));
-        var dragged = DraggedBelt();
-        for (var i = 0; i < MaxFollowFrames; i++)
-        {
-            World.Tick(Step);
-            if (dragged is null || OverAttachmentBar(dragged))
-            {
-                break;
-            }
         }
 
         _pointer.ReleaseMouse();
@@ -160,9 +141,9 @@ public sealed class LevelSimulation : IDisposable
 
     /// <summary>
     /// Waits for the straps to be laid, presses Go and drives to the decision. The drive stops early
-    /// once the outcome cannot change: every good has left, or, with <paramref name="keepAtLeast"/>,
-    /// fewer goods than that are left. A strap presses its goods but does not fix them, so a good
-    /// still on the bed may yet slide off until the decision.
+    /// once the outcome cannot change: every good the straps do not hold has left the bed (held goods
+    /// ride fixed to it, and the decision counts a good off the bed as gone), or, with
+    /// <paramref name="keepAtLeast"/>, fewer goods than that are left.
     /// </summary>
     public PlayOutcome Drive(int keepAtLeast = 0, bool stopEarly = true)
     {
@@ -173,7 +154,6 @@ public sealed class LevelSimulation : IDisposable
 
         // One step more: a strap built in the last frame is laid and tied before the next step.
         World.Tick(Step);
-        var held = Held;
         GameManager.Instance.State = GameState.Driving;
         var frames = (int)(MaxDriveSeconds / Step);
         for (var i = 0; i < frames; i++)
@@ -181,17 +161,17 @@ public sealed class LevelSimulation : IDisposable
             var state = GameManager.Instance.State;
             if (state is GameState.Win or GameState.BeforeLose)
             {
-                return Outcome(state, held);
+                return Outcome(state, HeldByTheLoad());
             }
 
             if (_items.CurrentCountInTruck < keepAtLeast)
             {
-                return Outcome(GameState.Driving, held);
+                return Outcome(GameState.Driving, HeldByTheLoad());
             }
 
-            if (stopEarly && KeptGoods() == 0)
+            if (stopEarly && AllLooseGoodsGone())
             {
-                return Outcome(_levelManager.CountAndGetResult() == LevelResult.Lose ? GameState.BeforeLose : GameState.Win, held);
+                return Outcome(_levelManager.CountAndGetResult() == LevelResult.Lose ? GameState.BeforeLose : GameState.Win, HeldByTheLoad());
             }
 
             World.Tick(Step);
@@ -221,6 +201,34 @@ public sealed class LevelSimulation : IDisposable
 
     private PlayOutcome Outcome(GameState result, ulong held) => new(_items.TotalCount, _items.CurrentCountInTruck, KeptGoods(), result, held);
 
+    /// <summary>The goods the load hold fixed to the bed when the drive began.</summary>
+    private ulong HeldByTheLoad()
+    {
+        var held = 0UL;
+        for (var i = 0; i < Math.Min(_goods.Count, 64); i++)
+        {
+            if (_goods[i].IsHeld)
+            {
+                held |= 1UL << i;
+            }
+        }
+
+        return held;
+    }
+
+    private bool AllLooseGoodsGone()
+    {
+        foreach (var good in _goods)
+        {
+            if (!good.IsHeld && !good.WasDropped && _hold.OnBed(good))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     private ulong KeptGoods()
     {
         var kept = 0UL;
@@ -239,15 +247,8 @@ public sealed class LevelSimulation : IDisposable
     {
         _belts.Clear();
         World.FindAll(_belts);
-        _belts.RemoveAll(b => !(b.CapacityTaken > 0f));
+        _belts.RemoveAll(b => !b.IsTied);
         return _belts;
-    }
-
-    private BeltControl? DraggedBelt()
-    {
-        _belts.Clear();
-        World.FindAll(_belts);
-        return _belts.Find(b => b.CapacityTaken == 0f);
     }
 
     private bool StrapsBeingBuilt()
@@ -255,15 +256,6 @@ public sealed class LevelSimulation : IDisposable
         _belts.Clear();
         World.FindAll(_belts);
         return _belts.Exists(b => b.IsUpdating);
-    }
-
-    /// <summary>Where the drag would tie <paramref name="belt"/> if let go now: its end shows over an attachment bar and the belt is long enough.</summary>
-    private bool OverAttachmentBar(BeltControl belt)
-    {
-        var end = belt.Transform.Position;
-        var ray = _camera.ScreenPointToRay(_camera.WorldToScreenPoint(end));
-        return Vector3.Distance(end, belt.InitialPosition) >= _controller.minBeltLength
-            && _physics.Raycast(ray.Origin, ray.Direction, out _, RayDistance, _controller.attachmentFrameLayer, hitTriggers: true);
     }
 
     /// <summary>A world point in the level file's coordinates: from the middle of the bed floor.</summary>
