@@ -11,11 +11,12 @@ return args.FirstOrDefault() switch
     "headless" => Bench.HeadlessBench.Run(args.ElementAtOrDefault(1)),
     "summary" => Bench.SummaryBench.Run(),
     Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(args[1]),
+    Bench.SimulationBench.Command => Bench.SimulationBench.Run(),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless [level], summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless [level], sim, summary; straps [folder] draws tied straps during the drive; run render and straps under Xvfb)");
     return 2;
 }

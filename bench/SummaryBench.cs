@@ -60,6 +60,9 @@ internal static class SummaryBench
         var levelLoad = Median(loads);
         Console.WriteLine($"  level load, warm                 median {levelLoad:F2} ms of {Loads}");
 
+        var (simPlay, _) = SimulationBench.Measure();
+        Console.WriteLine($"  one simulated play               median {simPlay:F2} ms of CPU (the solver's play of the level)");
+
         var level = LevelPhysicsBench.Measure();
         var physics = level.Ratio;
         Console.WriteLine($"  physics step / raw Jitter2       {physics:F2} (the drive, {level.Straps} straps laid every step; medians {level.Engine:F3} / {level.Raw:F3} ms of {level.Steps} steps, stepped in turn)");
@@ -87,6 +90,7 @@ internal static class SummaryBench
             ["firstFrameMs"] = Math.Round(firstFrame),
             ["allocBytesPerFrame"] = Math.Round(Math.Max(steady, render.OverlayBytesPerFrame), 1),
             ["allocBytesPerLevel"] = levelBytes,
+            ["simPlayCpuMs"] = Math.Round(simPlay, 2),
             ["physicsVsRaw"] = Math.Round(physics, 3),
             ["drawVsRaw"] = Math.Round(render.Ratio, 3),
             ["rssMb"] = Math.Round(windowRss),

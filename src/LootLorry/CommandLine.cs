@@ -21,7 +21,7 @@ public static class CommandLine
                                 exit; in the window level after level until it is closed
           --fps                 show the average and current frame rate in the top left corner
           --max-fps N           draw at most N frames a second (1 to 1000), e.g. to try a slow machine
-          --solve LEVEL|all     search belt placements on a level (or every level of the build list) headless and print a table
+          --solve LEVEL|all     find the best belts on a level (or every level of the build list) headless and print a table
           --json                with --solve: print one JSON object per level per line instead
           --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
           --help                show this text
@@ -31,6 +31,7 @@ public static class CommandLine
           1  an unexpected error (see log)  5  no display for the window
           2  a bad option or level name     6  the screenshot cannot be written
           3  the game's level files are missing or broken
+          7  --solve: a level's best belts stay below its second marker
         """;
 
     private const int MinWindowSide = 100;

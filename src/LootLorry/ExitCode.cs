@@ -10,4 +10,7 @@ public static class ExitCode
     public const int UnusableDataFolder = 4;
     public const int NoDisplay = 5;
     public const int UnwritableScreenshot = 6;
+
+    /// <summary>The solver's best for a level stays below the level's second marker.</summary>
+    public const int BelowMarker = 7;
 }

@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Builders;
 using Game.Content.Levels;
+using Game.Content.Simulation;
 using UI.Popups;
 
 namespace Game.Content.Autoplay;
@@ -164,23 +165,10 @@ public sealed class ScriptedLevel : IDisposable
     }
 
     /// <summary>On the top of spawn bar <paramref name="frame"/> (its front for an upright bar), <paramref name="along"/> metres from its middle.</summary>
-    public Vector3 TapPoint(int frame, float along)
-    {
-        var bar = Frames<SpawnFrame>()[frame];
-        return bar.Transform.TransformPoint(bar.IsVertical ? new Vector3(0f, along, 0f) : new Vector3(0f, BeltBuilder.FrameThickness * 0.5f, along));
-    }
+    public Vector3 TapPoint(int frame, float along) => BeltGesture.TapPoint(Frames<SpawnFrame>()[frame], along);
 
-    /// <summary>
-    /// On the load surface right under attachment bar <paramref name="frame"/>, <paramref name="along"/>
-    /// metres from its middle: the dragged end follows the finger over that surface, and near the
-    /// cab the bar's top shows beyond its end.
-    /// </summary>
-    public Vector3 ReleasePoint(int frame, float along)
-    {
-        var truck = Truck;
-        var onBar = truck.InverseTransformPoint(Frames<AttachmentFrame>()[frame].Transform.TransformPoint(new Vector3(0f, 0f, along)));
-        return truck.TransformPoint(new Vector3(onBar.X, TruckBuilder.LoadSurfaceMax.Y, onBar.Z));
-    }
+    /// <summary>On the load surface right under attachment bar <paramref name="frame"/>, <paramref name="along"/> metres from its middle.</summary>
+    public Vector3 ReleasePoint(int frame, float along) => BeltGesture.ReleasePoint(Truck, Frames<AttachmentFrame>()[frame], along);
 
     /// <summary>
     /// Presses Go and drives to the outcome. Stops early, returning false, as soon as

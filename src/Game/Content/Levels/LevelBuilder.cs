@@ -33,13 +33,34 @@ public sealed class LevelBuilder : ISceneFactory
         }
     }
 
-    public static void Build(Scene scene, LevelFile level)
+    /// <summary>Builds the whole level: its play and its show (screens, sound, camera moves, characters, cut scenes, light).</summary>
+    public static void Build(Scene scene, LevelFile level) => Build(scene, level, withShow: true);
+
+    /// <summary>
+    /// Builds the level's play alone: the managers that keep its rules (state, budget, goods, result,
+    /// money), the truck with its frames and goods, the road, the belts with their drag controller
+    /// and input, and a camera at the view the belts are tied in; no screens, sound, characters or
+    /// cut scenes, and neither the truck's body nor the road drawn. The level's overrides of parts it
+    /// does not build are left out. It starts in <see cref="GameState.Playing"/>.
+    /// </summary>
+    public static void BuildPlay(Scene scene, LevelFile level) => Build(scene, level, withShow: false);
+
+    // One sequence for both, so the play is built the same way, in the same order, with or without the show.
+    private static void Build(Scene scene, LevelFile level, bool withShow)
     {
-        ManagersBuilder.AddGameManager(scene);
-        ManagersBuilder.AddGameTimer(scene);
-        ManagersBuilder.AddScreenshotCapturer(scene);
-        ManagersBuilder.AddAudio(scene);
-        ManagersBuilder.AddAnalytics(scene);
+        var gameManager = ManagersBuilder.AddGameManager(scene);
+        if (withShow)
+        {
+            ManagersBuilder.AddGameTimer(scene);
+            ManagersBuilder.AddScreenshotCapturer(scene);
+            ManagersBuilder.AddAudio(scene);
+            ManagersBuilder.AddAnalytics(scene);
+        }
+        else
+        {
+            gameManager.initialState = GameState.Playing;
+        }
+
         var money = ManagersBuilder.AddMoneySystem(scene);
         money.fixedMoneyForMarker = level.Rewards.Marker;
         money.fixedMoneyForFullCompletion = level.Rewards.FullCompletion;
@@ -60,24 +81,31 @@ public sealed class LevelBuilder : ISceneFactory
         player.maxBeltCapacity = level.Belts.Capacity;
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
 
-        UiBuilder.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+        if (withShow)
+        {
+            UiBuilder.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+        }
 
-        var truck = TruckBuilder.Build(scene, level, out var loadSurface);
-        RoadBuilder.Build(scene, truck);
-        CameraBuilder.Build(scene, truck, startBehindTheTruck: level.InitialState >= GameState.FirstLevelTutorial);
-        var cast = CharacterBuilder.AddToLevel(scene, truck);
+        var truck = TruckBuilder.Build(scene, level, out var loadSurface, withLooks: withShow);
+        RoadBuilder.Build(scene, truck, withLooks: withShow);
+        CameraBuilder.Build(scene, truck, startBehindTheTruck: !withShow || level.InitialState >= GameState.FirstLevelTutorial);
+        var cast = withShow ? CharacterBuilder.AddToLevel(scene, truck) : null;
         ManagersBuilder.AddInputManager(scene);
         BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
         ManagersBuilder.AddDrivingStageManager(scene);
-        if (levelManager.isFirstTutorialLevel || levelManager.isSecondTutorialLevel)
+        if (cast is not null)
         {
-            TutorialBuilder.Add(scene, truck);
-        }
-        StageBuilder.AddStages(scene, cast);
-        StageBuilder.AddLighting(scene, level.LightPreset);
+            if (levelManager.isFirstTutorialLevel || levelManager.isSecondTutorialLevel)
+            {
+                TutorialBuilder.Add(scene, truck);
+            }
 
-        var overrides = WithInitialState(level);
-        ComponentOverrides.Apply(scene, level.Name, overrides);
+            StageBuilder.AddStages(scene, cast);
+            StageBuilder.AddLighting(scene, level.LightPreset);
+        }
+
+        var overrides = withShow ? WithInitialState(level) : level.Overrides;
+        ComponentOverrides.Apply(scene, level.Name, overrides, skipAbsentTypes: !withShow);
         CheckTruck(truck, level);
         CheckMarkers(levelManager, level);
         HandSettingsToKeptInstances(scene, overrides);

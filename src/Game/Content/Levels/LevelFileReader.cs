@@ -25,6 +25,11 @@ public static class LevelFileReader
     public static LevelFile Read(string path)
     {
         var name = DisplayName(path);
+        if (Directory.Exists(path))
+        {
+            throw new InvalidDataException($"{name}: is a folder, not a level file");
+        }
+
         string json;
         try
         {
