@@ -7,7 +7,7 @@ namespace Core;
 /// <summary>
 /// What the straps do to the load once the truck pulls away. Every good a tied belt lies across
 /// is held fast to the bed, and so is everything under it; the others are loose. Loose goods
-/// slide back under the drive's push; one that a held good stops hops over it and lands behind
+/// slide back under the drive's push, the back ones first, timed to leave one after another; one that a held good stops hops over it and lands behind
 /// it (as it does over a loose one that stays stuck), so a strapped good keeps only itself, never the row in front of it. At the decision, what
 /// no longer stands on the bed has left, wherever it lies.
 /// </summary>
@@ -36,6 +36,17 @@ public sealed class LoadHold : Behaviour
 
     private const float HopGlide = 0.3f;
 
+    /// <summary>The push's net pull on a sliding good, in m/s²: 6 N on 1 kg against friction 0.4.</summary>
+    private const float SlideAcceleration = 6f - 0.4f * 9.81f;
+
+    /// <summary>The shares of the drive over which loose goods leave, the back ones first.</summary>
+    private const float FirstLeaves = 0.2f;
+
+    private const float LastLeaves = 0.7f;
+
+    /// <summary>Seconds a loose good's way off takes longer for each held good it must hop over.</summary>
+    private const float HopAllowance = 0.8f;
+
     /// <summary>Speed back a good lands with, and the shake that frees one stuck on a held top.</summary>
     private const float LandingSpeed = 1f;
 
@@ -53,6 +64,8 @@ public sealed class LoadHold : Behaviour
     [NotCloned] private readonly List<StolenItem> _loose = [];
     [NotCloned] private float[] _stoppedFor = [];
     [NotCloned] private Hop[] _hops = [];
+    [NotCloned] private float[] _slidesAt = [];
+    [NotCloned] private float _elapsed;
     [NotCloned] private Truck? _truck;
     [NotCloned] private ItemManager? _items;
     [NotCloned] private bool _driving;
@@ -124,6 +137,7 @@ public sealed class LoadHold : Behaviour
         }
 
         var step = World.Time.FixedDeltaTime;
+        _elapsed += step;
         for (var i = 0; i < _loose.Count; i++)
         {
             var good = _loose[i];
@@ -137,6 +151,14 @@ public sealed class LoadHold : Behaviour
                 Fly(good, body, ref _hops[i], step);
                 continue;
             }
+
+            // Until the drive's pull reaches it a loose good stands; then it slides.
+            if (_elapsed < _slidesAt[i])
+            {
+                continue;
+            }
+
+            good.StartSliding();
 
             _stoppedFor[i] = Stopped(body) ? _stoppedFor[i] + step : 0f;
             if (_stoppedFor[i] < StopDwell)
@@ -211,10 +233,31 @@ public sealed class LoadHold : Behaviour
         {
             _stoppedFor = new float[_loose.Count];
             _hops = new Hop[_loose.Count];
+            _slidesAt = new float[_loose.Count];
         }
 
         Array.Clear(_stoppedFor);
         Array.Clear(_hops);
+        _elapsed = 0f;
+        PlanTheFalls();
+    }
+
+    /// <summary>
+    /// When each loose good starts to slide: the back ones first, each timed so that the goods reach
+    /// the tailgate one after another over the middle of the drive, not as one block at its start.
+    /// </summary>
+    private void PlanTheFalls()
+    {
+        var count = _loose.Count;
+        _loose.Sort((a, b) => Footprint(a).Centre.Z.CompareTo(Footprint(b).Centre.Z));
+        var duration = _truck?.initialDriveDuration ?? 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var share = count > 1 ? float.Lerp(FirstLeaves, LastLeaves, (float)i / (count - 1)) : FirstLeaves;
+            var toTheBack = Footprint(_loose[i]).Centre.Z + bedHalfSize.Y;
+            var slide = MathF.Sqrt(2f * MathF.Max(toTheBack, 0f) / SlideAcceleration) + HopAllowance * HeldBehind(_loose[i]);
+            _slidesAt[i] = MathF.Max(0f, share * duration - slide);
+        }
     }
 
     private bool Crosses(Vector3 start, Vector3 end, StolenItem good)
@@ -248,6 +291,19 @@ public sealed class LoadHold : Behaviour
     /// <summary>Neither sliding back nor in the air: held up by something.</summary>
     private bool Stopped(Rigidbody body) =>
         Vector3.Dot(body.Velocity, -load!.Forward) < StoppedSpeed && MathF.Abs(Vector3.Dot(body.Velocity, load.Up)) < StoppedSpeed;
+
+    /// <summary>How many held goods stand behind <paramref name="good"/> in its lane.</summary>
+    private int HeldBehind(StolenItem good)
+    {
+        var z = Footprint(good).Centre.Z;
+        var count = 0;
+        foreach (var held in _held)
+        {
+            count += Footprint(held).Centre.Z < z && OverlapAcross(good, held) ? 1 : 0;
+        }
+
+        return count;
+    }
 
     /// <summary>The good right behind <paramref name="good"/> in its lane and at its height: the one that stops it, if any.</summary>
     private StolenItem? NearestBehind(StolenItem good)

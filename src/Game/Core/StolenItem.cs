@@ -6,8 +6,8 @@ using Engine.Physics;
 namespace Core;
 
 /// <summary>
-/// One piece of the load: a rigid body on the bed that is pushed backward once the truck drives
-/// away and falls out for good when it reaches the truck's drop volume.
+/// One piece of the load: a rigid body on the bed that is pushed backward once the drive reaches
+/// it (unless a belt holds it) and falls out for good when it reaches the truck's drop volume.
 /// </summary>
 public class StolenItem : Behaviour
 {
@@ -18,7 +18,6 @@ public class StolenItem : Behaviour
 
     private Rigidbody? _rigidbody;
     private ConstantForce? _backForce;
-    private Truck? _truck;
 
     /// <summary>The events every item of <paramref name="world"/> raises.</summary>
     public static StolenItemEvents AllIn(World world) => world.Shared<StolenItemEvents>();
@@ -28,6 +27,15 @@ public class StolenItem : Behaviour
 
     /// <summary>A tied belt lies across the item, or across one stacked on it: it rides the drive fixed to the bed.</summary>
     public bool IsHeld { get; private set; }
+
+    /// <summary>The drive's push takes the item: it starts sliding back.</summary>
+    public void StartSliding()
+    {
+        if (_backForce is not null && !WasDropped && !IsHeld)
+        {
+            _backForce.Enabled = true;
+        }
+    }
 
     /// <summary>Fixes the item to the bed for the drive: no push, no slide, no hop.</summary>
     public void Hold()
@@ -67,36 +75,11 @@ public class StolenItem : Behaviour
 
     protected override void Awake()
     {
-        _truck = GetComponentInParent<Truck>();
         _rigidbody = GetComponent<Rigidbody>();
         _backForce = GetComponent<ConstantForce>();
         if (_backForce is not null)
         {
             _backForce.Enabled = false;
-        }
-    }
-
-    protected override void OnEnable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp += OnTruckStartedDrivingAway;
-        }
-    }
-
-    protected override void OnDisable()
-    {
-        if (_truck is not null)
-        {
-            _truck.StartedDrivingAwayTemp -= OnTruckStartedDrivingAway;
-        }
-    }
-
-    private void OnTruckStartedDrivingAway()
-    {
-        if (_backForce is not null && !WasDropped && !IsHeld)
-        {
-            _backForce.Enabled = true;
         }
     }
 }

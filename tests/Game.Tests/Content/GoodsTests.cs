@@ -64,6 +64,12 @@ public sealed class GoodsTests : IDisposable
         var body = crate.GetComponent<Rigidbody>()!;
         var force = crate.GetComponent<ConstantForce>()!;
         _game.PressGo();
+        // The drive's push reaches each loose good in its turn, within the drive.
+        for (var frame = 0; frame < 240 && !force.Enabled; frame++)
+        {
+            _game.Run(1);
+        }
+
         Assert.True(force.Enabled);
         List<StolenItem> dropped = [];
         List<int> counts = [];
