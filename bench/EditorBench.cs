@@ -25,7 +25,7 @@ internal static class EditorBench
             SolverAnswer? answer = null;
             for (var run = 0; run < Runs; run++)
             {
-                using var session = new EditorSession(store, new EditorLevelSolver(), level, null);
+                using var session = new EditorSession(store, new SimulatedLevelSolver(), level, null);
                 var document = session.Document;
                 var start = Stopwatch.GetTimestamp();
                 // A layout edit (the front left item a centimetre to the side), then what the panel does: ask about the new layout.
@@ -47,7 +47,7 @@ internal static class EditorBench
             seconds.Sort();
             Console.WriteLine(
                 $"editor: {BusiestLevel.Name} ({answer!.Goods} goods) answered in min {seconds[0]:F2} s, median {seconds[Runs / 2]:F2} s, max {seconds[^1]:F2} s "
-                + $"over {Runs} runs on {Environment.ProcessorCount} cores (settle time {new LiveSolver(new EditorLevelSolver()).SettleTime.TotalSeconds:F2} s included); "
+                + $"over {Runs} runs on {Environment.ProcessorCount} cores (settle time {new LiveSolver(new SimulatedLevelSolver()).SettleTime.TotalSeconds:F2} s included); "
                 + $"best single belt {answer.BestSingleKept}, best set {answer.BestKept} with {answer.BestSet.Count} belts");
             return 0;
         }

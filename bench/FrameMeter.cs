@@ -91,6 +91,18 @@ internal sealed class FrameMeter : IWorldSystem
         return times.Count == 0 ? 0 : times[Math.Min(times.Count - 1, times.Count * 99 / 100)];
     }
 
+    /// <summary>Milliseconds of the slowest whole frame of any state, and the state it began in.</summary>
+    public (double Milliseconds, GameState State) Slowest()
+    {
+        var worst = 0;
+        for (var i = 1; i < Count; i++)
+        {
+            worst = _milliseconds[i] > _milliseconds[worst] ? i : worst;
+        }
+
+        return Count == 0 ? (0, GameState.None) : (_milliseconds[worst], _states[worst]);
+    }
+
     /// <summary>Frames begun in <paramref name="state"/>.</summary>
     public int FramesIn(GameState state)
     {

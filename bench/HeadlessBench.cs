@@ -12,8 +12,14 @@ internal static class HeadlessBench
     private const int Runs = 5;
     private const int WinFrames = 600;
 
-    public static int Run()
+    /// <summary>Measures <paramref name="level"/>, or the costliest level when none is named.</summary>
+    public static int Run(string? level)
     {
+        if (level is not null)
+        {
+            BusiestLevel.Use(level);
+        }
+
         Console.WriteLine($"headless: '{BusiestLevel.Name}', its recorded best placement, seed 1");
         Measure();
         return 0;

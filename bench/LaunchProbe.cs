@@ -56,22 +56,55 @@ internal static partial class LaunchProbe
         }
     }
 
-    /// <summary>Megabytes resident after <paramref name="seconds"/> of the game in its window and of the game headless, both run at once.</summary>
-    public static (double Window, double Headless) ResidentMegabytes(int seconds)
+    /// <summary>
+    /// A fresh headless process with the bot playing <paramref name="level"/> once: game seconds
+    /// played per second of wall clock from the launch to the exit, start-up and load included.
+    /// </summary>
+    public static double ColdHeadlessMultiple(string level)
+    {
+        var data = Directory.CreateTempSubdirectory("bench-cold-");
+        try
+        {
+            var start = Stopwatch.GetTimestamp();
+            using var game = Start(data.FullName, "--headless", "--autoplay", "--level", level);
+            game.WaitForExit();
+            var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
+            var log = File.ReadAllText(Path.Combine(data.FullName, "log.txt"));
+            var match = AutoplayLine().Match(log);
+            return game.ExitCode == 0 && match.Success
+                ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) / 60.0 / wall
+                : throw new InvalidOperationException($"The game did not report its autoplay (exit code {game.ExitCode}): {log}");
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// Megabytes resident in the window with the bot playing level after level, after
+    /// <paramref name="first"/> and after <paramref name="last"/> seconds; and of the game idle
+    /// headless after <paramref name="first"/> seconds, run alongside.
+    /// </summary>
+    public static (double WindowFirst, double WindowLast, double Headless) ResidentMegabytes(int first, int last)
     {
         var windowData = Directory.CreateTempSubdirectory("bench-rss-");
         var headlessData = Directory.CreateTempSubdirectory("bench-rss-");
         try
         {
-            using var window = Start(GamePath, windowData.FullName);
+            using var window = Start(GamePath, windowData.FullName, "--autoplay");
             using var headless = Start(GamePath, headlessData.FullName, "--headless");
-            Thread.Sleep(TimeSpan.FromSeconds(seconds));
-            var result = (Resident(window), Resident(headless));
-            window.Kill();
+            Thread.Sleep(TimeSpan.FromSeconds(first));
+            var (windowFirst, headlessRss) = (Resident(window), Resident(headless));
             headless.Kill();
+            Thread.Sleep(TimeSpan.FromSeconds(last - first));
+            var windowLast = Resident(window);
+            window.Kill();
             window.WaitForExit();
             headless.WaitForExit();
-            return result;
+            var levels = File.ReadLines(Path.Combine(windowData.FullName, "log.txt")).Count(l => l.Contains(" Completed!", StringComparison.Ordinal));
+            Console.WriteLine($"    the bot won {levels} levels in the window in {last} s");
+            return (windowFirst, windowLast, headlessRss);
         }
         finally
         {
@@ -111,6 +144,9 @@ internal static partial class LaunchProbe
 
         throw new InvalidOperationException($"The game (process {process.Id}) has ended before its memory was read.");
     }
+
+    [GeneratedRegex(@"Autoplay: .* (\d+) frames of 1/60 s")]
+    private static partial Regex AutoplayLine();
 
     [GeneratedRegex(@"First frame shown (\d+(?:\.\d+)?) ms after launch")]
     private static partial Regex FirstFrameLine();

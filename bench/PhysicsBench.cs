@@ -46,13 +46,6 @@ internal static class PhysicsBench
         return 0;
     }
 
-    /// <summary>The median of the engine's physics step over raw Jitter2's, the two stepped in turn.</summary>
-    public static double Ratio()
-    {
-        var (step, raw, _) = Interleaved();
-        return step.Median / raw.Median;
-    }
-
     /// <summary>The engine's physics step and raw Jitter2 doing the same work, one step of each in turn, so drift on a busy machine hits both alike.</summary>
     private static (Timings Engine, Timings Raw, int Pressed) Interleaved()
     {

@@ -2,14 +2,16 @@
 return args.FirstOrDefault() switch
 {
     "physics" => Bench.PhysicsBench.Run(),
+    "levelphysics" => Bench.LevelPhysicsBench.Run(),
     "belts" => Bench.BeltBench.Run(),
     "level" => Bench.LevelBench.Run(),
     "render" => Bench.RenderBench.Run(),
     "autoplay" => Bench.AutoplayBench.Run(),
     "straps" => Bench.StrapShots.Run(args.ElementAtOrDefault(1) ?? "docs/screens"),
-    "headless" => Bench.HeadlessBench.Run(),
+    "headless" => Bench.HeadlessBench.Run(args.ElementAtOrDefault(1)),
     "summary" => Bench.SummaryBench.Run(),
-    Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(),
+    Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(args[1]),
+    Bench.SimulationBench.Command => Bench.SimulationBench.Run(),
     Bench.PackageLaunchBench.Command => Bench.PackageLaunchBench.Run(),
     Bench.EditorBench.Command => Bench.EditorBench.Run(),
     _ => Usage(),
@@ -17,6 +19,6 @@ return args.FirstOrDefault() switch
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, belts, level, render, autoplay, headless, summary, editor; straps [folder] draws tied straps during the drive; launch times the packaged game's first frame against the dotnet run build's, after bash scripts/package; run render, straps and launch under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless [level], sim, summary, editor; straps [folder] draws tied straps during the drive; launch times the packaged game's first frame against the dotnet run build's, after bash scripts/package; run render, straps and launch under Xvfb)");
     return 2;
 }

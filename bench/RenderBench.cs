@@ -38,9 +38,10 @@ internal static class RenderBench
     /// </summary>
     public static RenderComparison Compare()
     {
+        var level = BusiestLevel.Name;
         using var world = new World(seed: 1);
         world.Services.Screen.SetSize(Width, Height);
-        LevelAutoplay.Play(world, BusiestLevel.LevelsFolder, BusiestLevel.Name, AutoplayStrategy.BestPlacement);
+        LevelAutoplay.Play(world, BusiestLevel.LevelsFolder, level, AutoplayStrategy.BestPlacement);
         for (var i = 0; i < WinFrames && GameManager.Instance.State == GameState.Win; i++)
         {
             world.Tick(1f / 60f);

@@ -12,7 +12,8 @@ internal static class SummaryBench
 {
     private const int Loads = 30;
     private const int LaunchRuns = 3;
-    private const int ResidentSeconds = 60;
+    private const int ResidentFirst = 60;
+    private const int ResidentLast = 300;
 
     public static int Run()
     {
@@ -21,9 +22,17 @@ internal static class SummaryBench
             return UnderVirtualDisplay();
         }
 
-        Console.WriteLine($"summary: '{BusiestLevel.Name}' (the build list's level with the most goods), its recorded best placement, seed 1");
-        var (firstLoad, firstP99) = FirstLevelBench.Measure();
-        Console.WriteLine($"  first level of a fresh process   load {firstLoad:F1} ms, update + physics p99 {firstP99:F3} ms (worst stage)");
+        Console.WriteLine($"summary: '{BusiestLevel.Name}' (the build list's level with the lowest headless multiple), its recorded best placement, seed 1");
+        var first = FirstLevelBench.Measure();
+        Console.WriteLine($"  first level of a fresh process   load {first.LoadMs:F1} ms, update + physics p99 {first.UpdateP99Ms:F3} ms (worst stage), slowest frame {first.WorstFrameMs:F2} ms ({first.WorstFrameState})");
+        var colds = new double[LaunchRuns];
+        for (var i = 0; i < LaunchRuns; i++)
+        {
+            colds[i] = LaunchProbe.ColdHeadlessMultiple(BusiestLevel.Name);
+        }
+
+        var cold = Median(colds);
+        Console.WriteLine($"  fresh --headless --autoplay      median {cold:F0}x real time, launch to exit, of {LaunchRuns} ({string.Join(", ", colds.Select(c => $"{c:F0}x"))})");
 
         var launches = new double[LaunchRuns];
         for (var i = 0; i < LaunchRuns; i++)
@@ -51,32 +60,41 @@ internal static class SummaryBench
         var levelLoad = Median(loads);
         Console.WriteLine($"  level load, warm                 median {levelLoad:F2} ms of {Loads}");
 
-        var physics = PhysicsBench.Ratio();
-        Console.WriteLine($"  physics step / raw Jitter2       {physics:F2} (medians, stepped in turn)");
+        var (simPlay, _) = SimulationBench.Measure();
+        Console.WriteLine($"  one simulated play               median {simPlay:F2} ms of CPU (the solver's play of the level)");
+
+        var level = LevelPhysicsBench.Measure();
+        var physics = level.Ratio;
+        Console.WriteLine($"  physics step / raw Jitter2       {physics:F2} (the drive, {level.Straps} straps laid every step; medians {level.Engine:F3} / {level.Raw:F3} ms of {level.Steps} steps, stepped in turn)");
         var render = RenderBench.Compare();
         Console.WriteLine($"  scene + UI draw / raw raylib     {render.Ratio:F2} (medians of whole frames, drawn in turn; submission alone {render.Ours.Submit / render.Raw.Submit:F2}); scene and UI drawing allocate {render.OverlayBytesPerFrame:F0} B/frame");
 
-        var (windowRss, headlessRss) = LaunchProbe.ResidentMegabytes(ResidentSeconds);
-        Console.WriteLine($"  resident after {ResidentSeconds} s                window {windowRss:F0} MB, headless {headlessRss:F0} MB");
+        var (windowFirst, windowRss, headlessRss) = LaunchProbe.ResidentMegabytes(ResidentFirst, ResidentLast);
+        var growth = (windowRss - windowFirst) / windowFirst * 100;
+        Console.WriteLine($"  resident, the bot playing        window {windowFirst:F0} MB at {ResidentFirst} s, {windowRss:F0} MB at {ResidentLast} s ({growth:+0.0;-0.0} %); headless idle {headlessRss:F0} MB at {ResidentFirst} s");
 
         var summary = new Dictionary<string, object>
         {
             ["headlessRealtime"] = Math.Round(headless, 1),
+            ["coldHeadlessRealtime"] = Math.Round(cold, 1),
+            ["coldWorstFrameMs"] = Math.Round(first.WorstFrameMs, 2),
             ["updateP99Ms"] = new Dictionary<string, double>
             {
                 ["playing"] = Math.Round(meter.P99(GameState.Playing), 3),
                 ["driving"] = Math.Round(meter.P99(GameState.Driving), 3),
                 ["win"] = Math.Round(meter.P99(GameState.Win), 3),
             },
-            ["firstLevelUpdateP99Ms"] = Math.Round(firstP99, 3),
+            ["firstLevelUpdateP99Ms"] = Math.Round(first.UpdateP99Ms, 3),
             ["levelLoadMs"] = Math.Round(levelLoad, 2),
-            ["firstLevelLoadMs"] = Math.Round(firstLoad, 1),
+            ["firstLevelLoadMs"] = Math.Round(first.LoadMs, 1),
             ["firstFrameMs"] = Math.Round(firstFrame),
             ["allocBytesPerFrame"] = Math.Round(Math.Max(steady, render.OverlayBytesPerFrame), 1),
             ["allocBytesPerLevel"] = levelBytes,
+            ["simPlayCpuMs"] = Math.Round(simPlay, 2),
             ["physicsVsRaw"] = Math.Round(physics, 3),
             ["drawVsRaw"] = Math.Round(render.Ratio, 3),
             ["rssMb"] = Math.Round(windowRss),
+            ["rssGrowthPct"] = Math.Round(growth, 1),
             ["headlessRssMb"] = Math.Round(headlessRss),
         };
         Console.WriteLine(JsonSerializer.Serialize(summary));

@@ -18,6 +18,7 @@ public sealed class DesktopHost
     private readonly World _world;
     private readonly DesktopHostOptions _options;
     private bool _paused;
+    private volatile bool _pilotFailed;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
 
@@ -155,12 +156,23 @@ public sealed class DesktopHost
         var clock = new Stopwatch();
         var scene = _world.GetSystem<RenderWorld>();
         var mouse = new DesktopPointerSource(_world.Services.Screen);
-        _world.GetSystem<PointerInput>().Source = _options.Pointer?.Invoke(mouse) ?? mouse;
         var driver = new FixedStepDriver(_world);
         var shake = new ViewShakeHaptics(_world) { Enabled = _world.Services.Haptics.Enabled };
         _world.Services.Haptics = shake;
+        var pilot = _options.Pilot is { } play ? StartPilot(play) : null;
+        if (pilot is null)
+        {
+            _world.GetSystem<PointerInput>().Source = _options.Pointer?.Invoke(mouse) ?? mouse;
+        }
+
         while (true)
         {
+            if (pilot is not null && !pilot.AwaitTick())
+            {
+                _world.Quit();
+                return _pilotFailed ? 1 : 0;
+            }
+
             if (signals.Received || Raylib.WindowShouldClose())
             {
                 _world.Quit();
@@ -168,14 +180,22 @@ public sealed class DesktopHost
             }
 
             HandleWindowKeys();
-            HandleFocus();
+            if (pilot is null)
+            {
+                HandleFocus();
+            }
+
             ApplyHostSettings();
             _world.Services.Screen.SetSize(Math.Max(Raylib.GetScreenWidth(), 1), Math.Max(Raylib.GetScreenHeight(), 1));
 
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
-            mouse.Poll();
-            driver.Advance(Raylib.GetFrameTime());
+            if (pilot is null)
+            {
+                mouse.Poll();
+                driver.Advance(Raylib.GetFrameTime());
+            }
+
             Stats.UpdateMilliseconds = clock.Elapsed.TotalMilliseconds;
             if (_world.QuitRequested)
             {
@@ -212,7 +232,37 @@ public sealed class DesktopHost
 
             Raylib.EndDrawing();
             ReportFirstFrame(frames);
+            pilot?.Resume();
         }
+    }
+
+    /// <summary>Starts the pilot on its own thread; its ticks wait for the window to draw the one before.</summary>
+    private FrameHandoff StartPilot(Action<World> play)
+    {
+        var handoff = _world.GetSystem<FrameHandoff>();
+        var thread = new Thread(() =>
+        {
+            _world.MakeCurrent();
+            try
+            {
+                play(_world);
+            }
+            catch (Exception e)
+            {
+                _world.Services.Log.Error($"The pilot stopped: {e}");
+                _pilotFailed = true;
+            }
+            finally
+            {
+                handoff.Finish();
+            }
+        })
+        {
+            IsBackground = true,
+            Name = "Pilot",
+        };
+        thread.Start();
+        return handoff;
     }
 
     /// <summary>Logs how long the player waited for the window's first picture.</summary>

@@ -24,4 +24,11 @@ public sealed record DesktopHostOptions
 
     /// <summary>What the world reads its pointer from, given the mouse: a recorder around it, or a replay instead of it.</summary>
     public Func<IPointerSource, IPointerSource>? Pointer { get; init; }
+
+    /// <summary>
+    /// Plays the world instead of the player: it runs on a thread of its own from the first frame,
+    /// ticks the world itself at its own step and gives the pointer its input; the window draws
+    /// each of its ticks, whether or not it has focus. The run ends when it returns.
+    /// </summary>
+    public Action<World>? Pilot { get; init; }
 }

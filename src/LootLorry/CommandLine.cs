@@ -19,9 +19,11 @@ public static class CommandLine
           --screenshot FILE     save the window as a PNG to FILE after --frames frames, then exit
           --frames N            run N frames, then exit
           --headless            no window and no sound: run at a fixed step as fast as possible
+          --autoplay            the bot plays each level's recorded best placement: headless one level, then
+                                exit; in the window level after level until it is closed
           --fps                 show the average and current frame rate in the top left corner
           --max-fps N           draw at most N frames a second (1 to 1000), e.g. to try a slow machine
-          --solve LEVEL|all     search belt placements on a level (or every level of the build list) headless and print a table
+          --solve LEVEL|all     find the best belts on a level (or every level of the build list) headless and print a table
           --json                with --solve: print one JSON object per level per line instead
           --export-audio DIR    write every music track and sound effect as a WAV file to DIR, then exit
           --export-icon FILE    draw the game's icon as a 256x256 PNG to FILE, then exit
@@ -37,6 +39,7 @@ public static class CommandLine
           3  the game's level files are missing or broken, or the replay file is
           7  --export-audio cannot write a sound file
           8  the replay did not end as recorded
+          9  --solve: a level's best belts stay below its second marker
         """;
 
     private const int MinWindowSide = 100;
@@ -106,6 +109,9 @@ public static class CommandLine
                     break;
                 case "--headless":
                     options = options with { Headless = true };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = true };
                     break;
                 case "--fps":
                     options = options with { ShowFrameRate = true };
@@ -185,6 +191,8 @@ public static class CommandLine
             { Headless: true, Fullscreen: true } => "--fullscreen needs a window and cannot be used with --headless.",
             { Headless: true, MaxFrameRate: not null } => "--max-fps needs a window and cannot be used with --headless.",
             { Edit: true, Level: not null } => "--edit opens the editor, not a level to play; give the level to --edit instead of --level.",
+            { Autoplay: true, ScreenshotPath: not null } => "--autoplay plays on its own and cannot take a --screenshot.",
+            { Autoplay: true, RecordPath: not null } or { Autoplay: true, ReplayPath: not null } => "--autoplay plays on its own; it cannot be recorded or replayed.",
             { DataDirectory: "" } or { Level: "" } or { EditLevel: "" } or { ScreenshotPath: "" } or { ExportAudioDirectory: "" } or { ExportIconPath: "" } or { Solve: "" }
                 or { RecordPath: "" } or { ReplayPath: "" } => "An option was given an empty value.",
             { RecordPath: not null, ReplayPath: not null } => "--record and --replay cannot be used together.",

@@ -12,4 +12,7 @@ public static class ExitCode
     public const int UnwritableOutput = 6;
     public const int UnwritableAudioExport = 7;
     public const int ReplayDiffers = 8;
+
+    /// <summary>The solver's best for a level stays below the level's second marker.</summary>
+    public const int BelowMarker = 9;
 }

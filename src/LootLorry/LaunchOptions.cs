@@ -36,6 +36,9 @@ public sealed record LaunchOptions
 
     public bool Headless { get; init; }
 
+    /// <summary>The bot plays instead of the player.</summary>
+    public bool Autoplay { get; init; }
+
     /// <summary>Write the game's sounds as WAV files here and exit.</summary>
     public string? ExportAudioDirectory { get; init; }
 

@@ -172,7 +172,7 @@ public static class Program
                 return ReplayResult(replayer!, replay);
             }
 
-            return new HeadlessHost(world).Run(options.Frames);
+            return options.Autoplay ? Autopilot.PlayOnce(world) : new HeadlessHost(world).Run(options.Frames);
         }
 
         var host = new DesktopHost(world, new DesktopHostOptions
@@ -188,6 +188,7 @@ public static class Program
                 : options.RecordPath is { } recordPath
                     ? mouse => Record(world, mouse, recordPath, options.Level ?? "", seed!.Value, progress)
                     : null,
+            Pilot = options.Autoplay ? Autopilot.PlayOn : null,
         });
         host.DrawOverlay = new UiCanvasDrawer(world).Draw;
         if (OperatingSystem.IsLinux())
@@ -351,7 +352,7 @@ public static class Program
             return ExitCode.BadCommandLine;
         }
 
-        var session = new EditorSession(store, new EditorLevelSolver(), level, name) { Message = message };
+        var session = new EditorSession(store, new SimulatedLevelSolver(), level, name) { Message = message };
         world.Scenes.Factory = new EditorScenes(session, world.Scenes.Factory!) { OffersEditor = !options.Headless };
         return ExitCode.Ok;
     }

@@ -30,6 +30,8 @@ public class CommandLineTests
         Assert.Equal((540, 960, false, false), (o.WindowWidth, o.WindowHeight, o.Headless, o.Help));
         Assert.True(CommandLine.TryParse(["--headless", "--frames", "10"], out o, out _));
         Assert.True(o.Headless);
+        Assert.True(CommandLine.TryParse(["--headless", "--autoplay"], out o, out _));
+        Assert.True(o is { Headless: true, Autoplay: true });
         Assert.True(CommandLine.TryParse(["-h"], out o, out _));
         Assert.True(o.Help);
         Assert.True(CommandLine.TryParse(["--version"], out o, out _));
@@ -53,6 +55,7 @@ public class CommandLineTests
     [InlineData("--screenshot needs --frames", "--screenshot", "a.png")]
     [InlineData("cannot be used with --headless", "--headless", "--screenshot", "a.png", "--frames", "3")]
     [InlineData("cannot be used with --headless", "--headless", "--fullscreen")]
+    [InlineData("--autoplay plays on its own", "--autoplay", "--screenshot", "a.png", "--frames", "3")]
     [InlineData("is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("empty value", "--data-dir", "")]
     [InlineData("--solve needs a value", "--solve")]

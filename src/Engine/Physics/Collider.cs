@@ -14,6 +14,9 @@ public abstract class Collider : Behaviour
     private Vector3 _center;
     [NotCloned] private PhysicsWorld? _physics;
 
+    /// <summary>Colliders are made as a level is built, well before its first step: time enough to compile Jitter's solver.</summary>
+    protected Collider() => JitterWarmup.Start();
+
     /// <summary>The shape's centre in the object's local space.</summary>
     public Vector3 Center
     {

@@ -50,10 +50,11 @@ internal static class JitterReserve
     }
 
     /// <summary>
-    /// Makes room in <paramref name="world"/> for <paramref name="arbiters"/> arbiters alive at once
-    /// and for an island and a moved proxy per body and proxy it now holds.
+    /// Makes room in <paramref name="world"/> for <paramref name="arbiters"/> arbiters alive at once,
+    /// for an island and a moved proxy per body and proxy it now holds, and in every island for
+    /// <paramref name="moving"/> bodies, the most that touching goods can merge into one.
     /// </summary>
-    public static void ReserveWorld(Jitter2.World world, int arbiters)
+    public static void ReserveWorld(Jitter2.World world, int arbiters, int moving)
     {
         var bodies = world.RigidBodies.Count;
         var tables = ShardedTable<ArbiterKey, Arbiter>.Shards(Field(ArbiterTable, world));
@@ -68,6 +69,16 @@ internal static class JitterReserve
         // Every live arbiter holds one contact in the world's data.
         Fill(ArbiterPool(world), arbiters, world.RawData.Contacts.Length);
         Fill(IslandPool(world), bodies, world.Islands.Count);
+        foreach (var island in IslandPool(world))
+        {
+            IslandBodies(island).EnsureCapacity(moving);
+        }
+
+        foreach (var island in world.Islands)
+        {
+            IslandBodies(island).EnsureCapacity(moving);
+        }
+
         Bag<JHandle<ContactData>>.EnsureCapacity(Field(BrokenArbiters, world), arbiters);
         Bag<IDynamicTreeProxy>.EnsureCapacity(Field(MovedProxies, world.DynamicTree), world.DynamicTree.Proxies.Count);
         // An island holds at least one body, so no more islands than bodies fall asleep in one step.
@@ -113,6 +124,9 @@ internal static class JitterReserve
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
     private static extern ref Stack<Island> IslandPool(Jitter2.World world);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "inactivateIslands")]
     private static extern ref Stack<(Island Island, bool RaiseEvent)> SleepingIslands(Jitter2.World world);

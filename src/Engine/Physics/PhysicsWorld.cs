@@ -190,7 +190,7 @@ public sealed class PhysicsWorld : IWorldSystem
             JitterReserve.ReserveBody(body.Body, shapes * others, body.IsDynamic ? shapes * (moving - shapes) : 0);
         }
 
-        JitterReserve.ReserveWorld(_jitter, moving * (moving - 1) / 2 + moving * (solid - moving));
+        JitterReserve.ReserveWorld(_jitter, moving * (moving - 1) / 2 + moving * (solid - moving), moving);
     }
 
     private static int SolidShapes(PhysicsBody body)
@@ -333,8 +333,16 @@ public sealed class PhysicsWorld : IWorldSystem
         // Teleporting keeps the velocity, so goods on a moving truck ride along with it. Kinematic
         // bodies are teleported too: giving the bed a velocity while the goods on it were already
         // carried along would drag them forward twice.
+        // Each setter refreshes every shape's bounds in the broad phase; a body that only moved
+        // (the truck's parts as it drives straight) pays for that once.
         body.Body.Position = transform.Position;
-        body.Body.Orientation = transform.Rotation;
+        JQuaternion rotation = transform.Rotation;
+        var current = body.Body.Orientation;
+        if (rotation.X != current.X || rotation.Y != current.Y || rotation.Z != current.Z || rotation.W != current.W)
+        {
+            body.Body.Orientation = rotation;
+        }
+
         body.SeenVersion = transform.Version;
     }
 

@@ -19,6 +19,7 @@ public sealed class Rope : Behaviour, IPreStepHandler
     [NotCloned] private readonly List<RopeAttachment> _attachments = [];
     [NotCloned] private RopeChain? _chain;
     [NotCloned] private RopeLay? _lay;
+    private int _groundLayers = LayerMask.Everything;
     [NotCloned] private RopeLay? _spareLay;
     [NotCloned] private bool _awaitingPins;
     [NotCloned] private bool _awaitingAttachments;
@@ -57,6 +58,20 @@ public sealed class Rope : Behaviour, IPreStepHandler
             _awaitingAttachments = false;
             Unload();
             Load();
+        }
+    }
+
+    /// <summary>The layers a laid strap lies on; what is on no other layer passes over or under it untouched.</summary>
+    public int GroundLayers
+    {
+        get => _groundLayers;
+        set
+        {
+            _groundLayers = value;
+            if (_lay is not null)
+            {
+                _lay.GroundLayers = value;
+            }
         }
     }
 
@@ -167,6 +182,9 @@ public sealed class Rope : Behaviour, IPreStepHandler
 
     /// <summary>The rope is held at both ends and laid as a strap instead of simulated.</summary>
     public bool IsLaid => _lay is not null;
+
+    /// <summary>The next step lays the strap again from scratch, whether or not anything under it moved.</summary>
+    internal void LayAfresh() => _lay?.Forget();
 
     /// <summary>
     /// The pull of a laid strap: its pretension plus its stretch beyond its rest length, up to its
@@ -380,6 +398,7 @@ public sealed class Rope : Behaviour, IPreStepHandler
             {
                 _lay = _spareLay;
                 _lay.Width = _width;
+                _lay.GroundLayers = _groundLayers;
                 _lay.Reset(first, last);
                 _lay.Lay();
                 return;

@@ -20,9 +20,9 @@ internal sealed class RopeLay : IRopeParticles
     public const int PointCount = 32;
 
     /// <summary>Profile samples along the strap, at most; a sample every few centimetres on a bed.</summary>
-    private const int MaxSamples = 96;
+    private const int MaxSamples = 150;
 
-    private const float SampleSpacing = 0.03f;
+    private const float SampleSpacing = 0.02f;
 
     /// <summary>How far a good's top may lie under the strap and still count as pressed by it.</summary>
     private const float ContactTolerance = 0.01f;
@@ -91,6 +91,12 @@ internal sealed class RopeLay : IRopeParticles
         _pressed.Clear();
         _held.Clear();
     }
+
+    /// <summary>The layers whose bodies are ground for the strap.</summary>
+    public int GroundLayers { get; set; } = LayerMask.Everything;
+
+    /// <summary>Makes the next <see cref="Lay"/> sound the ground again even if nothing moved: what a bench times.</summary>
+    internal void Forget() => _laidCount = -1;
 
     /// <summary>Width of the strap across its path.</summary>
     public float Width { get; set; } = 0.12f;
@@ -216,7 +222,7 @@ internal sealed class RopeLay : IRopeParticles
         _world.DynamicTree.Query(_candidates, new JBoundingBox(min, max));
         for (var i = _candidates.Count - 1; i >= 0; i--)
         {
-            if (!IsSolid(_candidates[i]))
+            if (!IsSolid(_candidates[i]) || !IsGround(_candidates[i]))
             {
                 _candidates.RemoveAt(i);
             }
@@ -298,7 +304,7 @@ internal sealed class RopeLay : IRopeParticles
 
                     var index = _order[k];
                     var shape = (RigidBodyShape)_candidates[index];
-                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !shape.RayCast(origin, down, out _, out var lambda) || lambda <= 0f)
+                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !ShapeRay.Cast(shape, origin, down, out _, out var lambda) || lambda <= 0f)
                     {
                         continue;
                     }
@@ -369,6 +375,9 @@ internal sealed class RopeLay : IRopeParticles
 
         return true;
     }
+
+    private bool IsGround(IDynamicTreeProxy proxy) =>
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } && (GroundLayers & (1 << body.Owner.Layer)) != 0;
 
     /// <summary>Solid engine bodies and other ropes' particles are ground; triggers are not.</summary>
     private static bool IsSolid(IDynamicTreeProxy proxy) =>

@@ -109,8 +109,12 @@ public sealed class BeltControl : Behaviour
         _updateBlueprintRoutine = StartRoutine(CreateBelt());
     }
 
+    /// <summary>The belt is tied between its bars: it holds what it lies across.</summary>
+    public bool IsTied { get; private set; }
+
     public void SetAttached(bool isActive)
     {
+        IsTied = isActive;
         binding?.SetActive(isActive);
 
         // A loose belt in the player's hand sweeps over the load; only a tied one presses on it.

@@ -17,6 +17,9 @@ public sealed class BeltController : Behaviour
     private const float RayDistance = 1000f;
     private const float RefusedBarShake = 0.04f;
 
+    /// <summary>Rounding the budget may be off by when a belt is tied at exactly what is left.</summary>
+    private const float CostTolerance = 1e-3f;
+
     /// <summary>Level setting: how fast, per second, the belt end closes on the drag target.</summary>
     public float beltMoveSpeed = 12f;
 
@@ -185,28 +188,64 @@ public sealed class BeltController : Behaviour
     {
         var belt = _draggedBeltControl!;
         var end = _dragged!;
-        if (!Cast(_inputManager!.Ray, lorryLayer, out var hit))
+        if (!Aim(belt, out var pointer))
         {
             return;
         }
 
-        var start = belt.InitialPosition;
-        // The end moves in the depth plane of its start.
-        var pointer = new Vector3(hit.Point.X, hit.Point.Y, start.Z);
-        var pointerDistance = Vector3.Distance(pointer, start);
-        // The pointer's distance, not the lagging end's: a belt may always be shortened.
-        if (_player!.CurrentBeltCapacity <= 0f && pointerDistance > _currentBeltInitialDistance)
-        {
-            SupplyRanOut.Raise();
-            return;
-        }
-
-        _currentBeltInitialDistance = pointerDistance;
-        _currentDraggedTargetPosition = pointer + Vector3.UnitY * belt.BeltLengthOffset;
         end.Position = Vector3.Lerp(end.Position, _currentDraggedTargetPosition, Math.Clamp(beltMoveSpeed * World.Time.DeltaTime, 0f, 1f));
         belt.UpdateVisualAttachmentRotation(pointer);
         belt.ChangeCirclesColor(IsBeltEndReadyToTie());
         UpdatePlayerBeltCapacity(end, belt);
+    }
+
+    /// <summary>
+    /// Takes the pointer's point on the load, in the depth plane of the belt's start (the end never
+    /// leaves it), as the drag target. A target the budget cannot pay for is pulled back along the
+    /// belt to the longest one it can, so the end never runs past what is left.
+    /// </summary>
+    private bool Aim(BeltControl belt, out Vector3 pointer)
+    {
+        pointer = default;
+        if (!Cast(_inputManager!.Ray, lorryLayer, out var hit))
+        {
+            return false;
+        }
+
+        var start = belt.InitialPosition;
+        pointer = new Vector3(hit.Point.X, hit.Point.Y, start.Z);
+        var pointerDistance = Vector3.Distance(pointer, start);
+        var lift = Vector3.UnitY * belt.BeltLengthOffset;
+        var longest = LongestAffordable();
+        // The end hangs above the pointer, and that raised end is what the gauge charges.
+        if (Vector3.Distance(pointer + lift, start) > longest && pointerDistance > _currentBeltInitialDistance)
+        {
+            SupplyRanOut.Raise();
+            pointer = start + (pointer - start) * ShareWithin(pointer - start, lift, longest);
+            pointerDistance = Vector3.Distance(pointer, start);
+        }
+
+        _currentBeltInitialDistance = pointerDistance;
+        _currentDraggedTargetPosition = pointer + lift;
+        return true;
+    }
+
+    /// <summary>The largest k in [0, 1] with |k·<paramref name="reach"/> + <paramref name="lift"/>| within <paramref name="length"/>.</summary>
+    private static float ShareWithin(Vector3 reach, Vector3 lift, float length)
+    {
+        var a = reach.LengthSquared();
+        var b = Vector3.Dot(reach, lift);
+        var c = lift.LengthSquared() - length * length;
+        var discriminant = b * b - a * c;
+        return a <= 0f || discriminant < 0f ? 0f : Math.Clamp((-b + MathF.Sqrt(discriminant)) / a, 0f, 1f);
+    }
+
+    /// <summary>The longest belt the budget left pays for, the one in hand's own cost given back.</summary>
+    private float LongestAffordable()
+    {
+        var player = _player!;
+        var perDiagonal = player.CostOf(1f);
+        return perDiagonal > 0f ? MathF.Max(player.CapacityForBeltInHand, 0f) / perDiagonal * MaxEdgeDistance : float.PositiveInfinity;
     }
 
     private void EndDrag()
@@ -215,15 +254,18 @@ public sealed class BeltController : Behaviour
         var end = _dragged!;
         MovingBelt = false;
         depthGuide?.Hide();
-        var tied = Cast(_inputManager!.GetRayFromWorldPosition(end.Position), attachmentFrameLayer, out var bar) && BeltLength >= minBeltLength;
-        if (tied)
+        // Where the finger let go decides, not where the lagging end has got to: a quick drag ties as a slow one does.
+        Aim(belt, out _);
+        var target = _currentDraggedTargetPosition;
+        var releaseRay = _inputManager!.GetRayFromWorldPosition(target);
+        var overBar = Cast(releaseRay, attachmentFrameLayer, out var bar)
+            && Vector3.Distance(target, belt.InitialPosition) >= minBeltLength;
+        // The buckle goes onto the bar, not where the ray met its wide touch target, and it is paid for there.
+        var tiePoint = overBar && bar.Collider.GetComponent<AttachmentFrame>() is { } frame ? frame.TiePoint(target) : target;
+        var fits = _player!.CostOf(Vector3.Distance(tiePoint, belt.InitialPosition) / MaxEdgeDistance) <= _player.CapacityForBeltInHand + CostTolerance;
+        if (overBar && fits)
         {
-            // The buckle goes onto the bar, not where the ray met its wide touch target.
-            if (bar.Collider.GetComponent<AttachmentFrame>() is { } frame)
-            {
-                end.Position = frame.TiePoint(end.Position);
-            }
-
+            end.Position = tiePoint;
             belt.SetAttached(true);
             UpdatePlayerBeltCapacity(end, belt);
             if (!FirstBeltIsTied)
@@ -237,8 +279,14 @@ public sealed class BeltController : Behaviour
         }
         else
         {
-            // Let go over a bar that cannot take it (the start's side, or too short): say no.
-            RefuseOnBar(_inputManager.GetRayFromWorldPosition(end.Position));
+            if (overBar)
+            {
+                // Over the bar, but the belt would cost more than is left: the supply says no.
+                SupplyRanOut.Raise();
+            }
+
+            // Let go over a bar that cannot take it (the start's side, too short, too dear): say no.
+            RefuseOnBar(releaseRay);
             StartRoutine(BackToOriginalPositionCoroutine(end, belt));
         }
 

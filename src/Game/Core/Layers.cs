@@ -21,4 +21,7 @@ public static class Layers
     public const int Truck = 13;
 
     public const int Road = 14;
+
+    /// <summary>Goods a tied belt holds fast for the drive: all a strap lies on then, besides the truck.</summary>
+    public const int HeldGoods = 15;
 }

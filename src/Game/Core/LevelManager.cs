@@ -14,6 +14,7 @@ public sealed class LevelManager : Behaviour
     public float secondMarker;
 
     private ItemManager? _itemManager;
+    private LoadHold? _loadHold;
 
     public bool IsFirstTutorialLevel => isFirstTutorialLevel;
 
@@ -39,7 +40,12 @@ public sealed class LevelManager : Behaviour
     public int ResultPercent => (int)MathF.Round(LevelResultRatio * 100f, MidpointRounding.AwayFromZero);
 
     /// <summary>Counts the goods left in the truck once the drive is over: none loses, one is average, more is best.</summary>
-    public LevelResult CountAndGetResult() => Record(_itemManager?.CurrentCountInTruck ?? 0, _itemManager?.TotalCount ?? 0);
+    public LevelResult CountAndGetResult()
+    {
+        // Counted by where the goods are: one that left the bed without reaching the drop volume has gone too.
+        _loadHold?.DropWhatLeftTheBed();
+        return Record(_itemManager?.CurrentCountInTruck ?? 0, _itemManager?.TotalCount ?? 0);
+    }
 
     /// <summary>Takes <paramref name="inTruck"/> of <paramref name="total"/> goods kept as the level's result.</summary>
     public LevelResult Record(int inTruck, int total)
@@ -69,5 +75,9 @@ public sealed class LevelManager : Behaviour
         return LevelResultRatio >= firstMarker ? 1 : 0;
     }
 
-    protected override void Awake() => _itemManager = FindFirst<ItemManager>();
+    protected override void Awake()
+    {
+        _itemManager = FindFirst<ItemManager>();
+        _loadHold = FindFirst<LoadHold>();
+    }
 }

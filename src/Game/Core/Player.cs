@@ -47,9 +47,15 @@ public sealed class Player : Behaviour
             _currentBeltCapacity = capacity;
         }
 
-        CurrentBeltCapacityTaken = maxEdgeDistanceCapacityCost * currentMaxDistanceRatio;
+        CurrentBeltCapacityTaken = CostOf(currentMaxDistanceRatio);
         CurrentBeltCapacity = capacity - CurrentBeltCapacityTaken;
     }
+
+    /// <summary>Units the belt in hand may cost at most: what is left with its own reported cost given back.</summary>
+    public float CapacityForBeltInHand => _currentBeltCapacity + CurrentBeltCapacityTaken;
+
+    /// <summary>What a belt <paramref name="maxDistanceRatio"/> load-area diagonals long costs.</summary>
+    public float CostOf(float maxDistanceRatio) => maxEdgeDistanceCapacityCost * maxDistanceRatio;
 
     /// <summary>The last reported cost now belongs to a belt and stays subtracted.</summary>
     public void NullifyCurrentBeltCapacityTaken() => CurrentBeltCapacityTaken = 0f;

@@ -6,7 +6,7 @@ namespace Core;
 
 /// <summary>
 /// The road under the drive away: bumps that jolt the truck up and kick every good still on it
-/// upward, and a gentle roll from side to side that fades in and out over the drive. It never
+/// upward (those the straps hold ride with the bed), and a gentle roll from side to side that fades in and out over the drive. It never
 /// touches the drive's duration or the moment the level is decided; with no bumps and no sway it
 /// does nothing.
 /// </summary>
@@ -113,7 +113,7 @@ public sealed class RoadBumps : Behaviour
         var items = _items.StolenItemsInTruck;
         for (var i = 0; i < items.Count; i++)
         {
-            if (items[i].GetComponent<Rigidbody>() is { } body)
+            if (!items[i].IsHeld && items[i].GetComponent<Rigidbody>() is { } body)
             {
                 body.Velocity += up;
             }

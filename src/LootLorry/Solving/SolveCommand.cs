@@ -1,14 +1,14 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using Engine.Scenes;
 using Game.Content.Levels;
+using Game.Content.Solving;
 
 namespace LootLorry.Solving;
 
 /// <summary>
-/// The solver from the command line: one level, or every level of the build list with one world per
-/// thread, as many at once as there are cores. Prints a Markdown table or one JSON line per level in
-/// build order.
+/// The solver from the command line: one level, or every level of the build list, as many at once
+/// as there are cores. Prints a Markdown table or one JSON line per level in build order; a level
+/// that cannot be read or played is reported on its own line and the others are solved.
 /// </summary>
 public static class SolveCommand
 {
@@ -17,7 +17,10 @@ public static class SolveCommand
 
     private static string LevelsFolder => Path.Combine(AppContext.BaseDirectory, "content", "levels");
 
-    /// <returns>0 when every level was solved, 2 for a level that does not exist, 3 when a level cannot be read or played.</returns>
+    /// <returns>
+    /// 0 when every level was solved and reaches its second marker, 7 when one does not, 2 for a
+    /// level that does not exist, 3 when a level cannot be read or played.
+    /// </returns>
     public static int Run(string target, bool json, int seed, TextWriter output, TextWriter error) =>
         Run(LevelsFolder, target, json, seed, output, error);
 
@@ -28,24 +31,28 @@ public static class SolveCommand
             return SolveBuildList(levelsFolder, json, seed, output, error);
         }
 
-        if (!IsLevelName(levelsFolder, target))
+        if (!IsPlainName(target))
         {
             error.WriteLine($"There is no level named '{target}' in {levelsFolder}; give a level file's name without .json, or '{All}'.");
             return ExitCode.BadCommandLine;
         }
 
-        LevelSolution solution;
-        try
+        var path = Path.Combine(levelsFolder, target + ".json");
+        // A folder of that name is a broken level, not a missing one: reading it says so.
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
-            solution = new LevelSolver(new PlacementPlayer(levelsFolder, seed)).Solve(target);
+            error.WriteLine($"There is no level named '{target}' in {levelsFolder}; give a level file's name without .json, or '{All}'.");
+            return ExitCode.BadCommandLine;
         }
-        catch (Exception e) when (e is InvalidDataException or TimeoutException)
+
+        var (solution, problem) = Solve(path, new SolveOptions { Seed = seed });
+        if (solution is null)
         {
-            error.WriteLine($"{target}: {e.Message}");
+            error.WriteLine(problem);
             return ExitCode.BrokenContent;
         }
 
-        var line = SolutionLine.From(solution);
+        var line = SolutionLine.From(target, solution);
         if (json)
         {
             output.WriteLine(line.ToJson());
@@ -55,10 +62,10 @@ public static class SolveCommand
             output.WriteLine(SolutionLine.TableHeader);
             output.WriteLine(line.ToTableRow());
             output.WriteLine();
-            output.WriteLine($"bestPlacement: {BestPlacementJson(solution.Best)}");
+            output.WriteLine($"bestPlacement: {BestPlacementJson(solution.Best.Belts)}");
         }
 
-        return ExitCode.Ok;
+        return solution.ReachesSecondMarker ? ExitCode.Ok : ExitCode.BelowMarker;
     }
 
     /// <summary>The best placement as a level file records it, each number written so that it reads back the same.</summary>
@@ -70,24 +77,33 @@ public static class SolveCommand
         return "[" + string.Join(", ", items) + "]";
     }
 
-    /// <summary>A plain file name of a level in the folder: never a path that leads out of it.</summary>
-    private static bool IsLevelName(string levelsFolder, string name) =>
+    /// <summary>A plain file name of a level in the folder: never a path that leads out of it, nor the build list.</summary>
+    private static bool IsPlainName(string name) =>
         name.Length > 0
         && name.IndexOfAny(['/', '\\']) < 0
         && name.IndexOfAny(Path.GetInvalidFileNameChars()) < 0
         && !name.StartsWith('.')
-        && name != Path.GetFileNameWithoutExtension(BuildList.FileName)
-        && File.Exists(Path.Combine(levelsFolder, name + ".json"));
+        && name != Path.GetFileNameWithoutExtension(BuildList.FileName);
+
+    /// <summary>Reads and solves the level file at <paramref name="path"/>, or says why it cannot be.</summary>
+    private static (LevelSolution? Solution, string? Error) Solve(string path, SolveOptions options)
+    {
+        try
+        {
+            return (LevelSolver.Solve(LevelFileReader.Read(path), options, CancellationToken.None), null);
+        }
+        catch (Exception e) when (e is InvalidDataException or TimeoutException)
+        {
+            return (null, e.Message);
+        }
+    }
 
     private static int SolveBuildList(string levelsFolder, bool json, int seed, TextWriter output, TextWriter error)
     {
         BuildList list;
-        List<int> order;
         try
         {
             list = BuildList.Load(levelsFolder);
-            // Levels with the most goods take longest: they start first, so no core waits on one at the end.
-            order = [.. Enumerable.Range(0, list.Count).OrderByDescending(i => LevelFileReader.Read(list.GetPath(i)).Goods.Count)];
         }
         catch (InvalidDataException e)
         {
@@ -95,40 +111,37 @@ public static class SolveCommand
             return ExitCode.BrokenContent;
         }
 
-        var player = new PlacementPlayer(levelsFolder, seed);
-        var lines = new SolutionLine?[list.Count];
-        var failures = new string?[list.Count];
-        var cores = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), cores, i =>
-        {
-            try
-            {
-                lines[i] = SolutionLine.From(new LevelSolver(player).Solve(BuildList.NameOfPath(list.GetPath(i))));
-            }
-            catch (Exception e) when (e is InvalidDataException or TimeoutException)
-            {
-                failures[i] = e.Message;
-            }
-        });
+        var results = new (LevelSolution? Solution, string? Error)[list.Count];
+        // Each level plays on every core; levels run side by side so that none waits on another's last plays.
+        var options = new SolveOptions { Seed = seed };
+        Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i => results[i] = Solve(list.GetPath(i), options));
 
         if (!json)
         {
             output.WriteLine(SolutionLine.TableHeader);
         }
 
-        var failed = 0;
+        var code = ExitCode.Ok;
         for (var i = 0; i < list.Count; i++)
         {
-            if (lines[i] is not { } line)
+            var name = BuildList.NameOfPath(list.GetPath(i));
+            if (results[i] is not { Solution: { } solution })
             {
-                failed++;
-                error.WriteLine($"{BuildList.NameOfPath(list.GetPath(i))}: {failures[i]}");
+                code = ExitCode.BrokenContent;
+                error.WriteLine(results[i].Error);
+                output.WriteLine(json ? SolutionLine.ErrorJson(name, results[i].Error!) : SolutionLine.ErrorRow(name, results[i].Error!));
                 continue;
             }
 
+            if (!solution.ReachesSecondMarker && code == ExitCode.Ok)
+            {
+                code = ExitCode.BelowMarker;
+            }
+
+            var line = SolutionLine.From(name, solution);
             output.WriteLine(json ? line.ToJson() : line.ToTableRow());
         }
 
-        return failed == 0 ? ExitCode.Ok : ExitCode.BrokenContent;
+        return code;
     }
 }

@@ -87,7 +87,7 @@ public sealed class JitterReserveTests
         world.Remove(first[2]);
         if (reserve)
         {
-            JitterReserve.ReserveWorld(world, 16);
+            JitterReserve.ReserveWorld(world, 16, 5);
         }
 
         var reused = new int[4];

@@ -64,6 +64,12 @@ public sealed class GoodsTests : IDisposable
         var body = crate.GetComponent<Rigidbody>()!;
         var force = crate.GetComponent<ConstantForce>()!;
         _game.PressGo();
+        // The drive's push reaches each loose good in its turn, within the drive.
+        for (var frame = 0; frame < 240 && !force.Enabled; frame++)
+        {
+            _game.Run(1);
+        }
+
         Assert.True(force.Enabled);
         List<StolenItem> dropped = [];
         List<int> counts = [];
@@ -71,7 +77,7 @@ public sealed class GoodsTests : IDisposable
         _items.CurrentCountInTruckChanged.Listen(counts.Add);
         body.Velocity = new Vector3(0f, 0f, -2f);
         var trigger = _game.Find<ItemDroppedTrigger>();
-        var collider = crate.GetComponent<BoxCollider>()!;
+        var collider = crate.GetComponent<Collider>()!;
         var world = crate.Transform.Position;
         crate.WasDropped = true;
         crate.GetDroppedOut();
@@ -95,8 +101,8 @@ public sealed class GoodsTests : IDisposable
         var notes = ((MoneyBag)_bag).moneyParticles!;
         Assert.False(notes.GameObject.ActiveSelf);
 
-        trigger.OnTriggerEnter(_bag.GetComponent<BoxCollider>()!);
-        trigger.OnTriggerEnter(_crate.GetComponent<BoxCollider>()!);
+        trigger.OnTriggerEnter(_bag.GetComponent<Collider>()!);
+        trigger.OnTriggerEnter(_crate.GetComponent<Collider>()!);
 
         Assert.True(notes.GameObject.ActiveInHierarchy);
         Assert.True(notes.IsPlaying);

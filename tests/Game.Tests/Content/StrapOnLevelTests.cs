@@ -1,3 +1,4 @@
+using System.Numerics;
 using Core;
 using Engine;
 using Engine.Physics;
@@ -55,12 +56,53 @@ public sealed class StrapOnLevelTests
             Assert.True(MathF.Abs(p.X) < TruckBuilder.BedHalfWidth + 0.1f, $"{when}: point {i} at {p} is outside the truck's side");
             foreach (var item in goods)
             {
-                var box = item.GetComponent<BoxCollider>()!;
-                var q = item.Transform.InverseTransformPoint(world) - box.Center;
-                var half = box.Size * 0.5f;
-                var depth = MathF.Min(half.X - MathF.Abs(q.X), MathF.Min(half.Y - MathF.Abs(q.Y), half.Z - MathF.Abs(q.Z)));
-                Assert.True(depth < 0.01f, $"{when}: point {i} at {p} is {depth:F3} m inside the {item.Name}");
+                // Half the strap's drawn thickness under its centre line is its underside.
+                var depth = DrawnGoods.Depth(item, world - Vector3.UnitY * 0.005f);
+                // Tied it lies clear. On the jolting truck it may lag what it holds by a step, a few millimetres;
+                // a loose good hopping off from under its edge may brush that edge on its way.
+                var driving = GameManager.Instance.State == GameState.Driving;
+                Assert.True(depth < (!driving ? 0.002f : item.IsHeld ? 0.005f : 0.015f), $"{when}: point {i} at {p} is {depth:F3} m inside the drawn {item.Name}");
+            }
+
+            // Where the strap bends over a good it rests on the drawn surface under its width, not on a box around it.
+            if (i > 0 && i + 1 < rope.ParticleCount && Bends(rope, i))
+            {
+                var along = rope.GetParticlePosition(i + 1) - rope.GetParticlePosition(i - 1);
+                var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, along)) * (rope.Width * 0.5f);
+                float? highest = null;
+                foreach (var item in goods)
+                {
+                    if (item.IsHeld || GameManager.Instance.State != GameState.Driving)
+                    {
+                        foreach (var lane in (ReadOnlySpan<Vector3>)[world - side, world, world + side])
+                        {
+                            if (DrawnGoods.TopUnder(item, lane) is { } top && top > world.Y - 0.1f && (highest is null || top > highest))
+                            {
+                                highest = top;
+                            }
+                        }
+                    }
+                }
+
+                if (highest is { } surface)
+                {
+                    var gap = world.Y - 0.005f - surface;
+                    Assert.True(gap < 0.01f, $"{when}: the strap bends {gap:F3} m above the drawn goods at {p}");
+                }
             }
         }
+    }
+
+    private static bool Bends(Rope rope, int i)
+    {
+        var a = rope.GetParticlePosition(i - 1);
+        var b = rope.GetParticlePosition(i);
+        var c = rope.GetParticlePosition(i + 1);
+        if (Vector3.Distance(a, b) < 1e-3f || Vector3.Distance(b, c) < 1e-3f)
+        {
+            return false;
+        }
+
+        return Vector3.Dot(Vector3.Normalize(b - a), Vector3.Normalize(c - b)) < 0.9995f;
     }
 }

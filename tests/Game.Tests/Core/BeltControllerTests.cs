@@ -127,9 +127,9 @@ public sealed class BeltControllerTests : IDisposable
         Assert.True(_supplyRanOut > 0);
         var length = Vector3.Distance(second.InitialPosition, second.Transform.Position);
         var affordable = left / 100f * Diagonal;
-        // The check uses what was left after the previous frame, so the budget may end one frame's growth below 0.
-        Assert.InRange(length, affordable, affordable + 0.1f);
-        Assert.InRange(_scene.Player.CurrentBeltCapacity, -0.1f * 100f / Diagonal, 0f);
+        // The end stops at the longest belt what is left pays for: the gauge reaches 0 and never goes below.
+        Assert.InRange(length, affordable - 0.01f, affordable + 1e-3f);
+        Assert.InRange(_scene.Player.CurrentBeltCapacity, 0f, 0.5f);
 
         // Every frame that would lengthen it is refused again; moving the pointer back towards the start is accepted.
         var refused = _supplyRanOut;

@@ -8,14 +8,14 @@ internal sealed class SolverFixture : IDisposable
 {
     public const string Level = "Fixture";
 
-    public SolverFixture()
+    public SolverFixture(float secondMarker = 0.6f)
     {
         Folder = Path.Combine(Path.GetTempPath(), "lootlorry-solver-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, "build.json"), """{"scenes": ["Fixture.json"]}""");
-        File.WriteAllText(Path.Combine(Folder, Level + ".json"), """
+        File.WriteAllText(Path.Combine(Folder, Level + ".json"), $$"""
             {
-              "markers": [0.34, 0.6],
+              "markers": [0.34, {{secondMarker.ToString(System.Globalization.CultureInfo.InvariantCulture)}}],
               "truck": {"kind": "Van", "initialDriveDuration": 3},
               "goods": [
                 {"kind": "Crate", "position": [-0.5, 0, 0]},

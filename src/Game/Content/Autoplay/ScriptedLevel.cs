@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Game.Content.Builders;
 using Game.Content.Levels;
+using Game.Content.Simulation;
 using UI.Popups;
 
 namespace Game.Content.Autoplay;
@@ -134,43 +135,53 @@ public sealed class ScriptedLevel : IDisposable
     /// Presses where the world point <paramref name="from"/> shows, drags to where
     /// <paramref name="to"/> shows, holds until the belt end has caught up, and lets go.
     /// </summary>
-    public void Drag(Vector3 from, Vector3 to)
+    public void Drag(Vector3 from, Vector3 to) => Drag(from, to, DragFrames, Step, SettleFrames);
+
+    /// <summary>
+    /// The same drag over <paramref name="frames"/> frames of <paramref name="step"/> seconds each,
+    /// let go <paramref name="settle"/> frames after the finger arrives: a quick flick or a slow pull.
+    /// </summary>
+    public void Drag(Vector3 from, Vector3 to, int frames, float step, int settle)
     {
         var camera = World.GetSystem<RenderWorld>().MainCamera!;
         _pointer.PressMouse(Screen(camera, from));
-        RunFrames(2);
-        _pointer.MoveMouse(Screen(camera, to), DragFrames);
-        RunFrames(DragFrames + SettleFrames);
+        RunFrames(2, step);
+        _pointer.MoveMouse(Screen(camera, to), frames);
+        RunFrames(frames + settle, step);
         _pointer.ReleaseMouse();
-        RunFrames(ReleaseFrames);
+        RunFrames(ReleaseFrames, Step);
+    }
+
+    /// <summary>Presses the mouse at the screen point <paramref name="at"/> and holds it one frame.</summary>
+    public void Press(Vector2 at)
+    {
+        _pointer.PressMouse(at);
+        RunFrames(2);
+    }
+
+    /// <summary>Lets go where the pointer is and holds off one frame.</summary>
+    public void Release()
+    {
+        _pointer.ReleaseMouse();
+        RunFrames(2);
     }
 
     /// <summary>Drags <paramref name="belt"/> from its spawn bar to its attachment bar; true when it tied.</summary>
-    public bool Tie(BeltPlacement belt)
+    public bool Tie(BeltPlacement belt) => Tie(belt, DragFrames, Step, SettleFrames);
+
+    /// <summary>Ties <paramref name="belt"/> with a drag of <paramref name="frames"/> frames of <paramref name="step"/> seconds; true when it tied.</summary>
+    public bool Tie(BeltPlacement belt, int frames, float step, int settle = 0)
     {
         var before = TiedBelts;
-        Drag(TapPoint(belt.SpawnFrame, belt.Tap), ReleasePoint(belt.AttachmentFrame, belt.Release));
+        Drag(TapPoint(belt.SpawnFrame, belt.Tap), ReleasePoint(belt.AttachmentFrame, belt.Release), frames, step, settle);
         return TiedBelts == before + 1;
     }
 
     /// <summary>On the top of spawn bar <paramref name="frame"/> (its front for an upright bar), <paramref name="along"/> metres from its middle.</summary>
-    public Vector3 TapPoint(int frame, float along)
-    {
-        var bar = Frames<SpawnFrame>()[frame];
-        return bar.Transform.TransformPoint(bar.IsVertical ? new Vector3(0f, along, 0f) : new Vector3(0f, BeltBuilder.FrameThickness * 0.5f, along));
-    }
+    public Vector3 TapPoint(int frame, float along) => BeltGesture.TapPoint(Frames<SpawnFrame>()[frame], along);
 
-    /// <summary>
-    /// On the load surface right under attachment bar <paramref name="frame"/>, <paramref name="along"/>
-    /// metres from its middle: the dragged end follows the finger over that surface, and near the
-    /// cab the bar's top shows beyond its end.
-    /// </summary>
-    public Vector3 ReleasePoint(int frame, float along)
-    {
-        var truck = Truck;
-        var onBar = truck.InverseTransformPoint(Frames<AttachmentFrame>()[frame].Transform.TransformPoint(new Vector3(0f, 0f, along)));
-        return truck.TransformPoint(new Vector3(onBar.X, TruckBuilder.LoadSurfaceMax.Y, onBar.Z));
-    }
+    /// <summary>On the load surface right under attachment bar <paramref name="frame"/>, <paramref name="along"/> metres from its middle.</summary>
+    public Vector3 ReleasePoint(int frame, float along) => BeltGesture.ReleasePoint(Truck, Frames<AttachmentFrame>()[frame], along);
 
     /// <summary>
     /// Presses Go and drives to the outcome. Stops early, returning false, as soon as
@@ -214,20 +225,22 @@ public sealed class ScriptedLevel : IDisposable
         throw new TimeoutException($"Still waiting for the end of the drive after 30 s; the state is {State}.");
     }
 
-    public void RunFrames(int count)
+    public void RunFrames(int count) => RunFrames(count, Step);
+
+    private void RunFrames(int count, float step)
     {
         for (var i = 0; i < count; i++)
         {
-            Frame();
+            Frame(step);
         }
     }
 
-    /// <summary>One step of the script: a 60 Hz tick, or with a frame rate the frames up to one that ran a step.</summary>
-    private void Frame()
+    /// <summary>One step of the script: a tick of <paramref name="step"/>, or with a frame rate the frames up to one that ran a step.</summary>
+    private void Frame(float step = Step)
     {
         if (_driver is null)
         {
-            World.Tick(Step);
+            World.Tick(step);
             return;
         }
 

@@ -35,6 +35,11 @@ public static class BeltBuilder
     /// <summary>A belt's extra pull at twice its rest length, in newtons: stretch over tall goods adds little.</summary>
     public const float StrapStiffness = 20f;
 
+    // Made once and shared, read-only, by every bar and belt of every level.
+    private static readonly Mesh BarMesh = Primitives.RoundedBox(0.3f);
+    private static readonly Mesh MarkMesh = Primitives.Box();
+    private static readonly Mesh ClipMesh = Primitives.RoundedBox(0.2f);
+
     private static readonly Color FrameColor = Color.FromHex("#5B6770");
     private static readonly Color SpawnMarkColor = Color.FromHex("#3FA7D6");
     private static readonly Color ClipColor = Color.FromHex("#2E2E2E");
@@ -58,7 +63,7 @@ public static class BeltBuilder
     public static SpawnFrame CreateSpawnFrame(Transform truck, SpawnFramePlacement placement)
     {
         var bar = CreateBar(truck, "Spawn Frame", Layers.SpawnFrame, placement.Pose, placement.IsVertical, placement.Length);
-        var mark = AddMesh(bar.Transform, "Mark", Primitives.Box(), Vector3.Zero, bar.Transform.Find("Bar")!.LocalScale * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
+        var mark = AddMesh(bar.Transform, "Mark", MarkMesh, Vector3.Zero, bar.Transform.Find("Bar")!.LocalScale * new Vector3(1.1f, 1.1f, 0.2f), SpawnMarkColor);
         bar.AddComponent<SpawnBarFlash>().mark = mark;
         var frame = bar.AddComponent<SpawnFrame>();
         frame.isVertical = placement.IsVertical;
@@ -142,7 +147,7 @@ public static class BeltBuilder
         var visible = isVertical
             ? new Vector3(FrameThickness, length, FrameThickness)
             : new Vector3(FrameThickness, FrameThickness, length);
-        AddMesh(bar.Transform, "Bar", Primitives.RoundedBox(0.3f), Vector3.Zero, visible, FrameColor);
+        AddMesh(bar.Transform, "Bar", BarMesh, Vector3.Zero, visible, FrameColor);
         return bar;
     }
 
@@ -185,7 +190,7 @@ public static class BeltBuilder
 
         var visualAttachment = world.CreateObject("Visual Attachment", root);
         visualAttachment.SetActive(false);
-        AddMesh(visualAttachment.Transform, "Clip", Primitives.RoundedBox(0.2f), new Vector3(0f, 0f, 0.06f), new Vector3(0.05f, 0.14f, 0.12f), ClipColor);
+        AddMesh(visualAttachment.Transform, "Clip", ClipMesh, new Vector3(0f, 0f, 0.06f), new Vector3(0.05f, 0.14f, 0.12f), ClipColor);
 
         var end = world.CreateObject("Belt End", root);
         end.Layer = Layers.ControlPoint;
@@ -193,7 +198,7 @@ public static class BeltBuilder
         pickUp.IsTrigger = true;
         pickUp.Size = new Vector3(PickUpSize);
         var binding = world.CreateObject("Binding", end.Transform);
-        AddMesh(binding.Transform, "Buckle", Primitives.RoundedBox(0.2f), Vector3.Zero, new Vector3(0.16f, 0.08f, 0.16f), ClipColor);
+        AddMesh(binding.Transform, "Buckle", ClipMesh, Vector3.Zero, new Vector3(0.16f, 0.08f, 0.16f), ClipColor);
         var circles = world.CreateObject("Circles", end.Transform).AddComponent<ParticleSystem>();
         circles.Looping = true;
         circles.BurstCount = 0;

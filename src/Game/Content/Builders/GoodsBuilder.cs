@@ -29,6 +29,14 @@ public static class GoodsBuilder
 
     public const float Friction = 0.4f;
 
+    // Made once for every kind: the hulls are shared, read-only, by every good of a kind.
+    private static readonly Lazy<(GoodsPart[] Parts, Vector3[][] Hulls, Plane[][] Faces, Vector3[][] Surfaces)[]> Shapes = new(() =>
+        [.. Enum.GetValues<GoodsKind>().Select(kind =>
+        {
+            var parts = GoodsLooks.PartsOf(kind, SizeOf(kind));
+            return (parts, parts.Select(part => part.HullPoints()).ToArray(), parts.Select(part => part.Faces()).ToArray(), parts.Where(part => part.Solid).Select(part => part.Surface()).ToArray());
+        })]);
+
     /// <summary>The size of an item of <paramref name="kind"/>: width (x), height (y), depth (z) in metres.</summary>
     public static Vector3 SizeOf(GoodsKind kind) => kind switch
     {
@@ -42,6 +50,37 @@ public static class GoodsBuilder
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "Unknown kind of goods."),
     };
 
+    /// <summary>The drawn parts of a good of <paramref name="kind"/>, in the good's space.</summary>
+    public static IReadOnlyList<GoodsPart> PartsOf(GoodsKind kind) => Shapes.Value[(int)kind].Parts;
+
+    /// <summary>The drawn surfaces of a good's solid parts, three corners a triangle: what it collides as.</summary>
+    public static IReadOnlyList<Vector3[]> SurfacesOf(GoodsKind kind) => Shapes.Value[(int)kind].Surfaces;
+
+    /// <summary>
+    /// A part's collider: a round part is the smooth ellipsoid its facets are cut from (so a strap lies
+    /// at most a few millimetres above the facets, never in them), any other the hull of its corners.
+    /// </summary>
+    private static void AddCollider(GameObject item, GoodsPart part, Vector3[] hullPoints, Plane[] faces)
+    {
+        Collider collider;
+        if (part.Mesh == ToonParts.Sphere)
+        {
+            var ellipsoid = item.AddComponent<EllipsoidCollider>();
+            ellipsoid.Size = part.Scale;
+            ellipsoid.Center = part.Position;
+            collider = ellipsoid;
+        }
+        else
+        {
+            var hull = item.AddComponent<ConvexHullCollider>();
+            hull.Points = hullPoints;
+            hull.Faces = faces;
+            collider = hull;
+        }
+
+        collider.Friction = Friction;
+    }
+
     /// <summary>Builds one item of <paramref name="kind"/> under <paramref name="load"/> at <paramref name="pose"/>.</summary>
     public static StolenItem Add(Transform load, GoodsKind kind, Pose pose)
     {
@@ -53,18 +92,26 @@ public static class GoodsBuilder
         var body = item.AddComponent<Rigidbody>();
         body.Mass = Mass;
         body.Constraints = InTruckConstraints;
-        var box = item.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Center = new Vector3(0f, size.Y * 0.5f, 0f);
-        box.Friction = Friction;
+        var parts = PartsOf(kind);
+        for (var i = 0; i < parts.Count; i++)
+        {
+            if (parts[i].Solid)
+            {
+                AddCollider(item, parts[i], Shapes.Value[(int)kind].Hulls[i], Shapes.Value[(int)kind].Faces[i]);
+            }
+        }
+
         item.AddComponent<ConstantForce>().Force = BackForce;
-        GoodsLooks.Add(item.Transform, kind, size);
+        GoodsLooks.Add(item.Transform, parts);
         if (kind != GoodsKind.MoneyBag)
         {
-            return item.AddComponent<StolenItem>();
+            var good = item.AddComponent<StolenItem>();
+            good.size = size;
+            return good;
         }
 
         var bag = item.AddComponent<MoneyBag>();
+        bag.size = size;
         bag.moneyParticles = GoodsLooks.AddMoneyBurst(item.Transform, size);
         return bag;
     }

@@ -16,8 +16,11 @@ public static class RoadBuilder
     public const float Length = 400f;
     public const float CrossroadZ = 30f;
 
-    /// <summary>Builds the road as a root of <paramref name="scene"/> and hands the drive's anchors to <paramref name="truck"/>.</summary>
-    public static void Build(Scene scene, Truck truck)
+    /// <summary>
+    /// Builds the road as a root of <paramref name="scene"/> and hands the drive's anchors to
+    /// <paramref name="truck"/>; without <paramref name="withLooks"/> nothing of it is drawn.
+    /// </summary>
+    public static void Build(Scene scene, Truck truck, bool withLooks = true)
     {
         var road = scene.CreateObject("Road");
         road.Layer = Layers.Road;
@@ -30,9 +33,12 @@ public static class RoadBuilder
         truck.initialDriveAwayTransform = Anchor(road.Transform, "Drive Away End", start + new Vector3(0f, 0f, 14f), 0f);
         truck.crossroadInitialT = Anchor(road.Transform, "Crossroad Entry", new Vector3(start.X, 0f, CrossroadZ - 4f), 0f);
         truck.crossroadEndT = Anchor(road.Transform, "Crossroad Exit", new Vector3(start.X + 5f, 0f, CrossroadZ + 1f), 90f);
-        // Nothing stands between the opening view and the truck, where it would fill the bottom of a tall screen.
-        var opening = start + CameraBuilder.OpeningPosition;
-        RoadLooks.Add(road.Transform, new Vector2(opening.X, opening.Z), new Vector2(start.X, start.Z));
+        if (withLooks)
+        {
+            // Nothing stands between the opening view and the truck, where it would fill the bottom of a tall screen.
+            var opening = start + CameraBuilder.OpeningPosition;
+            RoadLooks.Add(road.Transform, new Vector2(opening.X, opening.Z), new Vector2(start.X, start.Z));
+        }
     }
 
     private static Transform Anchor(Transform road, string name, Vector3 position, float yaw)

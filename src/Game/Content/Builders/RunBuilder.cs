@@ -44,8 +44,11 @@ public static class RunBuilder
         scene.Activate();
     }
 
-    /// <summary>Gives the run's managers the settings of <paramref name="level"/>, which is about to be played.</summary>
-    public static void HandOver(World world, LevelFile level)
+    /// <summary>
+    /// Gives the run's managers the settings of <paramref name="level"/>, which is about to be played,
+    /// entered in <paramref name="initialState"/> when given instead of the level's own.
+    /// </summary>
+    public static void HandOver(World world, LevelFile level, GameState? initialState = null)
     {
         var run = world.Shared<RunManagers>();
         if (run.Game is not { IsDestroyed: false } game || run.Money is not { IsDestroyed: false } money)
@@ -53,7 +56,7 @@ public static class RunBuilder
             throw new InvalidOperationException("The run scene is not built: build it (RunBuilder.Build) before handing it a level's settings.");
         }
 
-        game.initialState = level.InitialState ?? GameState.Start;
+        game.initialState = initialState ?? level.InitialState ?? GameState.Start;
         game.startingLoopLevelIndex = level.StartingLoopLevelIndex;
         game.countsTowardProgress = level.CountsTowardProgress;
         money.fixedMoneyForMarker = level.Rewards.Marker;

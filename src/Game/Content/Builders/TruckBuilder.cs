@@ -38,8 +38,9 @@ public static class TruckBuilder
     /// <summary>
     /// Builds the truck as a root of <paramref name="scene"/>, goods and frames placed from
     /// <paramref name="level"/>; <paramref name="loadSurface"/> is the trigger box the drag's ray lands on.
+    /// Without <paramref name="withLooks"/> the truck's body, posts, tyre marks and exhaust are not drawn.
     /// </summary>
-    public static Truck Build(Scene scene, LevelFile level, out BoxCollider loadSurface)
+    public static Truck Build(Scene scene, LevelFile level, out BoxCollider loadSurface, bool withLooks = true)
     {
         var root = scene.CreateObject("Truck");
         root.Layer = Layers.Truck;
@@ -53,13 +54,19 @@ public static class TruckBuilder
         AddBody(root.Transform);
         loadSurface = BeltBuilder.CreateLoadSurface(root.Transform, (LoadSurfaceMin + LoadSurfaceMax) * 0.5f, LoadSurfaceMax - LoadSurfaceMin);
         AddDropVolume(root.Transform);
-        AddFrames(root.Transform, level);
+        AddFrames(root.Transform, level, withLooks);
         AddAnchors(root.Transform, truck);
-        AddTyreTrails(root.Transform, truck);
-        truck.smokeTrail = TruckLooks.AddExhaust(root.Transform);
-        TruckLooks.Add(root.Transform, level.Truck.Kind);
+        if (withLooks)
+        {
+            AddTyreTrails(root.Transform, truck);
+            truck.smokeTrail = TruckLooks.AddExhaust(root.Transform);
+            TruckLooks.Add(root.Transform, level.Truck.Kind);
+        }
 
         var load = Child(root.Transform, "Load", BedOrigin);
+        var hold = root.AddComponent<LoadHold>();
+        hold.load = load;
+        hold.bedHalfSize = new Vector2(BedHalfWidth, BedDepth * 0.5f);
         foreach (var goods in level.Goods)
         {
             GoodsBuilder.Add(load, goods.Kind, goods.Pose);
@@ -108,13 +115,13 @@ public static class TruckBuilder
     }
 
     /// <summary>The bars of the level file, placed from the bed's middle, on posts.</summary>
-    private static void AddFrames(Transform truck, LevelFile level)
+    private static void AddFrames(Transform truck, LevelFile level, bool withPosts)
     {
         var frames = Child(truck, "Frames", BedOrigin);
         foreach (var placement in level.SpawnFrames)
         {
             var frame = BeltBuilder.CreateSpawnFrame(frames, placement);
-            if (!placement.IsVertical)
+            if (withPosts && !placement.IsVertical)
             {
                 TruckLooks.AddFramePosts(frame.Transform, placement.Length);
             }
@@ -122,7 +129,11 @@ public static class TruckBuilder
 
         foreach (var placement in level.AttachmentFrames)
         {
-            TruckLooks.AddFramePosts(BeltBuilder.CreateAttachmentFrame(frames, placement.Pose, placement.Length).Transform, placement.Length);
+            var frame = BeltBuilder.CreateAttachmentFrame(frames, placement.Pose, placement.Length);
+            if (withPosts)
+            {
+                TruckLooks.AddFramePosts(frame.Transform, placement.Length);
+            }
         }
     }
 

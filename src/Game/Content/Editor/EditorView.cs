@@ -89,7 +89,7 @@ public sealed class EditorView : Behaviour
             var look = World.CreateObject(item.Kind.ToString(), _layout).Transform;
             look.LocalPosition = item.Pose.Position;
             look.LocalEulerAngles = item.Pose.Rotation;
-            GoodsLooks.Add(look, item.Kind, GoodsBuilder.SizeOf(item.Kind));
+            GoodsLooks.Add(look, GoodsBuilder.PartsOf(item.Kind));
             var box = new GoodsBox(item);
             var path = $"$.goods[{i}]";
             if (FirstProblem(document, path) is { } problem)

@@ -14,8 +14,11 @@ public static class ComponentOverrides
 {
     private static readonly Lazy<Dictionary<string, Type?>> GameTypes = new(FindGameTypes);
 
-    /// <summary>Applies every override to every component of its type in <paramref name="scene"/>.</summary>
-    public static void Apply(Scene scene, string file, IReadOnlyList<SettingOverride> overrides)
+    /// <summary>
+    /// Applies every override to every component of its type in <paramref name="scene"/>. An override
+    /// of a type the scene does not hold is refused, or, with <paramref name="skipAbsentTypes"/>, checked and left out.
+    /// </summary>
+    public static void Apply(Scene scene, string file, IReadOnlyList<SettingOverride> overrides, bool skipAbsentTypes = false)
     {
         var components = ComponentsOf(scene);
         foreach (var setting in overrides)
@@ -45,7 +48,7 @@ public static class ComponentOverrides
                 }
             }
 
-            if (!applied)
+            if (!applied && !skipAbsentTypes)
             {
                 throw at.Error($"the level holds no {type.Name}");
             }

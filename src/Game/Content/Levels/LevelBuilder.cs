@@ -35,8 +35,25 @@ public sealed class LevelBuilder : ISceneFactory
         }
     }
 
-    /// <summary>Builds the level's own objects into <paramref name="scene"/>; the run scene need not exist.</summary>
-    public static void Build(Scene scene, LevelFile level)
+    /// <summary>Builds the level's own objects, play and show (screens, sound, camera moves, characters, cut scenes, light); the run scene need not exist.</summary>
+    public static void Build(Scene scene, LevelFile level) => Build(scene, level, withShow: true);
+
+    /// <summary>
+    /// Builds the level's play alone, with the run's managers it needs: its rules (state, budget,
+    /// goods, result, money), the truck with its frames and goods, the road, the belts with their
+    /// drag controller and input, and a camera at the view the belts are tied in; no screens,
+    /// characters or cut scenes, and neither the truck's body nor the road drawn. The level's
+    /// overrides of parts it does not build are left out. It starts in <see cref="GameState.Playing"/>.
+    /// </summary>
+    public static void BuildPlay(Scene scene, LevelFile level)
+    {
+        RunBuilder.Build(scene.World);
+        Build(scene, level, withShow: false);
+        RunBuilder.HandOver(scene.World, level, GameState.Playing);
+    }
+
+    // One sequence for both, so the play is built the same way, in the same order, with or without the show.
+    private static void Build(Scene scene, LevelFile level, bool withShow)
     {
         var levelManager = ManagersBuilder.AddLevelManager(scene);
         levelManager.isFirstTutorialLevel = level.Tutorial == TutorialLevel.First;
@@ -50,24 +67,31 @@ public sealed class LevelBuilder : ISceneFactory
         player.maxBeltCapacity = level.Belts.Capacity;
         player.maxEdgeDistanceCapacityCost = level.Belts.CostPerDiagonal;
 
-        UiBuilder.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+        if (withShow)
+        {
+            UiBuilder.CreateGameUi(scene, level.FirstMarker, level.SecondMarker);
+        }
 
-        var truck = TruckBuilder.Build(scene, level, out var loadSurface);
-        RoadBuilder.Build(scene, truck);
-        CameraBuilder.Build(scene, truck, startBehindTheTruck: level.InitialState is { } state && GameFlow.Of(state).StartsBehindTheTruck);
-        var cast = CharacterBuilder.AddToLevel(scene, truck);
+        var truck = TruckBuilder.Build(scene, level, out var loadSurface, withLooks: withShow);
+        RoadBuilder.Build(scene, truck, withLooks: withShow);
+        CameraBuilder.Build(scene, truck, startBehindTheTruck: !withShow || (level.InitialState is { } state && GameFlow.Of(state).StartsBehindTheTruck));
+        var cast = withShow ? CharacterBuilder.AddToLevel(scene, truck) : null;
         ManagersBuilder.AddInputManager(scene);
         BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
         BeltBuilder.CreateBeltHint(scene, level.BestPlacement.Count > 0 ? level.BestPlacement[0] : null);
         ManagersBuilder.AddDrivingStageManager(scene);
-        if (levelManager.isFirstTutorialLevel || levelManager.isSecondTutorialLevel)
+        if (cast is not null)
         {
-            TutorialBuilder.Add(scene, truck);
-        }
-        StageBuilder.AddStages(scene, cast);
-        StageBuilder.AddLighting(scene, level.LightPreset);
+            if (levelManager.isFirstTutorialLevel || levelManager.isSecondTutorialLevel)
+            {
+                TutorialBuilder.Add(scene, truck);
+            }
 
-        ComponentOverrides.Apply(scene, level.Name, level.Overrides);
+            StageBuilder.AddStages(scene, cast);
+            StageBuilder.AddLighting(scene, level.LightPreset);
+        }
+
+        ComponentOverrides.Apply(scene, level.Name, level.Overrides, skipAbsentTypes: !withShow);
         CheckTruck(truck, level);
         CheckMarkers(levelManager, level);
     }

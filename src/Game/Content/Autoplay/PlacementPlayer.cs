@@ -1,8 +1,8 @@
 using Core;
-using Game.Content.Autoplay;
 using Game.Content.Levels;
+using Game.Content.Simulation;
 
-namespace LootLorry.Solving;
+namespace Game.Content.Autoplay;
 
 /// <summary>
 /// Plays a level of the real game headless with a list of belt placements: each belt pressed on

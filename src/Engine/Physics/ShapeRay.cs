@@ -1,0 +1,307 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Ray tests worked out in closed form for the primitive shapes (box, sphere, capsule, cylinder),
+/// a convex hull given by its planes, and any of them under a <see cref="TransformedShape"/>:
+/// several times cheaper than Jitter's general ray cast, which iterates towards the same hit. A
+/// shape it does not know goes to Jitter's cast. Like Jitter's, a ray is a half line, a ray that
+/// starts inside a shape hits it at once (lambda 0, no normal), and the normal is in world space.
+/// </summary>
+public static class ShapeRay
+{
+    /// <summary>
+    /// Where the ray from <paramref name="origin"/> along <paramref name="direction"/> first meets
+    /// <paramref name="shape"/> of a body: the hit is at origin + lambda × direction.
+    /// </summary>
+    public static bool Cast(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (!Knows(shape))
+        {
+            return shape.RayCast(origin, direction, out normal, out lambda);
+        }
+
+        var body = shape.RigidBody;
+        JQuaternion orientation = body is null ? JQuaternion.Identity : body.Orientation;
+        JVector position = body is null ? JVector.Zero : body.Position;
+        var o = JVector.ConjugatedTransform(origin - position, orientation);
+        var d = JVector.ConjugatedTransform(direction, orientation);
+        if (!Local(shape, o, d, out normal, out lambda))
+        {
+            return false;
+        }
+
+        normal = JVector.Transform(normal, orientation);
+        return true;
+    }
+
+    /// <summary>
+    /// The first hit of the ray o + lambda d, lambda ≥ 0, on the convex solid inside every plane
+    /// (normal · x + D ≤ 0, unit normals pointing out), all in one frame; the normal is that of the plane hit.
+    /// </summary>
+    public static bool CastHull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        var near = 0f;
+        var far = float.PositiveInfinity;
+        var entered = -1;
+        for (var i = 0; i < planes.Length; i++)
+        {
+            JVector n = planes[i].Normal;
+            var along = JVector.Dot(n, d);
+            var gap = -planes[i].D - JVector.Dot(n, o);
+            if (along == 0f)
+            {
+                if (gap < 0f)
+                {
+                    return Miss(out normal, out lambda);
+                }
+
+                continue;
+            }
+
+            var t = gap / along;
+            if (along < 0f)
+            {
+                if (t > near)
+                {
+                    near = t;
+                    entered = i;
+                }
+            }
+            else if (t < far)
+            {
+                far = t;
+            }
+
+            if (near > far)
+            {
+                return Miss(out normal, out lambda);
+            }
+        }
+
+        normal = entered < 0 ? JVector.Zero : (JVector)planes[entered].Normal;
+        lambda = near;
+        return true;
+    }
+
+    // Hulls made from their own faces, so their rays need no support search.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RigidBodyShape, Plane[]> Hulls = [];
+
+    /// <summary>Rays on <paramref name="hull"/> are cast against <paramref name="planes"/>, its faces in the shape's frame.</summary>
+    public static void UsePlanes(RigidBodyShape hull, Plane[] planes) => Hulls.AddOrUpdate(hull, planes);
+
+    private static bool Knows(RigidBodyShape shape) => shape switch
+    {
+        BoxShape or SphereShape or CapsuleShape or CylinderShape => true,
+        _ when Hulls.TryGetValue(shape, out _) => true,
+        TransformedShape t => Knows(t.OriginalShape),
+        _ => false,
+    };
+
+    private static bool Local(RigidBodyShape shape, in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        switch (shape)
+        {
+            case BoxShape box:
+                return Box(box.Size * 0.5f, o, d, out normal, out lambda);
+            case SphereShape sphere:
+                return Sphere(sphere.Radius, o, d, out normal, out lambda);
+            case CapsuleShape capsule:
+                return Capsule(capsule.Radius, capsule.Length * 0.5f, o, d, out normal, out lambda);
+            case CylinderShape cylinder:
+                return Cylinder(cylinder.Radius, cylinder.Height * 0.5f, o, d, out normal, out lambda);
+            case not TransformedShape when Hulls.TryGetValue(shape, out var planes):
+                return CastHull(planes, o, d, out normal, out lambda);
+            default:
+            {
+                // Inside a transformed shape: x = T·y + t, so the ray in the inner shape's frame is
+                // T⁻¹(o - t) + lambda T⁻¹d, with the same lambda, and normals go back by T⁻ᵀ.
+                var transformed = (TransformedShape)shape;
+                var m = transformed.Transformation;
+                JMatrix.Inverse(m, out var inverse);
+                var inner = JVector.Transform(o - transformed.Translation, inverse);
+                var innerDirection = JVector.Transform(d, inverse);
+                if (!Local(transformed.OriginalShape, inner, innerDirection, out normal, out lambda))
+                {
+                    return false;
+                }
+
+                if (normal != JVector.Zero)
+                {
+                    normal = JVector.Normalize(JVector.TransposedTransform(normal, inverse));
+                }
+
+                return true;
+            }
+        }
+    }
+
+    private static bool Box(in JVector half, in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        var near = 0f;
+        var far = float.PositiveInfinity;
+        var axis = -1;
+        var sign = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            var oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            var di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            var hi = i == 0 ? half.X : i == 1 ? half.Y : half.Z;
+            if (di == 0f)
+            {
+                if (oi < -hi || oi > hi)
+                {
+                    return Miss(out normal, out lambda);
+                }
+
+                continue;
+            }
+
+            var t1 = (-hi - oi) / di;
+            var t2 = (hi - oi) / di;
+            var entry = MathF.Min(t1, t2);
+            if (entry > near)
+            {
+                near = entry;
+                axis = i;
+                sign = di > 0f ? -1f : 1f;
+            }
+
+            far = MathF.Min(far, MathF.Max(t1, t2));
+            if (near > far)
+            {
+                return Miss(out normal, out lambda);
+            }
+        }
+
+        normal = axis switch
+        {
+            0 => new JVector(sign, 0f, 0f),
+            1 => new JVector(0f, sign, 0f),
+            2 => new JVector(0f, 0f, sign),
+            _ => JVector.Zero,
+        };
+        lambda = near;
+        return true;
+    }
+
+    private static bool Sphere(float radius, in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        var c = JVector.Dot(o, o) - radius * radius;
+        if (c <= 0f)
+        {
+            return Inside(out normal, out lambda);
+        }
+
+        var a = JVector.Dot(d, d);
+        var b = JVector.Dot(o, d);
+        var disc = b * b - a * c;
+        if (b >= 0f || disc < 0f || a == 0f)
+        {
+            return Miss(out normal, out lambda);
+        }
+
+        lambda = (-b - MathF.Sqrt(disc)) / a;
+        normal = JVector.Normalize(o + lambda * d);
+        return true;
+    }
+
+    /// <summary>A capsule along Y: the segment from -halfLength to +halfLength grown by the radius.</summary>
+    private static bool Capsule(float radius, float halfLength, in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        if (InsideCapsule(radius, halfLength, o))
+        {
+            return Inside(out normal, out lambda);
+        }
+
+        var found = Side(radius, halfLength, o, d, out normal, out lambda);
+        var cap = new JVector(0f, halfLength, 0f);
+        for (var end = -1; end <= 1; end += 2)
+        {
+            var centre = (float)end * cap;
+            if (Sphere(radius, o - centre, d, out var n, out var t) && (!found || t < lambda))
+            {
+                found = true;
+                lambda = t;
+                normal = n;
+            }
+        }
+
+        return found;
+    }
+
+    private static bool InsideCapsule(float radius, float halfLength, in JVector p)
+    {
+        var y = Math.Clamp(p.Y, -halfLength, halfLength);
+        var q = new JVector(p.X, p.Y - y, p.Z);
+        return JVector.Dot(q, q) <= radius * radius;
+    }
+
+    /// <summary>A cylinder along Y, <paramref name="halfHeight"/> up and down from its centre.</summary>
+    private static bool Cylinder(float radius, float halfHeight, in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        if (o.Y >= -halfHeight && o.Y <= halfHeight && o.X * o.X + o.Z * o.Z <= radius * radius)
+        {
+            return Inside(out normal, out lambda);
+        }
+
+        var found = Side(radius, halfHeight, o, d, out normal, out lambda);
+        if (d.Y != 0f)
+        {
+            // The flat end facing the ray.
+            var y = d.Y < 0f ? halfHeight : -halfHeight;
+            var t = (y - o.Y) / d.Y;
+            var x = o.X + t * d.X;
+            var z = o.Z + t * d.Z;
+            if (t >= 0f && x * x + z * z <= radius * radius && (!found || t < lambda))
+            {
+                found = true;
+                lambda = t;
+                normal = new JVector(0f, MathF.Sign(y), 0f);
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>The ray's entry through the round side of a Y cylinder, between -halfHeight and +halfHeight.</summary>
+    private static bool Side(float radius, float halfHeight, in JVector o, in JVector d, out JVector normal, out float lambda)
+    {
+        var a = d.X * d.X + d.Z * d.Z;
+        var b = o.X * d.X + o.Z * d.Z;
+        var c = o.X * o.X + o.Z * o.Z - radius * radius;
+        var disc = b * b - a * c;
+        if (a == 0f || c < 0f || b >= 0f || disc < 0f)
+        {
+            return Miss(out normal, out lambda);
+        }
+
+        var t = (-b - MathF.Sqrt(disc)) / a;
+        var y = o.Y + t * d.Y;
+        if (y < -halfHeight || y > halfHeight)
+        {
+            return Miss(out normal, out lambda);
+        }
+
+        lambda = t;
+        normal = JVector.Normalize(new JVector(o.X + t * d.X, 0f, o.Z + t * d.Z));
+        return true;
+    }
+
+    private static bool Inside(out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        return true;
+    }
+
+    private static bool Miss(out JVector normal, out float lambda)
+    {
+        normal = JVector.Zero;
+        lambda = 0f;
+        return false;
+    }
+}
