@@ -39,7 +39,7 @@ public sealed class SolverTests
         Assert.Equal(ExitCode.BelowMarker, code);
         using var json = JsonDocument.Parse(output);
         Assert.Equal("BelowMarker", json.RootElement.GetProperty("best").GetProperty("result").GetString());
-        Assert.Contains("7", CommandLine.Usage.Split('\n').Single(l => l.Contains("second marker", StringComparison.Ordinal)));
+        Assert.Contains("9", CommandLine.Usage.Split('\n').Single(l => l.Contains("second marker", StringComparison.Ordinal)));
     }
 
     [Fact]

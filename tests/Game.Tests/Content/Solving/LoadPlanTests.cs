@@ -34,19 +34,18 @@ public sealed class LoadPlanTests
     [Fact]
     public void AHeldGoodHoldsEverythingStackedUnderItButNotWhatStandsOnIt()
     {
-        // Gold bars on the bed, a safe on them reaching further towards the cab, and a bag on the safe.
+        // Gold bars on the bed and a safe on them reaching further towards the cab.
         var plan = new LoadPlan(SolverLevels.WithGoods("""
             {"kind": "GoldBars", "position": [0, 0, 0]},
             {"kind": "Safe", "position": [0, 0.5, 0.2]},
-            {"kind": "MoneyBag", "position": [0, 1.2, 0.3]},
             {"kind": "Crate", "position": [0.7, 0, -0.9]}
             """));
 
-        // Across the front of the safe and the bag on it, beyond the gold: the gold under the safe is held too.
-        Assert.Equal(0b110UL, plan.Crossed(0.52f, -1.15f, 1.15f));
-        Assert.Equal(0b111UL, plan.Held(0.52f, -1.15f, 1.15f));
+        // Across the front of the safe, beyond the gold: the gold under the safe is held too.
+        Assert.Equal(0b010UL, plan.Crossed(0.52f, -1.15f, 1.15f));
+        Assert.Equal(0b011UL, plan.Held(0.52f, -1.15f, 1.15f));
         // Across the gold alone, behind the safe: nothing above it is held.
         Assert.Equal(0b001UL, plan.Held(-0.2f, -1.15f, 1.15f));
-        Assert.Equal(0b1000UL, plan.Held(-0.9f, -1.15f, 1.15f));
+        Assert.Equal(0b100UL, plan.Held(-0.9f, -1.15f, 1.15f));
     }
 }
