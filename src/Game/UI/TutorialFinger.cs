@@ -1,14 +1,19 @@
 using System.Collections;
 using System.Numerics;
+using Core;
 using Engine;
+using Engine.Rendering;
 using Engine.Tweening;
 
 namespace UI;
 
-/// <summary>A finger that presses, drags and lifts over and over, showing the player what to do.</summary>
+/// <summary>
+/// A finger that presses, drags and lifts over and over, showing the player what to do: the belt the
+/// level's hint holds (one that wins, tied as shown), or across the screen where the level has none.
+/// </summary>
 public sealed class TutorialFinger : Behaviour
 {
-    /// <summary>Level setting: local position at the end of the drag.</summary>
+    /// <summary>Level setting: local position at the end of the drag, used where the level gives no belt to show.</summary>
     public Vector3 endLocalPosition;
 
     public float moveDuration = 1.2f;
@@ -20,10 +25,12 @@ public sealed class TutorialFinger : Behaviour
     public float normalizeDuration = 0.3f;
 
     private Vector3 _initialLocalPosition;
+    private BeltHint? _hint;
 
     protected override void Awake()
     {
         _initialLocalPosition = Transform.LocalPosition;
+        _hint = FindFirst<BeltHint>();
         Transform.LocalScale = new Vector3(bigScale);
         StartRoutine(FingerLoop());
     }
@@ -34,7 +41,17 @@ public sealed class TutorialFinger : Behaviour
         yield return WaitSeconds.For(normalizeDuration);
         while (true)
         {
-            Transform.DoLocalMove(endLocalPosition, moveDuration);
+            // Where the belt shows now: the camera may still be moving in.
+            if (_hint is not null && _hint.TryGetPath(out var press, out var letGo))
+            {
+                Transform.Position = OnScreen(press);
+                Transform.DoMove(OnScreen(letGo), moveDuration);
+            }
+            else
+            {
+                Transform.DoLocalMove(endLocalPosition, moveDuration);
+            }
+
             yield return WaitSeconds.For(moveDuration);
             Transform.DoScale(bigScale, normalizeDuration);
             yield return WaitSeconds.For(normalizeDuration);
@@ -42,5 +59,13 @@ public sealed class TutorialFinger : Behaviour
             Transform.DoScale(1f, normalizeDuration);
             yield return WaitSeconds.For(normalizeDuration);
         }
+    }
+
+    // The canvas maps its units to screen pixels, so a screen point is a widget's world position.
+    private Vector3 OnScreen(Vector3 world)
+    {
+        var camera = World.GetSystem<RenderWorld>().MainCamera;
+        var p = camera?.WorldToScreenPoint(world) ?? Vector3.Zero;
+        return new Vector3(p.X, p.Y, 0f);
     }
 }

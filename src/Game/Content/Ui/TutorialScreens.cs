@@ -11,7 +11,7 @@ namespace Game.Content.Ui;
 /// <summary>The tutorial screens: a line of instructions and a call to touch.</summary>
 internal static class TutorialScreens
 {
-    /// <summary>A tutorial screen; <paramref name="dragAcross"/> adds a finger that drags from the left bar to the right one.</summary>
+    /// <summary>A tutorial screen; <paramref name="dragAcross"/> adds a finger that drags the level's hinted belt from bar to bar.</summary>
     public static T Build<T>(Transform canvas, string instructions, bool dragAcross) where T : TutorialPopup, new()
     {
         var popup = Popup<T>(canvas);

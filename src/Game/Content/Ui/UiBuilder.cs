@@ -43,7 +43,7 @@ public static class UiBuilder
             TutorialScreens.Build<FirstTutorialPopup>(root,
                 "Drag a belt from the left bar\nover the goods to the right bar", dragAcross: true),
             TutorialScreens.Build<SecondTutorialPopup>(root,
-                "Every belt uses up some supply.\nStrap the goods that matter!", dragAcross: false),
+                "Every belt uses up some supply.\nStrap the goods that matter!", dragAcross: true),
             PlayScreen.Build(root, gameUi),
             DrivingScreen.Build(root),
             WinScreen.Build(root, firstMarker, secondMarker, scene.World.Shared(static w => new RewardBuilder(w))),

@@ -25,6 +25,12 @@ public sealed class LevelSolutionTests
         Assert.Equal(GameState.Win, best.Result);
         Assert.True(best.KeptFraction >= file.SecondMarker, $"The recorded placement keeps {best.Kept} of {best.Goods}, below the second marker {file.SecondMarker}.");
 
+        // A tutorial's hand shows one belt that wins; from the first level after them one belt never does.
+        if (file.Tutorial != TutorialLevel.None)
+        {
+            return;
+        }
+
         var plan = new LoadPlan(file);
         List<BeltCandidate> singles;
         using (var probe = new LevelSimulation(file, plan))
