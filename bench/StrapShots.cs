@@ -18,7 +18,7 @@ internal static class StrapShots
     /// <summary>Every tenth drive frame is offered; this one, about two thirds of a second in, is drawn.</summary>
     private const int ShotLook = 4;
 
-    private static readonly string[] Levels = ["Level 4", "Level 5", "Level 8"];
+    private static readonly string[] Levels = ["Level 6", "Level 9", "Level 22"];
 
     public static int Run(string folder)
     {

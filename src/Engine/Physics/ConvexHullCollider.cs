@@ -38,6 +38,9 @@ public sealed class ConvexHullCollider : Collider
         }
     }
 
+    /// <summary>The hull's faces, outward unit normals, in the object's local space: when given, rays meet them directly.</summary>
+    public Plane[] Faces { get; set; } = [];
+
     public override Bounds Bounds => Bounds.OfBox(Center + (_min + _max) * 0.5f, (_max - _min) * 0.5f, Transform.LocalToWorldMatrix);
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
@@ -48,6 +51,18 @@ public sealed class ConvexHullCollider : Collider
             points[i] = (_points[i] + Center) * scale;
         }
 
-        return new PointCloudShape(points);
+        var shape = new PointCloudShape(points);
+        if (Faces.Length > 0 && scale == Vector3.One)
+        {
+            var faces = new Plane[Faces.Length];
+            for (var i = 0; i < faces.Length; i++)
+            {
+                faces[i] = new Plane(Faces[i].Normal, Faces[i].D - Vector3.Dot(Faces[i].Normal, Center));
+            }
+
+            ShapeRay.UsePlanes(shape, faces);
+        }
+
+        return shape;
     }
 }

@@ -87,9 +87,16 @@ public static class ShapeRay
         return true;
     }
 
+    // Hulls made from their own faces, so their rays need no support search.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<RigidBodyShape, Plane[]> Hulls = [];
+
+    /// <summary>Rays on <paramref name="hull"/> are cast against <paramref name="planes"/>, its faces in the shape's frame.</summary>
+    public static void UsePlanes(RigidBodyShape hull, Plane[] planes) => Hulls.AddOrUpdate(hull, planes);
+
     private static bool Knows(RigidBodyShape shape) => shape switch
     {
         BoxShape or SphereShape or CapsuleShape or CylinderShape => true,
+        _ when Hulls.TryGetValue(shape, out _) => true,
         TransformedShape t => Knows(t.OriginalShape),
         _ => false,
     };
@@ -106,6 +113,8 @@ public static class ShapeRay
                 return Capsule(capsule.Radius, capsule.Length * 0.5f, o, d, out normal, out lambda);
             case CylinderShape cylinder:
                 return Cylinder(cylinder.Radius, cylinder.Height * 0.5f, o, d, out normal, out lambda);
+            case not TransformedShape when Hulls.TryGetValue(shape, out var planes):
+                return CastHull(planes, o, d, out normal, out lambda);
             default:
             {
                 // Inside a transformed shape: x = T·y + t, so the ray in the inner shape's frame is

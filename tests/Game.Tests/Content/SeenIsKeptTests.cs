@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Game.Content.Autoplay;
 using Game.Content.Levels;
 using Game.Tests.Support;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Content;
 
@@ -15,7 +16,7 @@ namespace Game.Tests.Content;
 /// the footprint it lies, however quickly it was dragged, and the count at the decision is what
 /// stands on the bed.
 /// </summary>
-public sealed class SeenIsKeptTests
+public sealed class SeenIsKeptTests(ITestOutputHelper output)
 {
     /// <summary>How far inside a footprint's front and back edges the edge belts lie.</summary>
     private const float Inside = 0.02f;
@@ -50,7 +51,7 @@ public sealed class SeenIsKeptTests
     [Fact]
     public void RandomSetsKeepExactlyWhatTheirBeltsCross()
     {
-        const int plays = 8;
+        const int plays = 10;
         var list = BuildList.Load(GameHarness.LevelsFolder);
         var levels = Enumerable.Range(0, list.Count).Select(i => BuildList.NameOfPath(list.GetPath(i))).ToList();
         var exact = 0;
@@ -93,6 +94,7 @@ public sealed class SeenIsKeptTests
             }
         });
 
+        output.WriteLine($"{exact} of {total} plays kept exactly what their belts cross; {string.Join("; ", misses)}");
         Assert.True(exact >= total * 0.95f, $"{exact} of {total} plays kept exactly what their belts cross; {string.Join("; ", misses)}");
     }
 

@@ -30,11 +30,11 @@ public static class GoodsBuilder
     public const float Friction = 0.4f;
 
     // Made once for every kind: the hulls are shared, read-only, by every good of a kind.
-    private static readonly Lazy<(GoodsPart[] Parts, Vector3[][] Hulls, Vector3[][] Surfaces)[]> Shapes = new(() =>
+    private static readonly Lazy<(GoodsPart[] Parts, Vector3[][] Hulls, Plane[][] Faces, Vector3[][] Surfaces)[]> Shapes = new(() =>
         [.. Enum.GetValues<GoodsKind>().Select(kind =>
         {
             var parts = GoodsLooks.PartsOf(kind, SizeOf(kind));
-            return (parts, parts.Select(part => part.HullPoints()).ToArray(), parts.Where(part => part.Solid).Select(part => part.Surface()).ToArray());
+            return (parts, parts.Select(part => part.HullPoints()).ToArray(), parts.Select(part => part.Faces()).ToArray(), parts.Where(part => part.Solid).Select(part => part.Surface()).ToArray());
         })]);
 
     /// <summary>The size of an item of <paramref name="kind"/>: width (x), height (y), depth (z) in metres.</summary>
@@ -60,7 +60,7 @@ public static class GoodsBuilder
     /// A part's collider: a round part is the smooth ellipsoid its facets are cut from (so a strap lies
     /// at most a few millimetres above the facets, never in them), any other the hull of its corners.
     /// </summary>
-    private static void AddCollider(GameObject item, GoodsPart part, Vector3[] hullPoints)
+    private static void AddCollider(GameObject item, GoodsPart part, Vector3[] hullPoints, Plane[] faces)
     {
         Collider collider;
         if (part.Mesh == ToonParts.Sphere)
@@ -74,6 +74,7 @@ public static class GoodsBuilder
         {
             var hull = item.AddComponent<ConvexHullCollider>();
             hull.Points = hullPoints;
+            hull.Faces = faces;
             collider = hull;
         }
 
@@ -96,7 +97,7 @@ public static class GoodsBuilder
         {
             if (parts[i].Solid)
             {
-                AddCollider(item, parts[i], Shapes.Value[(int)kind].Hulls[i]);
+                AddCollider(item, parts[i], Shapes.Value[(int)kind].Hulls[i], Shapes.Value[(int)kind].Faces[i]);
             }
         }
 

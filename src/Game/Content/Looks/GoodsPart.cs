@@ -24,6 +24,43 @@ public readonly record struct GoodsPart(Mesh Mesh, string Color, Vector3 Positio
         return [.. unique];
     }
 
+    /// <summary>The part's faces in the good's space, outward unit normals, one plane each: a convex part is inside them all.</summary>
+    public Plane[] Faces()
+    {
+        var corners = Surface();
+        var centre = Vector3.Zero;
+        foreach (var corner in corners)
+        {
+            centre += corner;
+        }
+
+        centre /= corners.Length;
+        var planes = new List<Plane>();
+        for (var i = 0; i + 2 < corners.Length; i += 3)
+        {
+            var normal = Vector3.Cross(corners[i + 1] - corners[i], corners[i + 2] - corners[i]);
+            if (normal.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+
+            normal = Vector3.Normalize(normal);
+            // Faces wind either way; the part's centre is inside every one.
+            if (Vector3.Dot(normal, centre - corners[i]) > 0f)
+            {
+                normal = -normal;
+            }
+
+            var plane = new Plane(normal, -Vector3.Dot(normal, corners[i]));
+            if (!planes.Exists(p => Vector3.Dot(p.Normal, normal) > 0.99999f && MathF.Abs(p.D - plane.D) < 1e-5f))
+            {
+                planes.Add(plane);
+            }
+        }
+
+        return [.. planes];
+    }
+
     /// <summary>The part's surface in the good's space, three corners a triangle.</summary>
     public Vector3[] Surface()
     {
