@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Scenes;
 using Game.Content.Autoplay;
 using Game.Content.Levels;
 using Game.Content.Simulation;
@@ -6,33 +7,35 @@ using Game.Content.Simulation;
 namespace Bench;
 
 /// <summary>
-/// The CPU cost of one simulated play of the build list's busiest level with its recorded best
-/// placement: the world built from the level file in memory, the belts tied, the drive to the
-/// decision. Plays run one after another on one thread. Beside it, the same placement played
-/// through the whole game (start screen, cut scene, a finger's drags), as the solver once played.
+/// The CPU cost of one simulated play of the build list's busiest level for the simulation (the
+/// one whose recorded best placement costs most to play) with that placement: the world built from
+/// the level file in memory, the belts tied, the drive to the decision. Plays run one after another
+/// on one thread. Beside it, the same placement played through the whole game (start screen, cut
+/// scene, a finger's drags), as the solver once played.
 /// </summary>
 internal static class SimulationBench
 {
     public const string Command = "sim";
 
-    private const int Plays = 100;
+    private const int Measured = 100;
     private const int WarmUp = 10;
     private const int GamePlays = 20;
+    private const int ProbePlays = 3;
 
     public static int Run()
     {
-        var (median, outcome) = Measure();
-        Console.WriteLine($"sim: '{BusiestLevel.Name}', its recorded best placement, seed 1; {outcome.Kept} of {outcome.Goods} kept, {outcome.Result}");
-        Console.WriteLine($"  one simulated play              median {median:F2} ms of CPU of {Plays}");
-        var (game, played) = MeasureGame();
+        var (median, outcome, name) = Measure();
+        Console.WriteLine($"sim: '{name}' (the costliest simulated play of the build list), its recorded best placement, seed 1; {outcome.Kept} of {outcome.Goods} kept, {outcome.Result}");
+        Console.WriteLine($"  one simulated play              median {median:F2} ms of CPU of {Measured}");
+        var (game, played) = MeasureGame(name);
         Console.WriteLine($"  one play of the whole game      median {game:F2} ms of CPU of {GamePlays} ({played.Kept} of {played.Goods} kept, {played.Result})");
         return 0;
     }
 
     /// <summary>The median CPU milliseconds of one play of the whole game through the scripted pointer.</summary>
-    private static (double Milliseconds, PlayOutcome Outcome) MeasureGame()
+    private static (double Milliseconds, PlayOutcome Outcome) MeasureGame(string name)
     {
-        var level = LevelFileReader.Read(Path.Combine(BusiestLevel.LevelsFolder, BusiestLevel.Name + ".json"));
+        var level = LevelFileReader.Read(Path.Combine(BusiestLevel.LevelsFolder, name + ".json"));
         var player = new PlacementPlayer(BusiestLevel.LevelsFolder);
         var process = Process.GetCurrentProcess();
         var costs = new double[GamePlays];
@@ -41,7 +44,7 @@ internal static class SimulationBench
         {
             process.Refresh();
             var before = process.TotalProcessorTime;
-            outcome = player.Play(BusiestLevel.Name, level.BestPlacement);
+            outcome = player.Play(name, level.BestPlacement);
             process.Refresh();
             if (i >= 0)
             {
@@ -53,15 +56,29 @@ internal static class SimulationBench
         return (costs[GamePlays / 2], outcome);
     }
 
-    /// <summary>The median CPU milliseconds of one play, and what the play came to.</summary>
-    public static (double Milliseconds, PlayOutcome Outcome) Measure()
+    /// <summary>The median CPU milliseconds of one play of the costliest level, what the play came to, and the level.</summary>
+    public static (double Milliseconds, PlayOutcome Outcome, string Level) Measure()
     {
-        var level = LevelFileReader.Read(Path.Combine(BusiestLevel.LevelsFolder, BusiestLevel.Name + ".json"));
+        var list = BuildList.Load(BusiestLevel.LevelsFolder);
+        var levels = Enumerable.Range(0, list.Count).Select(i => LevelFileReader.Read(list.GetPath(i))).ToList();
+        foreach (var level in levels)
+        {
+            Plays(level, WarmUp / 2);
+        }
+
+        var costliest = levels.MaxBy(level => Median(Plays(level, ProbePlays).Costs))!;
+        var (costs, outcome) = Plays(costliest, Measured);
+        return (Median(costs), outcome, BuildList.NameOfPath(list.GetPath(levels.IndexOf(costliest))));
+    }
+
+    /// <summary>CPU milliseconds of <paramref name="count"/> plays of <paramref name="level"/>'s best, one after another.</summary>
+    private static (double[] Costs, PlayOutcome Outcome) Plays(LevelFile level, int count)
+    {
         var plan = new LoadPlan(level);
         var process = Process.GetCurrentProcess();
-        var costs = new double[Plays];
+        var costs = new double[count];
         PlayOutcome outcome = default;
-        for (var i = -WarmUp; i < Plays; i++)
+        for (var i = 0; i < count; i++)
         {
             process.Refresh();
             var before = process.TotalProcessorTime;
@@ -71,13 +88,15 @@ internal static class SimulationBench
             }
 
             process.Refresh();
-            if (i >= 0)
-            {
-                costs[i] = (process.TotalProcessorTime - before).TotalMilliseconds;
-            }
+            costs[i] = (process.TotalProcessorTime - before).TotalMilliseconds;
         }
 
-        Array.Sort(costs);
-        return (costs[Plays / 2], outcome);
+        return (costs, outcome);
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
     }
 }

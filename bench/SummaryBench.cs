@@ -60,8 +60,8 @@ internal static class SummaryBench
         var levelLoad = Median(loads);
         Console.WriteLine($"  level load, warm                 median {levelLoad:F2} ms of {Loads}");
 
-        var (simPlay, _) = SimulationBench.Measure();
-        Console.WriteLine($"  one simulated play               median {simPlay:F2} ms of CPU (the solver's play of the level)");
+        var (simPlay, _, simLevel) = SimulationBench.Measure();
+        Console.WriteLine($"  one simulated play               median {simPlay:F2} ms of CPU ('{simLevel}', the costliest for the solver)");
 
         var level = LevelPhysicsBench.Measure();
         var physics = level.Ratio;
