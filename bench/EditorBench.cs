@@ -14,8 +14,14 @@ internal static class EditorBench
     public const string Command = "editor";
     private const int Runs = 5;
 
-    public static int Run()
+    /// <summary>Times the editor's answer for <paramref name="levelName"/>, the costliest shipped level when none is named.</summary>
+    public static int Run(string? levelName)
     {
+        if (levelName is not null)
+        {
+            BusiestLevel.Use(levelName);
+        }
+
         var data = Directory.CreateTempSubdirectory("lootlorry-editor-bench-").FullName;
         try
         {

@@ -13,12 +13,12 @@ return args.FirstOrDefault() switch
     Bench.FirstLevelBench.Command => Bench.FirstLevelBench.Run(args[1]),
     Bench.SimulationBench.Command => Bench.SimulationBench.Run(),
     Bench.PackageLaunchBench.Command => Bench.PackageLaunchBench.Run(),
-    Bench.EditorBench.Command => Bench.EditorBench.Run(),
+    Bench.EditorBench.Command => Bench.EditorBench.Run(args.ElementAtOrDefault(1)),
     _ => Usage(),
 };
 
 static int Usage()
 {
-    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless [level], sim, summary, editor; straps [folder] draws tied straps during the drive; launch times the packaged game's first frame against the dotnet run build's, after bash scripts/package; run render, straps and launch under Xvfb)");
+    Console.WriteLine("usage: dotnet run -c Release --project bench -- <benchmark>   (benchmarks: physics, levelphysics, belts, level, render, autoplay, headless [level], sim, summary, editor [level]; straps [folder] draws tied straps during the drive; launch times the packaged game's first frame against the dotnet run build's, after bash scripts/package; run render, straps and launch under Xvfb)");
     return 2;
 }
