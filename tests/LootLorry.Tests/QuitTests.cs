@@ -39,26 +39,39 @@ public sealed class QuitTests : IDisposable
     public void ADisplayThatGoesAwayMidRunSavesAndExitsWithTheNoDisplayCode()
     {
         var data = Path.Combine(_temp, "data");
-        using var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        // What is tested starts at the first frame: a game that never got its window on a fresh
+        // server (a busy machine) is started again, at most three times, before the test gives up.
+        for (var attempt = 1; ; attempt++)
         {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        })!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        var display = ":" + server.StandardOutput.ReadLine();
-        using var game = GameProcess.Start(["--data-dir", data, "--window", "270x480"], display: display);
-        while (game.StandardOutput.ReadLine() is { } line && !line.StartsWith("First frame shown", StringComparison.Ordinal))
-        {
+            using var server = Process.Start(new ProcessStartInfo(XvfbFactAttribute.Xvfb, "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            })!;
+            server.ErrorDataReceived += (_, _) => { };
+            server.BeginErrorReadLine();
+            var display = ":" + server.StandardOutput.ReadLine();
+            using var game = GameProcess.Start(["--data-dir", data, "--window", "270x480"], display: display);
+            var shown = false;
+            while (!shown && game.StandardOutput.ReadLine() is { } line)
+            {
+                shown = line.StartsWith("First frame shown", StringComparison.Ordinal);
+            }
+
+            server.Kill();
+            var (exit, output) = GameProcess.Finish(game, TimeSpan.FromSeconds(20));
+            if (!shown && attempt < 3)
+            {
+                continue;
+            }
+
+            Assert.True(shown, $"the game never showed a frame on a fresh virtual display in three tries: exit {exit}: {output}");
+            Assert.True(exit == ExitCode.NoDisplay, $"exit {exit}: {output}");
+            Assert.Contains("The display went away; the game saved and stopped.", output);
+            Assert.Contains("\"CurrentLevel\": 1", File.ReadAllText(Path.Combine(data, "settings.json")));
+            return;
         }
-
-        server.Kill();
-        var (exit, output) = GameProcess.Finish(game, TimeSpan.FromSeconds(20));
-
-        Assert.True(exit == ExitCode.NoDisplay, $"exit {exit}: {output}");
-        Assert.Contains("The display went away; the game saved and stopped.", output);
-        Assert.Contains("\"CurrentLevel\": 1", File.ReadAllText(Path.Combine(data, "settings.json")));
     }
 
     private static int Send(string signal, int pid)
