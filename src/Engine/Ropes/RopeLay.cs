@@ -252,14 +252,29 @@ internal sealed class RopeLay : IRopeParticles
         for (var i = 0; i < _candidates.Count; i++)
         {
             var body = ((RigidBodyShape)_candidates[i]).RigidBody;
-            if (body != _laidBodies[i]
-                || Vector3.DistanceSquared(Vector3.Transform((Vector3)body.Position, toLocal), _laidPositions[i]) > Settled * Settled)
+            var at = Vector3.Transform((Vector3)body.Position, toLocal);
+            // The tree hands out its shapes in an order that changes as other shapes move.
+            var laid = body == _laidBodies[i] ? i : LaidIndexOf(body);
+            if (laid < 0 || Vector3.DistanceSquared(at, _laidPositions[laid]) > Settled * Settled)
             {
                 return true;
             }
         }
 
         return false;
+    }
+
+    private int LaidIndexOf(JBody body)
+    {
+        for (var j = 0; j < _laidCount; j++)
+        {
+            if (_laidBodies[j] == body)
+            {
+                return j;
+            }
+        }
+
+        return -1;
     }
 
     private void Remember(Matrix4x4 toLocal)
