@@ -66,12 +66,15 @@ public sealed class UserLevelStoreTests : IDisposable
     {
         var store = Store();
         var level = EditDocument.NewLevel("levels/New.json");
+        // Other programs keep files in the temp folder too: only a new one would be this save's.
+        var outside = Path.GetDirectoryName(_data)!;
+        var before = Directory.GetFiles(outside, "*.json");
 
         var e = Assert.Throws<ArgumentException>(() => store.Save(name, level));
         Assert.NotNull(store.NameProblem(name));
         Assert.StartsWith(store.NameProblem(name)!, e.Message, StringComparison.Ordinal);
         Assert.False(Directory.Exists(store.Folder) && Directory.EnumerateFileSystemEntries(store.Folder).Any());
-        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(_data)!, "*.json"));
+        Assert.Empty(Directory.GetFiles(outside, "*.json").Except(before));
     }
 
     [Fact]
