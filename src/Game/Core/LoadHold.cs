@@ -13,9 +13,6 @@ namespace Core;
 /// </summary>
 public sealed class LoadHold : Behaviour
 {
-    /// <summary>A good whose base is this close to another's top stands on it.</summary>
-    private const float StackTolerance = 0.04f;
-
     /// <summary>Slower than this backwards and up or down, a loose good has stopped.</summary>
     private const float StoppedSpeed = 0.25f;
 
@@ -235,12 +232,12 @@ public sealed class LoadHold : Behaviour
     private void PlanTheFalls()
     {
         var count = _loose.Count;
-        _loose.Sort((a, b) => Footprint(a).Centre.Z.CompareTo(Footprint(b).Centre.Z));
+        _loose.Sort((a, b) => FootprintOf(a).Centre.Z.CompareTo(FootprintOf(b).Centre.Z));
         var duration = _truck?.initialDriveDuration ?? 0f;
         for (var i = 0; i < count; i++)
         {
             var share = count > 1 ? float.Lerp(FirstLeaves, LastLeaves, (float)i / (count - 1)) : FirstLeaves;
-            var toTheBack = Footprint(_loose[i]).Centre.Z + bedHalfSize.Y;
+            var toTheBack = FootprintOf(_loose[i]).Centre.Z + bedHalfSize.Y;
             var slide = MathF.Sqrt(2f * MathF.Max(toTheBack, 0f) / SlideAcceleration) + HopAllowance * HeldBehind(_loose[i]);
             _slidesAt[i] = MathF.Max(0f, share * duration - slide);
         }
@@ -248,8 +245,7 @@ public sealed class LoadHold : Behaviour
 
     private bool Crosses(Vector3 start, Vector3 end, StolenItem good)
     {
-        var (centre, yaw) = Footprint(good);
-        return BeltCrossing.Crosses(start, end, centre, yaw, good.size.X, good.size.Z);
+        return FootprintOf(good).CrossedBy(start, end);
     }
 
     private void HoldWithWhatIsUnder(StolenItem good)
@@ -262,12 +258,11 @@ public sealed class LoadHold : Behaviour
         good.Hold();
         _held.Add(good);
         var goods = _items!.StolenItemsInTruck;
-        var baseHeight = Footprint(good).Centre.Y;
+        var footprint = FootprintOf(good);
         for (var i = 0; i < goods.Count; i++)
         {
             var under = goods[i];
-            if (under != good && !under.IsHeld && MathF.Abs(Footprint(under).Centre.Y + under.size.Y - baseHeight) <= StackTolerance
-                && OverlapAcross(good, under) && OverlapAlong(good, under))
+            if (under != good && !under.IsHeld && footprint.StandsOn(FootprintOf(under)))
             {
                 HoldWithWhatIsUnder(under);
             }
@@ -281,11 +276,12 @@ public sealed class LoadHold : Behaviour
     /// <summary>How many held goods stand behind <paramref name="good"/> in its lane.</summary>
     private int HeldBehind(StolenItem good)
     {
-        var z = Footprint(good).Centre.Z;
+        var footprint = FootprintOf(good);
         var count = 0;
         foreach (var held in _held)
         {
-            count += Footprint(held).Centre.Z < z && OverlapAcross(good, held) ? 1 : 0;
+            var other = FootprintOf(held);
+            count += other.Centre.Z < footprint.Centre.Z && footprint.OverlapsAcross(other) ? 1 : 0;
         }
 
         return count;
@@ -294,18 +290,18 @@ public sealed class LoadHold : Behaviour
     /// <summary>The good right behind <paramref name="good"/> in its lane and at its height: the one that stops it, if any.</summary>
     private StolenItem? NearestBehind(StolenItem good)
     {
-        var (centre, _) = Footprint(good);
-        var ownBack = centre.Z - HalfExtents(good).Y;
+        var own = FootprintOf(good);
+        var ownBack = own.Centre.Z - own.HalfExtents.Y;
         StolenItem? nearest = null;
         var nearestFront = float.NegativeInfinity;
         var goods = _items!.StolenItemsInTruck;
         for (var i = 0; i < goods.Count; i++)
         {
             var other = goods[i];
-            var (c, _) = Footprint(other);
-            var front = c.Z + HalfExtents(other).Y;
-            if (other != good && c.Z < centre.Z && front > nearestFront && front > ownBack - BlockReach
-                && c.Y + other.size.Y > centre.Y + StackTolerance && c.Y < centre.Y + good.size.Y && OverlapAcross(good, other))
+            var footprint = FootprintOf(other);
+            var front = footprint.Centre.Z + footprint.HalfExtents.Y;
+            if (other != good && footprint.Centre.Z < own.Centre.Z && front > nearestFront && front > ownBack - BlockReach
+                && footprint.Top > own.Centre.Y + Footprint.StackTolerance && footprint.Centre.Y < own.Top && own.OverlapsAcross(footprint))
             {
                 nearest = other;
                 nearestFront = front;
@@ -322,10 +318,11 @@ public sealed class LoadHold : Behaviour
     private Hop HopOver(StolenItem good, StolenItem first)
     {
         var origin = load!.InverseTransformPoint(good.Transform.Position);
-        var own = HalfExtents(good);
-        var (c, _) = Footprint(first);
-        var over = c.Y + first.size.Y;
-        var back = c.Z - HalfExtents(first).Y;
+        var footprint = FootprintOf(good);
+        var own = footprint.HalfExtents;
+        var blocker = FootprintOf(first);
+        var over = blocker.Top;
+        var back = blocker.Centre.Z - blocker.HalfExtents.Y;
         var goods = _items!.StolenItemsInTruck;
         for (var grew = true; grew;)
         {
@@ -333,13 +330,13 @@ public sealed class LoadHold : Behaviour
             for (var i = 0; i < goods.Count; i++)
             {
                 var other = goods[i];
-                var (o, _) = Footprint(other);
-                var half = HalfExtents(other).Y;
+                var o = FootprintOf(other);
+                var half = o.HalfExtents.Y;
                 // A good that leaves no room to land before it is cleared in the same hop.
-                if (other != good && o.Z - half < back && o.Z + half > back - 2f * own.Y - HopClearance && OverlapAcross(good, other))
+                if (other != good && o.Centre.Z - half < back && o.Centre.Z + half > back - 2f * own.Y - HopClearance && footprint.OverlapsAcross(o))
                 {
-                    over = MathF.Max(over, o.Y + other.size.Y);
-                    back = o.Z - half;
+                    over = MathF.Max(over, o.Top);
+                    back = o.Centre.Z - half;
                     grew = true;
                 }
             }
@@ -366,28 +363,10 @@ public sealed class LoadHold : Behaviour
         }
     }
 
-    /// <summary>Whether two goods' footprints overlap across the bed (in x).</summary>
-    private bool OverlapAcross(StolenItem a, StolenItem b) =>
-        MathF.Abs(Footprint(a).Centre.X - Footprint(b).Centre.X) < HalfExtents(a).X + HalfExtents(b).X;
-
-    /// <summary>Whether two goods' footprints overlap along the bed (in z).</summary>
-    private bool OverlapAlong(StolenItem a, StolenItem b) =>
-        MathF.Abs(Footprint(a).Centre.Z - Footprint(b).Centre.Z) < HalfExtents(a).Y + HalfExtents(b).Y;
-
-    /// <summary>The footprint's half extents along the bed's x and z, for the good as it is turned now.</summary>
-    private Vector2 HalfExtents(StolenItem good)
+    /// <summary>Where the good stands now, in the bed's space.</summary>
+    private Footprint FootprintOf(StolenItem good)
     {
-        var (_, yaw) = Footprint(good);
-        var (cos, sin) = (MathF.Abs(MathF.Cos(yaw)), MathF.Abs(MathF.Sin(yaw)));
-        var (w, d) = (good.size.X * 0.5f, good.size.Z * 0.5f);
-        return new Vector2(cos * w + sin * d, sin * w + cos * d);
-    }
-
-    /// <summary>The good's base centre in the bed's space and its turn about the vertical.</summary>
-    private (Vector3 Centre, float Yaw) Footprint(StolenItem good)
-    {
-        var centre = load!.InverseTransformPoint(good.Transform.Position);
-        var forward = load.InverseTransformDirection(good.Transform.Forward);
-        return (centre, MathF.Atan2(forward.X, forward.Z));
+        var forward = load!.InverseTransformDirection(good.Transform.Forward);
+        return new Footprint(load.InverseTransformPoint(good.Transform.Position), MathF.Atan2(forward.X, forward.Z), good.size);
     }
 }

@@ -8,9 +8,9 @@ namespace Game.Tests.Support;
 /// <summary>The drawn shape of a good, part by part as the player sees it: how deep a point lies inside it and how high it is under a point.</summary>
 public static class DrawnGoods
 {
-    // Each solid part's face planes, outward normal and offset, made once per kind.
-    private static readonly Lazy<(Vector3 Normal, float Offset)[][][]> Planes = new(() =>
-        [.. Enum.GetValues<GoodsKind>().Select(kind => GoodsBuilder.SurfacesOf(kind).Select(PlanesOf).ToArray())]);
+    // Each solid part's faces, outward unit normals, made once per kind.
+    private static readonly Lazy<Plane[][][]> Planes = new(() =>
+        [.. Enum.GetValues<GoodsKind>().Select(kind => GoodsBuilder.PartsOf(kind).Where(part => part.Solid).Select(part => part.Faces()).ToArray())]);
 
     /// <summary>How far <paramref name="world"/> lies inside the good's solid parts; negative outside.</summary>
     public static float Depth(StolenItem good, Vector3 world)
@@ -20,40 +20,15 @@ public static class DrawnGoods
         foreach (var part in Planes.Value[(int)Enum.Parse<GoodsKind>(good.Name)])
         {
             var inside = float.PositiveInfinity;
-            foreach (var (normal, offset) in part)
+            foreach (var face in part)
             {
-                inside = MathF.Min(inside, offset - Vector3.Dot(normal, p));
+                inside = MathF.Min(inside, -Plane.DotCoordinate(face, p));
             }
 
             deepest = MathF.Max(deepest, inside);
         }
 
         return deepest;
-    }
-
-    private static (Vector3 Normal, float Offset)[] PlanesOf(Vector3[] corners)
-    {
-        var centre = Centre(corners);
-        List<(Vector3, float)> planes = [];
-        for (var i = 0; i + 2 < corners.Length; i += 3)
-        {
-            var normal = Vector3.Cross(corners[i + 1] - corners[i], corners[i + 2] - corners[i]);
-            if (normal.LengthSquared() < 1e-12f)
-            {
-                continue;
-            }
-
-            normal = Vector3.Normalize(normal);
-            // Faces wind either way; the part's centre says which side is in.
-            if (Vector3.Dot(normal, centre - corners[i]) > 0f)
-            {
-                normal = -normal;
-            }
-
-            planes.Add((normal, Vector3.Dot(normal, corners[i])));
-        }
-
-        return [.. planes];
     }
 
     /// <summary>The height of the drawn top under <paramref name="world"/> along the good's up axis, in world units; null off the good.</summary>
@@ -73,17 +48,6 @@ public static class DrawnGoods
         }
 
         return top is { } local ? good.Transform.TransformPoint(new Vector3(p.X, local, p.Z)).Y : null;
-    }
-
-    private static Vector3 Centre(Vector3[] corners)
-    {
-        var sum = Vector3.Zero;
-        foreach (var c in corners)
-        {
-            sum += c;
-        }
-
-        return sum / corners.Length;
     }
 
     /// <summary>Where the vertical line through (x, z) meets the triangle, if it does.</summary>

@@ -14,40 +14,26 @@ namespace Game.Content.Simulation;
 /// </summary>
 public sealed class LoadPlan
 {
-    /// <summary>A good stands on another when its base lies this close to the other's top, as the load hold has it.</summary>
-    private const float StackTolerance = 0.04f;
-
-    private readonly Vector3[] _centres;
-    private readonly float[] _yaws;
-    private readonly Vector3[] _sizes;
-    private readonly Vector2[] _halfExtents;
+    private readonly Footprint[] _footprints;
     private readonly ulong[] _under;
 
     public LoadPlan(LevelFile level)
     {
         // Levels hold at most 64 goods, so a mask names them all.
         Count = Math.Min(level.Goods.Count, 64);
-        _centres = new Vector3[Count];
-        _yaws = new float[Count];
-        _sizes = new Vector3[Count];
-        _halfExtents = new Vector2[Count];
+        _footprints = new Footprint[Count];
         _under = new ulong[Count];
         for (var i = 0; i < Count; i++)
         {
             var goods = level.Goods[i];
-            _centres[i] = goods.Pose.Position;
-            _yaws[i] = goods.Pose.Rotation.Y * (MathF.PI / 180f);
-            _sizes[i] = GoodsBuilder.SizeOf(goods.Kind);
-            var (cos, sin) = (MathF.Abs(MathF.Cos(_yaws[i])), MathF.Abs(MathF.Sin(_yaws[i])));
-            var (w, d) = (_sizes[i].X * 0.5f, _sizes[i].Z * 0.5f);
-            _halfExtents[i] = new Vector2(cos * w + sin * d, sin * w + cos * d);
+            _footprints[i] = new Footprint(goods.Pose.Position, goods.Pose.Rotation.Y * (MathF.PI / 180f), GoodsBuilder.SizeOf(goods.Kind));
         }
 
         for (var i = 0; i < Count; i++)
         {
             for (var j = 0; j < Count; j++)
             {
-                if (i != j && MathF.Abs(_centres[j].Y + _sizes[j].Y - _centres[i].Y) <= StackTolerance && Overlap(i, j))
+                if (i != j && _footprints[i].StandsOn(_footprints[j]))
                 {
                     _under[i] |= 1UL << j;
                 }
@@ -59,7 +45,8 @@ public sealed class LoadPlan
     public int Count { get; }
 
     /// <summary>The nearest and farthest depth of good <paramref name="item"/>'s footprint.</summary>
-    public (float Min, float Max) DepthRange(int item) => (_centres[item].Z - _halfExtents[item].Y, _centres[item].Z + _halfExtents[item].Y);
+    public (float Min, float Max) DepthRange(int item) =>
+        (_footprints[item].Centre.Z - _footprints[item].HalfExtents.Y, _footprints[item].Centre.Z + _footprints[item].HalfExtents.Y);
 
     /// <summary>The goods a strap at <paramref name="depth"/> from <paramref name="fromX"/> to <paramref name="toX"/> lies across.</summary>
     public ulong Crossed(float depth, float fromX, float toX)
@@ -68,7 +55,7 @@ public sealed class LoadPlan
         var crossed = 0UL;
         for (var i = 0; i < Count; i++)
         {
-            if (BeltCrossing.Crosses(start, end, _centres[i], _yaws[i], _sizes[i].X, _sizes[i].Z))
+            if (_footprints[i].CrossedBy(start, end))
             {
                 crossed |= 1UL << i;
             }
@@ -99,9 +86,4 @@ public sealed class LoadPlan
 
     /// <summary>The goods a strap holds: those it crosses and everything under them.</summary>
     public ulong Held(float depth, float fromX, float toX) => WithWhatIsUnder(Crossed(depth, fromX, toX));
-
-    /// <summary>Whether two footprints overlap across the bed and along it.</summary>
-    private bool Overlap(int a, int b) =>
-        MathF.Abs(_centres[a].X - _centres[b].X) < _halfExtents[a].X + _halfExtents[b].X
-        && MathF.Abs(_centres[a].Z - _centres[b].Z) < _halfExtents[a].Y + _halfExtents[b].Y;
 }
