@@ -20,7 +20,8 @@ internal static class UserLevelsRow
         var world = main.World;
         if (editor.OffersEditor)
         {
-            Button(main, "EditorButton", TopRight, new Vector2(-215f, -260f), new Vector2(300f, 100f), UiSprites.Pill, UiPalette.Orange, UiPalette.OrangeDark,
+            // In the top row between the vibration switch and the money, clear of the level's title below.
+            Button(main, "EditorButton", Top, new Vector2(-80f, -130f), new Vector2(240f, 100f), UiSprites.Pill, UiPalette.Orange, UiPalette.OrangeDark,
                 "EDITOR", 50f, () => EditorScenes.OpenEditor(world));
         }
 
