@@ -120,6 +120,18 @@ public sealed class AutoplayTests
         Assert.InRange(tied.BeltsTied, 1, file.Belts.PoolSize);
     }
 
+    [Theory]
+    [InlineData("Dev Driving", GameState.BeforeLose)]
+    [InlineData("Dev Win", GameState.Win)]
+    [InlineData("Dev Lose", GameState.Lose)]
+    public void ALevelThatOpensPastPlayIsWatchedToItsEndWithNothingTied(string level, GameState end)
+    {
+        // The headless bot stopped the process on these with an unhandled timeout.
+        var result = LevelAutoplay.Play(GameHarness.LevelsFolder, level, AutoplayStrategy.BestPlacement);
+
+        Assert.Equal((end, 0), (result.Outcome, result.BeltsTied));
+    }
+
     [Fact]
     public void TheBestPlacementStrategyTiesTheRecordedBeltsAndWins()
     {

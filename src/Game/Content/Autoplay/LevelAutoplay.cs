@@ -83,19 +83,19 @@ public static class LevelAutoplay
     public static AutoplayResult Play(ScriptedLevel game, AutoplayStrategy strategy, Action<World>? observe = null)
     {
         var scene = game.World.Scenes.ActiveScene;
-        game.ReachPlaying();
+        var playing = game.ReachPlaying();
 
         var items = game.Items;
         var rows = RowsOf(game.World);
-        if (strategy == AutoplayStrategy.BeltAcrossEachRow)
+        if (playing && strategy == AutoplayStrategy.BeltAcrossEachRow)
         {
             TieBelts(game, rows);
         }
-        else if (strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
+        else if (playing && strategy == AutoplayStrategy.BeltAcrossBackRow && rows.Count > 0)
         {
             TieBelts(game, [rows[^1]]);
         }
-        else if (strategy == AutoplayStrategy.BestPlacement)
+        else if (playing && strategy == AutoplayStrategy.BestPlacement)
         {
             foreach (var belt in LevelFileReader.Read(scene.Path).BestPlacement)
             {

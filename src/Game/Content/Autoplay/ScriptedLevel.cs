@@ -78,6 +78,8 @@ public sealed class ScriptedLevel : IDisposable
 
     public GameState State => GameManager.Instance.State;
 
+    private bool PastPlay => State is GameState.Driving or GameState.Win or GameState.BeforeLose or GameState.Lose;
+
     /// <summary>Belts out of the pool with their cost booked: tied from bar to bar.</summary>
     public int TiedBelts
     {
@@ -102,8 +104,10 @@ public sealed class ScriptedLevel : IDisposable
     /// <summary>
     /// Clicks play and goes through the cut scene to play; a tutorial waits for a touch, which it
     /// gives. Both are clicks of the pointer, so what they set off happens inside a frame, as for a player.
+    /// False when the level opens past play (a development level that starts driving or decided):
+    /// there is nothing to tie, only its end to watch.
     /// </summary>
-    public void ReachPlaying()
+    public bool ReachPlaying()
     {
         var frames = (int)(30f / Step);
         for (var i = 0; i < frames && State != GameState.Playing; i++)
@@ -119,6 +123,11 @@ public sealed class ScriptedLevel : IDisposable
                 _pointer.ClickMouse(new Vector2(camera.PixelWidth * 0.5f, camera.PixelHeight * 0.5f));
             }
 
+            if (PastPlay)
+            {
+                return false;
+            }
+
             Frame();
         }
 
@@ -129,6 +138,7 @@ public sealed class ScriptedLevel : IDisposable
 
         // The touch that started play is let go before the first belt is taken.
         RunFrames(30);
+        return true;
     }
 
     /// <summary>
@@ -184,32 +194,21 @@ public sealed class ScriptedLevel : IDisposable
     public Vector3 ReleasePoint(int frame, float along) => BeltGesture.ReleasePoint(Truck, Frames<AttachmentFrame>()[frame], along);
 
     /// <summary>
-    /// Presses Go and drives to the outcome. Stops early, returning false, as soon as
+    /// Presses Go, unless the level is already past play, and drives to the outcome. Stops early, returning false, as soon as
     /// <paramref name="giveUp"/> holds (it is asked once a frame).
     /// </summary>
     public bool Drive(Func<bool>? giveUp = null)
     {
         RunFrames(30);
-        // Go is a click of the pointer, as for a player (and so a recording holds it); a screen
-        // without its button showing is driven on directly.
-        if (World.FindFirst<GamePopup>() is { goButton: { GameObject.ActiveInHierarchy: true } go })
+        if (!PastPlay)
         {
-            _pointer.ClickMouse(go.GetComponent<RectTransform>()!.ScreenRect.Center);
-            Frame();
-        }
-        else if (World.FindFirst<GamePopup>() is { } popup)
-        {
-            popup.Go();
-        }
-        else
-        {
-            GameManager.Instance.State = GameState.Driving;
+            PressGo();
         }
 
         var frames = (int)(30f / Step);
         for (var i = 0; i < frames; i++)
         {
-            if (State is GameState.Win or GameState.BeforeLose)
+            if (State is GameState.Win or GameState.BeforeLose or GameState.Lose)
             {
                 return true;
             }
@@ -223,6 +222,27 @@ public sealed class ScriptedLevel : IDisposable
         }
 
         throw new TimeoutException($"Still waiting for the end of the drive after 30 s; the state is {State}.");
+    }
+
+    /// <summary>
+    /// Go is a click of the pointer, as for a player (and so a recording holds it); a screen
+    /// without its button showing is driven on directly.
+    /// </summary>
+    private void PressGo()
+    {
+        if (World.FindFirst<GamePopup>() is { goButton: { GameObject.ActiveInHierarchy: true } go })
+        {
+            _pointer.ClickMouse(go.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Frame();
+        }
+        else if (World.FindFirst<GamePopup>() is { } popup)
+        {
+            popup.Go();
+        }
+        else
+        {
+            GameManager.Instance.State = GameState.Driving;
+        }
     }
 
     public void RunFrames(int count) => RunFrames(count, Step);
