@@ -276,7 +276,7 @@ public sealed class PhysicsWorld : IWorldSystem
         var friction = 0f;
         foreach (var collider in _colliders)
         {
-            var shape = collider.CreateShape(scale);
+            var shape = collider.ShapeFor(scale);
             jitterBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Shapes.Add(shape);
             body.Colliders.Add(collider);
@@ -309,7 +309,12 @@ public sealed class PhysicsWorld : IWorldSystem
             rigidbody.Body = null;
         }
 
-        body.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One at a time, last first as clearing them does, without the set of ids a clear makes.
+        for (var i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            body.Body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
         body.Shapes.Clear();
         body.Colliders.Clear();
     }
