@@ -338,15 +338,10 @@ public sealed class PhysicsWorld : IWorldSystem
         // Teleporting keeps the velocity, so goods on a moving truck ride along with it. Kinematic
         // bodies are teleported too: giving the bed a velocity while the goods on it were already
         // carried along would drag them forward twice.
-        // Each setter refreshes every shape's bounds in the broad phase; a body that only moved
-        // (the truck's parts as it drives straight) pays for that once.
+        // Each setter refreshes every shape's bounds in the broad phase: the orientation is written
+        // straight into the body, and the position's setter then refreshes them once for the whole pose.
+        body.Body.Data.Orientation = transform.Rotation;
         body.Body.Position = transform.Position;
-        JQuaternion rotation = transform.Rotation;
-        var current = body.Body.Orientation;
-        if (rotation.X != current.X || rotation.Y != current.Y || rotation.Z != current.Z || rotation.W != current.W)
-        {
-            body.Body.Orientation = rotation;
-        }
 
         body.SeenVersion = transform.Version;
     }
