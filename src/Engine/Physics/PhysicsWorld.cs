@@ -327,7 +327,7 @@ public sealed class PhysicsWorld : IWorldSystem
         _bodyList.Remove(body);
     }
 
-    private static void TeleportIfMoved(PhysicsBody body)
+    private void TeleportIfMoved(PhysicsBody body)
     {
         var transform = body.Owner.Transform;
         if (transform.Version == body.SeenVersion)
@@ -338,10 +338,7 @@ public sealed class PhysicsWorld : IWorldSystem
         // Teleporting keeps the velocity, so goods on a moving truck ride along with it. Kinematic
         // bodies are teleported too: giving the bed a velocity while the goods on it were already
         // carried along would drag them forward twice.
-        // Each setter refreshes every shape's bounds in the broad phase: the orientation is written
-        // straight into the body, and the position's setter then refreshes them once for the whole pose.
-        body.Body.Data.Orientation = transform.Rotation;
-        body.Body.Position = transform.Position;
+        BodyMove.Teleport(_jitter, body.Body, body.Shapes, transform.Position, transform.Rotation);
 
         body.SeenVersion = transform.Version;
     }
