@@ -13,6 +13,8 @@ public abstract class Collider : Behaviour
     private float _friction = 0.4f;
     private Vector3 _center;
     [NotCloned] private PhysicsWorld? _physics;
+    [NotCloned] private RigidBodyShape? _shape;
+    [NotCloned] private Vector3 _shapeScale;
 
     /// <summary>Colliders are made as a level is built, well before its first step: time enough to compile Jitter's solver.</summary>
     protected Collider() => JitterWarmup.Start();
@@ -60,6 +62,22 @@ public abstract class Collider : Behaviour
     /// <summary>The shape in the body's frame, for an object of <paramref name="scale"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
 
+    /// <summary>
+    /// The shape for a body being built, made anew only when a setting or the scale changed: a body
+    /// is built again whenever it turns kinematic (a good held by a strap, one hopping over it), and
+    /// a hull's shape costs its points and its mass worked out from them.
+    /// </summary>
+    internal RigidBodyShape ShapeFor(Vector3 scale)
+    {
+        if (_shape is not { RigidBody: null } || _shapeScale != scale)
+        {
+            _shape = CreateShape(scale);
+            _shapeScale = scale;
+        }
+
+        return _shape;
+    }
+
     protected override void OnEnable() => Physics.MarkDirty(GameObject);
 
     protected override void OnDisable() => Physics.MarkDirty(GameObject);
@@ -69,6 +87,7 @@ public abstract class Collider : Behaviour
     /// <summary>Settings that change the shape rebuild the body before the next step or query.</summary>
     protected void ShapeChanged()
     {
+        _shape = null;
         if (IsActiveAndEnabled)
         {
             Physics.MarkDirty(GameObject);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -43,26 +42,5 @@ public sealed class ConvexHullCollider : Collider
 
     public override Bounds Bounds => Bounds.OfBox(Center + (_min + _max) * 0.5f, (_max - _min) * 0.5f, Transform.LocalToWorldMatrix);
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
-    {
-        var points = new JVector[_points.Length];
-        for (var i = 0; i < points.Length; i++)
-        {
-            points[i] = (_points[i] + Center) * scale;
-        }
-
-        var shape = new PointCloudShape(points);
-        if (Faces.Length > 0 && scale == Vector3.One)
-        {
-            var faces = new Plane[Faces.Length];
-            for (var i = 0; i < faces.Length; i++)
-            {
-                faces[i] = new Plane(Faces[i].Normal, Faces[i].D - Vector3.Dot(Faces[i].Normal, Center));
-            }
-
-            ShapeRay.UsePlanes(shape, faces);
-        }
-
-        return shape;
-    }
+    internal override RigidBodyShape CreateShape(Vector3 scale) => HullShapes.Make(_points, Faces, Center, scale);
 }

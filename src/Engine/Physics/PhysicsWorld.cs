@@ -276,7 +276,7 @@ public sealed class PhysicsWorld : IWorldSystem
         var friction = 0f;
         foreach (var collider in _colliders)
         {
-            var shape = collider.CreateShape(scale);
+            var shape = collider.ShapeFor(scale);
             jitterBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Shapes.Add(shape);
             body.Colliders.Add(collider);
@@ -309,7 +309,12 @@ public sealed class PhysicsWorld : IWorldSystem
             rigidbody.Body = null;
         }
 
-        body.Body.ClearShapes(MassInertiaUpdateMode.Preserve);
+        // One at a time, last first as clearing them does, without the set of ids a clear makes.
+        for (var i = body.Shapes.Count - 1; i >= 0; i--)
+        {
+            body.Body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
+        }
+
         body.Shapes.Clear();
         body.Colliders.Clear();
     }
@@ -322,7 +327,7 @@ public sealed class PhysicsWorld : IWorldSystem
         _bodyList.Remove(body);
     }
 
-    private static void TeleportIfMoved(PhysicsBody body)
+    private void TeleportIfMoved(PhysicsBody body)
     {
         var transform = body.Owner.Transform;
         if (transform.Version == body.SeenVersion)
@@ -333,15 +338,7 @@ public sealed class PhysicsWorld : IWorldSystem
         // Teleporting keeps the velocity, so goods on a moving truck ride along with it. Kinematic
         // bodies are teleported too: giving the bed a velocity while the goods on it were already
         // carried along would drag them forward twice.
-        // Each setter refreshes every shape's bounds in the broad phase; a body that only moved
-        // (the truck's parts as it drives straight) pays for that once.
-        body.Body.Position = transform.Position;
-        JQuaternion rotation = transform.Rotation;
-        var current = body.Body.Orientation;
-        if (rotation.X != current.X || rotation.Y != current.Y || rotation.Z != current.Z || rotation.W != current.W)
-        {
-            body.Body.Orientation = rotation;
-        }
+        BodyMove.Teleport(_jitter, body.Body, body.Shapes, transform.Position, transform.Rotation);
 
         body.SeenVersion = transform.Version;
     }

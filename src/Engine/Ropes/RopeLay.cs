@@ -152,7 +152,7 @@ internal sealed class RopeLay : IRopeParticles
         var toLocal = _frame.WorldToLocalMatrix;
         // The start lifted to the sounding height: where both the slab and the soundings begin.
         var sounding = _start - _up * (baseHeight - high);
-        Gather(sounding, span, direction);
+        Gather(sounding, span, direction, side, high - MathF.Min(baseHeight, _h[samples]) + Reach);
         if (!Moved(toLocal))
         {
             return;
@@ -209,8 +209,12 @@ internal sealed class RopeLay : IRopeParticles
         }
     }
 
-    /// <summary>The solid shapes in the slab the strap may lie on, from well under its ends to above them.</summary>
-    private void Gather(Vector3 a, float span, Vector3 direction)
+    /// <summary>
+    /// The solid shapes in the slab the strap may lie on, from well under its ends to above them:
+    /// those the soundings can meet, so that what comes into the box round a slab turned with the
+    /// truck, and moves in it, does not make the strap be laid again.
+    /// </summary>
+    private void Gather(Vector3 a, float span, Vector3 direction, Vector3 side, float depth)
     {
         var half = Width * 0.5f;
         var b = a + direction * span;
@@ -222,7 +226,7 @@ internal sealed class RopeLay : IRopeParticles
         _world.DynamicTree.Query(_candidates, new JBoundingBox(min, max));
         for (var i = _candidates.Count - 1; i >= 0; i--)
         {
-            if (!IsSolid(_candidates[i]) || !IsGround(_candidates[i]))
+            if (!IsSolid(_candidates[i]) || !IsGround(_candidates[i]) || !InSlab(_candidates[i].WorldBoundingBox, a, span, direction, side, depth))
             {
                 _candidates.RemoveAt(i);
             }
@@ -389,6 +393,25 @@ internal sealed class RopeLay : IRopeParticles
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="box"/> reaches into the slab the soundings are cast in: along the
+    /// strap from <paramref name="a"/> for <paramref name="span"/>, across it for its width, and
+    /// down from <paramref name="a"/> for <paramref name="depth"/>. Generous by a hair, so that no
+    /// box a sounding's own test would take is left out.
+    /// </summary>
+    private bool InSlab(JBoundingBox box, Vector3 a, float span, Vector3 direction, Vector3 side, float depth)
+    {
+        const float Hair = 1e-3f;
+        var centre = ((Vector3)box.Min + (Vector3)box.Max) * 0.5f - a;
+        var half = ((Vector3)box.Max - (Vector3)box.Min) * 0.5f;
+        var across = Vector3.Dot(half, Vector3.Abs(side)) + Width * 0.5f + Hair;
+        var along = Vector3.Dot(half, Vector3.Abs(direction)) + Hair;
+        var up = Vector3.Dot(half, Vector3.Abs(_up)) + Hair;
+        var x = Vector3.Dot(centre, direction);
+        var h = Vector3.Dot(centre, _up);
+        return MathF.Abs(Vector3.Dot(centre, side)) <= across && x >= -along && x <= span + along && h <= up && h >= -depth - up;
     }
 
     private bool IsGround(IDynamicTreeProxy proxy) =>

@@ -66,6 +66,9 @@ public sealed class LoadHold : Behaviour
     [NotCloned] private Truck? _truck;
     [NotCloned] private ItemManager? _items;
     [NotCloned] private bool _driving;
+    [NotCloned] private readonly Comparison<StolenItem> _backFirst;
+
+    public LoadHold() => _backFirst = (a, b) => FootprintOf(a).Centre.Z.CompareTo(FootprintOf(b).Centre.Z);
 
     /// <summary>The goods held fast since the drive began.</summary>
     public IReadOnlyList<StolenItem> Held => _held;
@@ -108,6 +111,16 @@ public sealed class LoadHold : Behaviour
     {
         _truck = GetComponent<Truck>();
         _items = FindFirst<ItemManager>();
+    }
+
+    /// <summary>Makes room for the whole load with the level, so that Go does not.</summary>
+    protected override void Start()
+    {
+        var count = _items?.TotalCount ?? 0;
+        Reserve(count);
+        _held.Capacity = Math.Max(_held.Capacity, count);
+        _loose.Capacity = Math.Max(_loose.Capacity, count);
+        _belts.Capacity = Math.Max(_belts.Capacity, 8);
     }
 
     protected override void OnEnable() => _truck?.StartedDrivingAwayTemp.Listen(this, OnDriveStarted);
@@ -212,17 +225,21 @@ public sealed class LoadHold : Behaviour
             }
         }
 
-        if (_stoppedFor.Length < _loose.Count)
-        {
-            _stoppedFor = new float[_loose.Count];
-            _hops = new Hop[_loose.Count];
-            _slidesAt = new float[_loose.Count];
-        }
-
+        Reserve(_loose.Count);
         Array.Clear(_stoppedFor);
         Array.Clear(_hops);
         _elapsed = 0f;
         PlanTheFalls();
+    }
+
+    private void Reserve(int goods)
+    {
+        if (_stoppedFor.Length < goods)
+        {
+            _stoppedFor = new float[goods];
+            _hops = new Hop[goods];
+            _slidesAt = new float[goods];
+        }
     }
 
     /// <summary>
@@ -232,7 +249,7 @@ public sealed class LoadHold : Behaviour
     private void PlanTheFalls()
     {
         var count = _loose.Count;
-        _loose.Sort((a, b) => FootprintOf(a).Centre.Z.CompareTo(FootprintOf(b).Centre.Z));
+        _loose.Sort(_backFirst);
         var duration = _truck?.initialDriveDuration ?? 0f;
         for (var i = 0; i < count; i++)
         {

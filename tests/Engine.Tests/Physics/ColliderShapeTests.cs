@@ -42,6 +42,34 @@ public sealed class ColliderShapeTests : IDisposable
         Assert.Equal(0f, collider.Bounds.Min.Y, 1);
     }
 
+    [Theory]
+    [InlineData("resized", 0.5f)]
+    [InlineData("scaled", 1f)]
+    public void ABodyBuiltAgainAfterTurningKinematicCollidesAsItsColliderIsNow(string change, float restingY)
+    {
+        var go = PhysicsScene.DynamicBox("Box", new Vector3(0, 2, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        var body = go.GetComponent<Rigidbody>()!;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        _world.RunSeconds(1f);
+        body.IsKinematic = true;
+        _world.RunSeconds(0.1f);
+        if (change == "resized")
+        {
+            body.IsKinematic = false;
+            go.GetComponent<BoxCollider>()!.Size = Vector3.One;
+        }
+        else
+        {
+            // A scale is taken when the body is built: here as it turns dynamic again.
+            go.Transform.LocalScale = new Vector3(4f);
+            body.IsKinematic = false;
+        }
+
+        _world.RunSeconds(2f);
+
+        Assert.Equal(restingY, go.Transform.Position.Y, 1);
+    }
+
     private static Collider Sphere(GameObject go)
     {
         var sphere = go.AddComponent<SphereCollider>();

@@ -16,7 +16,7 @@ public sealed class JitterReserveTests
     public static TheoryData<string, string, string> Internals()
     {
         var data = new TheoryData<string, string, string>();
-        foreach (var (owner, member, type) in JitterReserve.Internals)
+        foreach (var (owner, member, type) in JitterReserve.Internals.Concat(BodyMove.Internals))
         {
             data.Add(owner, member, type);
         }

@@ -1,0 +1,122 @@
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Puts a body at a new pose as Jitter's pose setters do (its inertia turned with it, its contacts'
+/// kept points dropped, it and whatever rests on it woken), except in the broad phase. There a
+/// setter puts every shape back in the tree with no room round it, so a body moved on every step
+/// (the truck and its load as it drives) was taken out and put back, and all its pairs found
+/// again, on every step. Here a shape that stays inside the room it was given stays where it is,
+/// and one that leaves goes back in with room for a few more steps of the same move. The pairs
+/// kept are a superset of the pairs whose shapes' boxes overlap, and contacts come from the
+/// shapes themselves, so no contact changes; only the tree's own bookkeeping does.
+/// </summary>
+internal static class BodyMove
+{
+    /// <summary>Room Jitter leaves round a shape it puts back in the tree after a step, and the least given here.</summary>
+    private const float LeastRoom = 0.1f;
+
+    /// <summary>Steps of the same move a shape's room is made for.</summary>
+    private const float StepsAhead = 4f;
+
+    /// <summary>The most room given: a body thrown far in one step is not given room the size of the world.</summary>
+    private const float MostRoom = 1f;
+
+    /// <summary>Every private Jitter member this class reaches: the type that declares it, its name, and the method's signature.</summary>
+    public static readonly IReadOnlyList<(string Owner, string Member, string Type)> Internals =
+    [
+        ("Jitter2.Dynamics.RigidBody", "UpdateWorldInertia", "Void UpdateWorldInertia()"),
+        ("Jitter2.World", "ActivateBodyNextStep", "Void ActivateBodyNextStep(Jitter2.Dynamics.RigidBody, Boolean)"),
+        ("Jitter2.Collision.Shapes.Shape", "set_WorldBoundingBox", "Void set_WorldBoundingBox(Jitter2.LinearMath.JBoundingBox)"),
+        ("Jitter2.Collision.DynamicTree", "OverlapCheckRemove", "Void OverlapCheckRemove(Int32, Int32)"),
+        ("Jitter2.Collision.DynamicTree", "OverlapCheckAdd", "Void OverlapCheckAdd(Int32, Int32)"),
+        ("Jitter2.Collision.DynamicTree", "InternalRemoveProxy", "Void InternalRemoveProxy(Jitter2.Collision.IDynamicTreeProxy, Boolean)"),
+        ("Jitter2.Collision.DynamicTree", "InternalAddProxy", "Void InternalAddProxy(Jitter2.Collision.IDynamicTreeProxy, Boolean)"),
+    ];
+
+    /// <summary>Moves <paramref name="body"/>, whose shapes are <paramref name="shapes"/>, to the pose given.</summary>
+    public static void Teleport(Jitter2.World world, RigidBody body, List<RigidBodyShape> shapes, in JVector position, in JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        var room = Math.Clamp(StepsAhead * (position - data.Position).Length(), LeastRoom, MostRoom);
+        data.Position = position;
+        data.Orientation = orientation;
+        UpdateWorldInertia(body);
+        body.ClearContactCache();
+
+        // A pair is dropped from the tree's table once neither of its shapes is awake. A sleeping
+        // body, or a static one with a sleeper on it, may have lost pairs it still needs: its
+        // shapes go back in the tree, which finds every pair again, as the setters would.
+        var tree = world.DynamicTree;
+        var keepsItsPairs = body.MotionType == MotionType.Static ? EverythingOnItIsAwake(body) : body.IsActive;
+        var nodes = tree.Nodes;
+        foreach (var shape in shapes)
+        {
+            shape.UpdateWorldBoundingBox();
+            ref readonly var node = ref nodes[NodeOf(shape)];
+            if (keepsItsPairs && !node.ForceUpdate && node.ExpandedBox.Contains(shape.WorldBoundingBox))
+            {
+                continue;
+            }
+
+            PutBack(tree, shape, room);
+            nodes = tree.Nodes;
+        }
+
+        ActivateBodyNextStep(world, body, wakeUpStatic: true);
+    }
+
+    private static bool EverythingOnItIsAwake(RigidBody body)
+    {
+        foreach (var contact in body.Contacts)
+        {
+            if (!(contact.Body1 == body ? contact.Body2 : contact.Body1).IsActive)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>What the tree does to a moved shape, with <paramref name="room"/> round its box instead of none.</summary>
+    private static void PutBack(DynamicTree tree, RigidBodyShape shape, float room)
+    {
+        var box = shape.WorldBoundingBox;
+        var grown = new JBoundingBox(box.Min - new JVector(room), box.Max + new JVector(room));
+        SetWorldBoundingBox(shape, grown);
+        OverlapCheckRemove(tree, tree.Root, NodeOf(shape));
+        InternalRemoveProxy(tree, shape, false);
+        InternalAddProxy(tree, shape, false);
+        OverlapCheckAdd(tree, tree.Root, NodeOf(shape));
+        SetWorldBoundingBox(shape, box);
+    }
+
+    private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "UpdateWorldInertia")]
+    private static extern void UpdateWorldInertia(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "ActivateBodyNextStep")]
+    private static extern void ActivateBodyNextStep(Jitter2.World world, RigidBody body, bool wakeUpStatic);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_WorldBoundingBox")]
+    private static extern void SetWorldBoundingBox(Shape shape, JBoundingBox box);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckRemove")]
+    private static extern void OverlapCheckRemove(DynamicTree tree, int index, int node);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckAdd")]
+    private static extern void OverlapCheckAdd(DynamicTree tree, int index, int node);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalRemoveProxy")]
+    private static extern void InternalRemoveProxy(DynamicTree tree, IDynamicTreeProxy proxy, bool balance);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "InternalAddProxy")]
+    private static extern void InternalAddProxy(DynamicTree tree, IDynamicTreeProxy proxy, bool balance);
+}
