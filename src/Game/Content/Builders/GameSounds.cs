@@ -46,6 +46,9 @@ public static class GameSounds
     /// <summary>Effects by name: "Click", "Stretch", "Tie", "Snap", "Drop", "Coin", "Win", "Lose", "Siren", "Engine", and "No" for a refused action.</summary>
     public static SoundGroup[] EffectGroups { get; } = MakeGroups();
 
+    /// <summary>Every clip: the music first, then the effects group by group.</summary>
+    public static IReadOnlyList<AudioClip> All { get; } = [MenuTrack, GameTrack, .. EffectGroups.SelectMany(g => g.Group)];
+
     private static SoundGroup[] MakeGroups() =>
     [
         new("Click", [SynthBuffer.Deferred("Click", 0.06f, b => b.Tone(0, 0.06f, 900, 700, 1, Waveform.Sine, decay: 0.02f))]),
