@@ -66,7 +66,7 @@ internal static partial class LaunchProbe
         try
         {
             var start = Stopwatch.GetTimestamp();
-            using var game = Start(data.FullName, "--headless", "--autoplay", "--level", level);
+            using var game = Start(GamePath, data.FullName, "--headless", "--autoplay", "--level", level);
             game.WaitForExit();
             var wall = Stopwatch.GetElapsedTime(start).TotalSeconds;
             var log = File.ReadAllText(Path.Combine(data.FullName, "log.txt"));

@@ -1,4 +1,4 @@
-using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Bench;
 
@@ -33,15 +33,17 @@ internal static class PackageLaunchBench
         Console.WriteLine($"launch to first frame, {Launches} launches each, in turn (min / median / max ms)");
         Console.WriteLine($"  dotnet run build   {Describe(built)}   {LaunchProbe.GamePath}");
         Console.WriteLine($"  package            {Describe(package)}   {packaged}");
-        Console.WriteLine(JsonSerializer.Serialize(new Dictionary<string, object>
+        Console.WriteLine(new JsonObject
         {
-            ["firstFrameMs"] = new Dictionary<string, double[]> { ["dotnetRun"] = Spread(built), ["package"] = Spread(package) },
+            ["firstFrameMs"] = new JsonObject { ["dotnetRun"] = Numbers(Spread(built)), ["package"] = Numbers(Spread(package)) },
             ["packageVsDotnetRun"] = Math.Round(Spread(package)[1] / Spread(built)[1], 3),
-        }));
+        }.ToJsonString());
         return 0;
     }
 
     private static string Describe(double[] values) => string.Join(" / ", Spread(values).Select(v => $"{v,4:F0}"));
+
+    private static JsonArray Numbers(double[] values) => [.. values.Select(v => JsonValue.Create(v))];
 
     /// <summary>Min, median and max.</summary>
     private static double[] Spread(double[] values)

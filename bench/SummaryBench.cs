@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using System.Text.Json;
+using System.Text.Json.Nodes;
 using Core;
 
 namespace Bench;
@@ -73,12 +73,13 @@ internal static class SummaryBench
         var growth = (windowRss - windowFirst) / windowFirst * 100;
         Console.WriteLine($"  resident, the bot playing        window {windowFirst:F0} MB at {ResidentFirst} s, {windowRss:F0} MB at {ResidentLast} s ({growth:+0.0;-0.0} %); headless idle {headlessRss:F0} MB at {ResidentFirst} s");
 
-        var summary = new Dictionary<string, object>
+        // Nodes rather than reflection: the bench is compiled natively as the game is.
+        var summary = new JsonObject
         {
             ["headlessRealtime"] = Math.Round(headless, 1),
             ["coldHeadlessRealtime"] = Math.Round(cold, 1),
             ["coldWorstFrameMs"] = Math.Round(first.WorstFrameMs, 2),
-            ["updateP99Ms"] = new Dictionary<string, double>
+            ["updateP99Ms"] = new JsonObject
             {
                 ["playing"] = Math.Round(meter.P99(GameState.Playing), 3),
                 ["driving"] = Math.Round(meter.P99(GameState.Driving), 3),
@@ -97,7 +98,7 @@ internal static class SummaryBench
             ["rssGrowthPct"] = Math.Round(growth, 1),
             ["headlessRssMb"] = Math.Round(headlessRss),
         };
-        Console.WriteLine(JsonSerializer.Serialize(summary));
+        Console.WriteLine(summary.ToJsonString());
         return 0;
     }
 

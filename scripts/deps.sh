@@ -1,6 +1,8 @@
-# Sourced by the play and test scripts: installs the system libraries the game's window needs
-# (OpenGL, X11 and a font) where they are missing and apt-get can be used.
+# Sourced by the play, package and test scripts: installs the system libraries the game's window
+# needs (OpenGL, X11 and a font), and the C toolchain that links a native Release build on Linux,
+# where they are missing and apt-get can be used.
 runtime_packages=(libgl1 libgl1-mesa-dri libx11-6 libxrandr2 libxinerama1 libxcursor1 libxi6 fontconfig fonts-dejavu-core)
+native_build_packages=(clang zlib1g-dev)
 
 install_missing() {
   local missing=()

@@ -92,12 +92,28 @@ public sealed class DesktopHost
         }
     }
 
-    /// <summary>The first scene, then the sound device, one after the other so their log lines never interleave.</summary>
+    /// <summary>
+    /// The first scene, then the sound device, one after the other so their log lines never
+    /// interleave; with a device, the sounds' samples are then made on a worker of their own.
+    /// </summary>
     private (bool Loaded, AudioDevice? Audio) Prepare(Func<bool>? loadScene)
     {
         _world.MakeCurrent();
         var loaded = loadScene?.Invoke() ?? true;
-        return (loaded, loaded ? AudioDevice.Open(_world.Services.Log) : null);
+        var audio = loaded ? AudioDevice.Open(_world.Services.Log) : null;
+        if (audio is not null && _options.Sounds.Count > 0)
+        {
+            // A sound played before its turn makes its samples itself, or waits for this worker to finish them.
+            ThreadPool.UnsafeQueueUserWorkItem(static sounds =>
+            {
+                foreach (var clip in sounds)
+                {
+                    _ = clip.Samples;
+                }
+            }, _options.Sounds, preferLocal: false);
+        }
+
+        return (loaded, audio);
     }
 
     /// <summary>Draws with the haptics shake applied to the camera for this frame only.</summary>

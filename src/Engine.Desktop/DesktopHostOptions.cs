@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Input;
 
 namespace Engine.Desktop;
@@ -21,6 +22,9 @@ public sealed record DesktopHostOptions
     public int? MaxFrameRate { get; init; }
 
     public string Title { get; init; } = "Loot Lorry";
+
+    /// <summary>Sounds whose samples a worker makes once the sound device opens, so that no first play stalls a frame to make them.</summary>
+    public IReadOnlyList<AudioClip> Sounds { get; init; } = [];
 
     /// <summary>What the world reads its pointer from, given the mouse: a recorder around it, or a replay instead of it.</summary>
     public Func<IPointerSource, IPointerSource>? Pointer { get; init; }

@@ -14,18 +14,12 @@ public static class AudioExport
     public static IReadOnlyList<string> Run(string directory)
     {
         var folder = Path.GetFullPath(directory);
-        List<AudioClip> clips = [GameSounds.MenuTrack, GameSounds.GameTrack];
-        foreach (var group in GameSounds.EffectGroups)
-        {
-            clips.AddRange(group.Group);
-        }
-
         List<string> written = [];
         var path = folder;
         try
         {
             Directory.CreateDirectory(folder);
-            foreach (var clip in clips)
+            foreach (var clip in GameSounds.All)
             {
                 path = Path.Combine(folder, FileName(clip.Name));
                 var bytes = WavFile.Encode(clip);

@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.Settings;
 using Engine.Input;
 using Engine.Storage;
+using Game.Content.Builders;
 using Game.Content.Editor;
 using Game.Content.Levels;
 using Game.Content.Replays;
@@ -183,6 +184,7 @@ public static class Program
             ScreenshotPath = options.ScreenshotPath,
             Frames = options.Frames,
             MaxFrameRate = options.MaxFrameRate,
+            Sounds = GameSounds.All,
             Pointer = replay is not null
                 ? _ => new ReplayPointerSource(world, replay.Commands)
                 : options.RecordPath is { } recordPath

@@ -14,7 +14,7 @@ public sealed class SynthBuffer
     public SynthBuffer(float seconds, int sampleRate = DefaultSampleRate, int noiseSeed = 1)
     {
         SampleRate = sampleRate;
-        _samples = new float[Math.Max(1, (int)(seconds * sampleRate))];
+        _samples = new float[SampleCount(seconds, sampleRate)];
         _noise = new Random(noiseSeed);
     }
 
@@ -46,8 +46,27 @@ public sealed class SynthBuffer
         return this;
     }
 
-    /// <summary>Scales the loudest sample to <paramref name="peak"/> and clamps the rest.</summary>
-    public AudioClip ToClip(string name, float peak = 0.8f)
+    /// <summary>
+    /// A clip of <paramref name="seconds"/> that <paramref name="compose"/> mixes into a fresh buffer
+    /// the first time its samples are read, its loudest sample scaled to <paramref name="peak"/> and the rest clamped.
+    /// </summary>
+    public static AudioClip Deferred(string name, float seconds, Action<SynthBuffer> compose, float peak = 0.8f, int noiseSeed = 1,
+        int sampleRate = DefaultSampleRate)
+    {
+        return new AudioClip(name, SampleCount(seconds, sampleRate), sampleRate, () =>
+        {
+            var buffer = new SynthBuffer(seconds, sampleRate, noiseSeed);
+            compose(buffer);
+            return buffer.Scaled(peak);
+        });
+    }
+
+    /// <summary>The frequency of a note counted in semitones from A4 (440 Hz).</summary>
+    public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
+
+    private static int SampleCount(float seconds, int sampleRate) => Math.Max(1, (int)(seconds * sampleRate));
+
+    private float[] Scaled(float peak)
     {
         var max = 0f;
         foreach (var s in _samples)
@@ -62,11 +81,8 @@ public sealed class SynthBuffer
             output[i] = Math.Clamp(_samples[i] * k, -1f, 1f);
         }
 
-        return new AudioClip(name, output, SampleRate);
+        return output;
     }
-
-    /// <summary>The frequency of a note counted in semitones from A4 (440 Hz).</summary>
-    public static float Note(int semitonesFromA4) => 440f * MathF.Pow(2f, semitonesFromA4 / 12f);
 
     private float Sample(Waveform wave, double phase)
     {

@@ -15,7 +15,8 @@ internal static class JitterWarmup
 
     public static void Start()
     {
-        if (Interlocked.Exchange(ref _started, 1) == 0)
+        // A natively compiled game has nothing left to compile.
+        if (RuntimeFeature.IsDynamicCodeCompiled && Interlocked.Exchange(ref _started, 1) == 0)
         {
             ThreadPool.UnsafeQueueUserWorkItem(static _ => Compile(), null);
         }

@@ -9,7 +9,9 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Sprite
 {
-    private Sprite(string name, SpriteShape shape, float cornerRadius, float ringThickness, int width, int height, byte[]? pixels)
+    private readonly Lazy<byte[]>? _pixels;
+
+    private Sprite(string name, SpriteShape shape, float cornerRadius, float ringThickness, int width, int height, Lazy<byte[]>? pixels)
     {
         Name = name;
         Shape = shape;
@@ -17,7 +19,7 @@ public sealed class Sprite
         RingThickness = ringThickness;
         PixelWidth = width;
         PixelHeight = height;
-        Pixels = pixels;
+        _pixels = pixels;
     }
 
     public string Name { get; }
@@ -35,7 +37,7 @@ public sealed class Sprite
     public int PixelHeight { get; }
 
     /// <summary>RGBA bytes, rows from the top, for <see cref="SpriteShape.Pixels"/>; null for shapes.</summary>
-    public byte[]? Pixels { get; }
+    public byte[]? Pixels => _pixels?.Value;
 
     /// <summary>Width over height of the picture itself; 0 when it has none (it stretches to any rectangle).</summary>
     public float AspectRatio => Shape switch
@@ -68,7 +70,24 @@ public sealed class Sprite
             throw new ArgumentException($"Sprite {name}: {width} × {height} pixels need {Math.Max(0, width * height * 4)} RGBA bytes, got {rgba.Length}.", nameof(rgba));
         }
 
-        return new Sprite(name, SpriteShape.Pixels, 0f, 0f, width, height, rgba.ToArray());
+        return new Sprite(name, SpriteShape.Pixels, 0f, 0f, width, height, new Lazy<byte[]>(rgba.ToArray()));
+    }
+
+    /// <summary>
+    /// A picture of <paramref name="width"/> × <paramref name="height"/> pixels that <paramref name="draw"/>
+    /// paints, as RGBA bytes with rows from the top, the first time it is shown: a headless run never paints it.
+    /// </summary>
+    public static Sprite Drawn(string name, int width, int height, Func<byte[]> draw)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        return new Sprite(name, SpriteShape.Pixels, 0f, 0f, width, height, new Lazy<byte[]>(() =>
+        {
+            var rgba = draw();
+            return rgba.Length == width * height * 4
+                ? rgba
+                : throw new InvalidOperationException($"Sprite {name}: {width} × {height} pixels need {width * height * 4} RGBA bytes, its drawing made {rgba.Length}.");
+        }));
     }
 
     /// <summary>A one-colour icon from rows of text, top row first: <paramref name="on"/> marks a filled pixel.</summary>
@@ -103,7 +122,7 @@ public sealed class Sprite
             }
         }
 
-        return new Sprite(name, SpriteShape.Pixels, 0f, 0f, width, rows.Count, rgba);
+        return new Sprite(name, SpriteShape.Pixels, 0f, 0f, width, rows.Count, new Lazy<byte[]>(rgba));
     }
 
     /// <summary>

@@ -3,7 +3,10 @@ using Engine.Audio;
 
 namespace Game.Content.Builders;
 
-/// <summary>The game's music and effects, synthesised once per run and shared by every level.</summary>
+/// <summary>
+/// The game's music and effects, shared by every level and synthesised once per run when first
+/// played (or made ready while the window opens): a headless run never synthesises a sample.
+/// </summary>
 public static class GameSounds
 {
     private const int R = int.MinValue;
@@ -36,83 +39,82 @@ public static class GameSounds
         new(0, 0), new(1, 0), new(0, 0), new(2, 0), new(0, 2), new(1, 2), new(2, 0), new(1, 0), new(0, -3), new(2, 2),
     ];
 
-    private static readonly Lazy<AudioClip> Menu = new(() => Song("Menu Track", MenuPhrases, MenuArrangement, beat: 0.3f, Waveform.Triangle));
-    private static readonly Lazy<AudioClip> Game = new(() => Song("Game Track", GamePhrases, GameArrangement, beat: 0.2f, Waveform.Square));
-    private static readonly Lazy<SoundGroup[]> Groups = new(MakeGroups);
+    public static AudioClip MenuTrack { get; } = Song("Menu Track", MenuPhrases, MenuArrangement, beat: 0.3f, Waveform.Triangle);
 
-    public static AudioClip MenuTrack => Menu.Value;
-
-    public static AudioClip GameTrack => Game.Value;
+    public static AudioClip GameTrack { get; } = Song("Game Track", GamePhrases, GameArrangement, beat: 0.2f, Waveform.Square);
 
     /// <summary>Effects by name: "Click", "Stretch", "Tie", "Snap", "Drop", "Coin", "Win", "Lose", "Siren", "Engine", and "No" for a refused action.</summary>
-    public static SoundGroup[] EffectGroups => Groups.Value;
+    public static SoundGroup[] EffectGroups { get; } = MakeGroups();
+
+    /// <summary>Every clip: the music first, then the effects group by group.</summary>
+    public static IReadOnlyList<AudioClip> All { get; } = [MenuTrack, GameTrack, .. EffectGroups.SelectMany(g => g.Group)];
 
     private static SoundGroup[] MakeGroups() =>
     [
-        new("Click", [new SynthBuffer(0.06f).Tone(0, 0.06f, 900, 700, 1, Waveform.Sine, decay: 0.02f).ToClip("Click")]),
-        new("Stretch", [new SynthBuffer(0.25f).Tone(0, 0.25f, 180, 420, 1, Waveform.Triangle, decay: 0.2f).ToClip("Stretch")]),
-        new("Tie", [new SynthBuffer(0.2f).Tone(0, 0.08f, 500, 500, 1).Tone(0.07f, 0.12f, 750, 750, 1, decay: 0.06f).ToClip("Tie")]),
-        new("Snap", [new SynthBuffer(0.3f).Tone(0, 0.3f, 600, 120, 1, Waveform.Saw, decay: 0.08f).ToClip("Snap")]),
+        new("Click", [SynthBuffer.Deferred("Click", 0.06f, b => b.Tone(0, 0.06f, 900, 700, 1, Waveform.Sine, decay: 0.02f))]),
+        new("Stretch", [SynthBuffer.Deferred("Stretch", 0.25f, b => b.Tone(0, 0.25f, 180, 420, 1, Waveform.Triangle, decay: 0.2f))]),
+        new("Tie", [SynthBuffer.Deferred("Tie", 0.2f, b => b.Tone(0, 0.08f, 500, 500, 1).Tone(0.07f, 0.12f, 750, 750, 1, decay: 0.06f))]),
+        new("Snap", [SynthBuffer.Deferred("Snap", 0.3f, b => b.Tone(0, 0.3f, 600, 120, 1, Waveform.Saw, decay: 0.08f))]),
         new("Drop",
         [
-            new SynthBuffer(0.35f, noiseSeed: 2).Tone(0, 0.35f, 140, 60, 1, decay: 0.1f).Tone(0, 0.1f, 0, 0, 0.4f, Waveform.Noise, decay: 0.03f).ToClip("Drop 1"),
-            new SynthBuffer(0.35f, noiseSeed: 3).Tone(0, 0.35f, 110, 50, 1, decay: 0.12f).Tone(0, 0.1f, 0, 0, 0.5f, Waveform.Noise, decay: 0.03f).ToClip("Drop 2"),
+            SynthBuffer.Deferred("Drop 1", 0.35f, b => b.Tone(0, 0.35f, 140, 60, 1, decay: 0.1f).Tone(0, 0.1f, 0, 0, 0.4f, Waveform.Noise, decay: 0.03f), noiseSeed: 2),
+            SynthBuffer.Deferred("Drop 2", 0.35f, b => b.Tone(0, 0.35f, 110, 50, 1, decay: 0.12f).Tone(0, 0.1f, 0, 0, 0.5f, Waveform.Noise, decay: 0.03f), noiseSeed: 3),
         ]),
-        new("Coin", [new SynthBuffer(0.3f).Tone(0, 0.08f, 988, 988, 0.8f, Waveform.Square, decay: 0.1f).Tone(0.08f, 0.22f, 1319, 1319, 0.8f, Waveform.Square, decay: 0.1f).ToClip("Coin")]),
+        new("Coin", [SynthBuffer.Deferred("Coin", 0.3f, b => b.Tone(0, 0.08f, 988, 988, 0.8f, Waveform.Square, decay: 0.1f).Tone(0.08f, 0.22f, 1319, 1319, 0.8f, Waveform.Square, decay: 0.1f))]),
         new("Win", [Arpeggio("Win", [0, 4, 7, 12], 0.12f)]),
         new("Lose", [Arpeggio("Lose", [7, 3, 0, -5], 0.18f)]),
-        new("Siren", [new SynthBuffer(1.6f).Tone(0, 0.4f, 700, 950, 0.7f).Tone(0.4f, 0.4f, 950, 700, 0.7f).Tone(0.8f, 0.4f, 700, 950, 0.7f).Tone(1.2f, 0.4f, 950, 700, 0.7f).ToClip("Siren")]),
+        new("Siren", [SynthBuffer.Deferred("Siren", 1.6f, b => b.Tone(0, 0.4f, 700, 950, 0.7f).Tone(0.4f, 0.4f, 950, 700, 0.7f).Tone(0.8f, 0.4f, 700, 950, 0.7f).Tone(1.2f, 0.4f, 950, 700, 0.7f))]),
         // Soft and low: two falling sine notes.
-        new("No", [new SynthBuffer(0.3f).Tone(0, 0.1f, 330, 320, 0.45f, Waveform.Sine, decay: 0.06f).Tone(0.11f, 0.17f, 247, 233, 0.45f, Waveform.Sine, decay: 0.1f).ToClip("No")]),
-        new("Engine", [new SynthBuffer(1.2f, noiseSeed: 4).Tone(0, 1.2f, 55, 90, 1, Waveform.Saw).Tone(0, 1.2f, 0, 0, 0.2f, Waveform.Noise).ToClip("Engine")]),
+        new("No", [SynthBuffer.Deferred("No", 0.3f, b => b.Tone(0, 0.1f, 330, 320, 0.45f, Waveform.Sine, decay: 0.06f).Tone(0.11f, 0.17f, 247, 233, 0.45f, Waveform.Sine, decay: 0.1f))]),
+        new("Engine", [SynthBuffer.Deferred("Engine", 1.2f, b => b.Tone(0, 1.2f, 55, 90, 1, Waveform.Saw).Tone(0, 1.2f, 0, 0, 0.2f, Waveform.Noise), noiseSeed: 4)]),
     ];
 
     private static AudioClip Arpeggio(string name, int[] notes, float step)
     {
-        var buffer = new SynthBuffer(step * notes.Length + 0.3f);
-        for (var i = 0; i < notes.Length; i++)
+        return SynthBuffer.Deferred(name, step * notes.Length + 0.3f, buffer =>
         {
-            var hz = SynthBuffer.Note(notes[i] + 3);
-            buffer.Tone(i * step, step + 0.25f, hz, hz, 1f, Waveform.Square, decay: 0.15f);
-        }
-
-        return buffer.ToClip(name);
+            for (var i = 0; i < notes.Length; i++)
+            {
+                var hz = SynthBuffer.Note(notes[i] + 3);
+                buffer.Tone(i * step, step + 0.25f, hz, hz, 1f, Waveform.Square, decay: 0.15f);
+            }
+        });
     }
 
     private static AudioClip Song(string name, Phrase[] phrases, Pass[] arrangement, float beat, Waveform lead)
     {
         var passLength = phrases[0].Melody.Length * beat;
-        var buffer = new SynthBuffer(passLength * arrangement.Length);
-        for (var pass = 0; pass < arrangement.Length; pass++)
+        return SynthBuffer.Deferred(name, passLength * arrangement.Length, buffer =>
         {
-            var offset = pass * passLength;
-            var (melody, bass) = phrases[arrangement[pass].Phrase];
-            var transpose = arrangement[pass].Transpose;
-            for (var i = 0; i < melody.Length; i++)
+            for (var pass = 0; pass < arrangement.Length; pass++)
             {
-                if (melody[i] == R)
+                var offset = pass * passLength;
+                var (melody, bass) = phrases[arrangement[pass].Phrase];
+                var transpose = arrangement[pass].Transpose;
+                for (var i = 0; i < melody.Length; i++)
                 {
-                    continue;
+                    if (melody[i] == R)
+                    {
+                        continue;
+                    }
+
+                    var hz = SynthBuffer.Note(melody[i] + transpose);
+                    buffer.Tone(offset + i * beat, beat * 0.95f, hz, hz, 0.35f, lead, decay: beat * 1.5f);
                 }
 
-                var hz = SynthBuffer.Note(melody[i] + transpose);
-                buffer.Tone(offset + i * beat, beat * 0.95f, hz, hz, 0.35f, lead, decay: beat * 1.5f);
-            }
+                var bassBeat = passLength / bass.Length;
+                for (var i = 0; i < bass.Length; i++)
+                {
+                    var hz = SynthBuffer.Note(bass[i] + transpose);
+                    buffer.Tone(offset + i * bassBeat, bassBeat * 0.9f, hz, hz, 0.5f, Waveform.Triangle, decay: bassBeat);
+                }
 
-            var bassBeat = passLength / bass.Length;
-            for (var i = 0; i < bass.Length; i++)
-            {
-                var hz = SynthBuffer.Note(bass[i] + transpose);
-                buffer.Tone(offset + i * bassBeat, bassBeat * 0.9f, hz, hz, 0.5f, Waveform.Triangle, decay: bassBeat);
+                for (var i = 0; i < melody.Length; i += 2)
+                {
+                    buffer.Tone(offset + i * beat, 0.05f, 0, 0, 0.12f, Waveform.Noise, decay: 0.015f);
+                }
             }
-
-            for (var i = 0; i < melody.Length; i += 2)
-            {
-                buffer.Tone(offset + i * beat, 0.05f, 0, 0, 0.12f, Waveform.Noise, decay: 0.015f);
-            }
-        }
-
-        return buffer.ToClip(name, 0.6f);
+        }, peak: 0.6f);
     }
 
     /// <summary>One phrase of a track: its melody, a note a beat, and its bass, eight notes over the same time.</summary>

@@ -29,12 +29,14 @@ public static class GoodsBuilder
 
     public const float Friction = 0.4f;
 
-    // Made once for every kind: the hulls are shared, read-only, by every good of a kind.
+    // Made once for every kind: the hulls are shared, read-only, by every good of a kind. Only the
+    // parts that collide as hulls get one (a round part's many facets took longest to reduce to faces).
     private static readonly Lazy<(GoodsPart[] Parts, Vector3[][] Hulls, Plane[][] Faces, Vector3[][] Surfaces)[]> Shapes = new(() =>
         [.. Enum.GetValues<GoodsKind>().Select(kind =>
         {
             var parts = GoodsLooks.PartsOf(kind, SizeOf(kind));
-            return (parts, parts.Select(part => part.HullPoints()).ToArray(), parts.Select(part => part.Faces()).ToArray(), parts.Where(part => part.Solid).Select(part => part.Surface()).ToArray());
+            return (parts, parts.Select(part => IsHull(part) ? part.HullPoints() : []).ToArray(), parts.Select(part => IsHull(part) ? part.Faces() : []).ToArray(),
+                parts.Where(part => part.Solid).Select(part => part.Surface()).ToArray());
         })]);
 
     /// <summary>The size of an item of <paramref name="kind"/>: width (x), height (y), depth (z) in metres.</summary>
@@ -63,7 +65,7 @@ public static class GoodsBuilder
     private static void AddCollider(GameObject item, GoodsPart part, Vector3[] hullPoints, Plane[] faces)
     {
         Collider collider;
-        if (part.Mesh == ToonParts.Sphere)
+        if (!IsHull(part))
         {
             var ellipsoid = item.AddComponent<EllipsoidCollider>();
             ellipsoid.Size = part.Scale;
@@ -80,6 +82,8 @@ public static class GoodsBuilder
 
         collider.Friction = Friction;
     }
+
+    private static bool IsHull(GoodsPart part) => part.Solid && part.Mesh != ToonParts.Sphere;
 
     /// <summary>Builds one item of <paramref name="kind"/> under <paramref name="load"/> at <paramref name="pose"/>.</summary>
     public static StolenItem Add(Transform load, GoodsKind kind, Pose pose)

@@ -5,7 +5,7 @@ using static Game.Content.Looks.FacePainter;
 
 namespace Game.Content.Looks;
 
-/// <summary>The emoji pictures, painted in code: sad, crying, angry and shocked faces.</summary>
+/// <summary>The emoji pictures, painted in code when first shown: sad, crying, angry and shocked faces.</summary>
 public static class EmojiFaces
 {
     private const int Size = 128;
@@ -17,40 +17,40 @@ public static class EmojiFaces
 
     public static Sprite[] All() => [Sad(), Crying(), Angry(), Shocked()];
 
-    public static Sprite Sad() => Face(Color.FromHex("#FFE66D"), Color.FromHex("#FFB300"))
+    public static Sprite Sad() => Sprite.Drawn("Sad Emoji", Size, Size, () => Face(Color.FromHex("#FFE66D"), Color.FromHex("#FFB300"))
         .Fill(Stroke(new(-0.52f, 0.3f), new(-0.2f, 0.42f), 0.08f), Ink)
         .Fill(Stroke(new(0.52f, 0.3f), new(0.2f, 0.42f), 0.08f), Ink)
         .Fill(Ellipse(new(-0.33f, 0.12f), new(0.09f, 0.13f)), Ink)
         .Fill(Ellipse(new(0.33f, 0.12f), new(0.09f, 0.13f)), Ink)
         .Fill(Arc(new(0f, -0.62f), 0.36f, 45f, 135f, 0.1f), Ink)
         .Fill(Drop(new(0.42f, -0.2f), 0.1f), Tear)
-        .ToSprite("Sad Emoji");
+        .ToRgba());
 
-    public static Sprite Crying() => Face(Color.FromHex("#FFE66D"), Color.FromHex("#FFB300"))
+    public static Sprite Crying() => Sprite.Drawn("Crying Emoji", Size, Size, () => Face(Color.FromHex("#FFE66D"), Color.FromHex("#FFB300"))
         .Fill(Arc(new(-0.33f, 0.22f), 0.16f, 200f, 340f, 0.08f), Ink)
         .Fill(Arc(new(0.33f, 0.22f), 0.16f, 200f, 340f, 0.08f), Ink)
         .Fill(Stroke(new(-0.38f, 0.02f), new(-0.44f, -0.62f), 0.14f), Tear.WithAlpha(0.9f))
         .Fill(Stroke(new(0.38f, 0.02f), new(0.44f, -0.62f), 0.14f), Tear.WithAlpha(0.9f))
         .Fill(Ellipse(new(0f, -0.38f), new(0.24f, 0.17f)), Ink)
         .Fill(Ellipse(new(0f, -0.47f), new(0.13f, 0.07f)), Color.FromHex("#FF7A7A"))
-        .ToSprite("Crying Emoji");
+        .ToRgba());
 
-    public static Sprite Angry() => Face(Color.FromHex("#FF8A65"), Color.FromHex("#E53935"), Color.FromHex("#B71C1C"))
+    public static Sprite Angry() => Sprite.Drawn("Angry Emoji", Size, Size, () => Face(Color.FromHex("#FF8A65"), Color.FromHex("#E53935"), Color.FromHex("#B71C1C"))
         .Fill(Stroke(new(-0.58f, 0.42f), new(-0.14f, 0.22f), 0.11f), Ink)
         .Fill(Stroke(new(0.58f, 0.42f), new(0.14f, 0.22f), 0.11f), Ink)
         .Fill(Ellipse(new(-0.3f, 0.04f), new(0.1f, 0.1f)), Ink)
         .Fill(Ellipse(new(0.3f, 0.04f), new(0.1f, 0.1f)), Ink)
         .Fill(Arc(new(0f, -0.7f), 0.38f, 55f, 125f, 0.11f), Ink)
-        .ToSprite("Angry Emoji");
+        .ToRgba());
 
-    public static Sprite Shocked() => Face(Color.FromHex("#FFE66D"), Color.FromHex("#FFB300"))
+    public static Sprite Shocked() => Sprite.Drawn("Shocked Emoji", Size, Size, () => Face(Color.FromHex("#FFE66D"), Color.FromHex("#FFB300"))
         .Fill(Ellipse(new(-0.3f, 0.18f), new(0.15f, 0.19f)), White)
         .Fill(Ellipse(new(0.3f, 0.18f), new(0.15f, 0.19f)), White)
         .Fill(Circle(new(-0.3f, 0.16f), 0.08f), Ink)
         .Fill(Circle(new(0.3f, 0.16f), 0.08f), Ink)
         .Fill(Ellipse(new(0f, -0.4f), new(0.14f, 0.18f)), Ink)
         .Fill(Drop(new(-0.62f, 0.3f), 0.1f), Tear)
-        .ToSprite("Shocked Emoji");
+        .ToRgba());
 
     /// <summary>A round face with a darker rim, lit from the top, with a soft shine on the upper left.</summary>
     private static FacePainter Face(Color top, Color bottom, Color? rim = null) =>

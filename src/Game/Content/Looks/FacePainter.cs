@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Engine.UI;
 
 namespace Game.Content.Looks;
 
@@ -42,7 +41,8 @@ public sealed class FacePainter(int size)
         return this;
     }
 
-    public Sprite ToSprite(string name)
+    /// <summary>The picture as RGBA bytes, rows from the top.</summary>
+    public byte[] ToRgba()
     {
         var rgba = new byte[size * size * 4];
         for (var i = 0; i < _pixels.Length; i++)
@@ -54,7 +54,7 @@ public sealed class FacePainter(int size)
             rgba[i * 4 + 3] = (byte)c.W;
         }
 
-        return Sprite.FromPixels(name, size, size, rgba);
+        return rgba;
     }
 
     public static Func<Vector2, float> Circle(Vector2 centre, float radius) => p => Vector2.Distance(p, centre) - radius;

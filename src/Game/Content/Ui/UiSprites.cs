@@ -4,7 +4,7 @@ using Engine.UI;
 
 namespace Game.Content.Ui;
 
-/// <summary>The shapes and pictures of the game's screens, made once and shared by every level.</summary>
+/// <summary>The shapes and pictures of the game's screens, shared by every level; the pictures are painted when first shown.</summary>
 internal static class UiSprites
 {
     public static readonly Sprite Rounded = Sprite.RoundedRectangle("Rounded", 28f);
@@ -27,7 +27,9 @@ internal static class UiSprites
     private const int CardHeight = 150;
 
     // A rounded card lit from above, with a darker lip along its bottom, drawn at half the size it is shown at.
-    private static Sprite Card(string name, Color top, Color bottom)
+    private static Sprite Card(string name, Color top, Color bottom) => Sprite.Drawn(name, CardWidth, CardHeight, () => CardPixels(name, top, bottom));
+
+    private static byte[] CardPixels(string name, Color top, Color bottom)
     {
         var rgba = new byte[CardWidth * CardHeight * 4];
         var half = new Vector2(CardWidth, CardHeight) / 2f;
@@ -58,11 +60,13 @@ internal static class UiSprites
             }
         }
 
-        return Sprite.FromPixels(name, CardWidth, CardHeight, rgba);
+        return rgba;
     }
 
     // White, so an image tints it; each pixel's cover is sampled 4 × 4 times for a smooth edge.
-    private static Sprite StarShape(string name, int size)
+    private static Sprite StarShape(string name, int size) => Sprite.Drawn(name, size, size, () => StarPixels(size));
+
+    private static byte[] StarPixels(int size)
     {
         const int points = 5;
         const int samples = 4;
@@ -95,7 +99,7 @@ internal static class UiSprites
             }
         }
 
-        return Sprite.FromPixels(name, size, size, rgba);
+        return rgba;
     }
 
     // Even-odd rule: a point is inside when a ray from it crosses the outline an odd number of times.
