@@ -14,6 +14,7 @@ return args.FirstOrDefault() switch
     Bench.SimulationBench.Command => Bench.SimulationBench.Run(),
     Bench.PackageLaunchBench.Command => Bench.PackageLaunchBench.Run(),
     Bench.EditorBench.Command => Bench.EditorBench.Run(args.ElementAtOrDefault(1)),
+    Bench.MemoryBench.Command => Bench.MemoryBench.Run(int.Parse(args.ElementAtOrDefault(1) ?? "8", System.Globalization.CultureInfo.InvariantCulture)),
     _ => Usage(),
 };
 
