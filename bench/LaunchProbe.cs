@@ -84,26 +84,44 @@ internal static partial class LaunchProbe
     /// <summary>
     /// Megabytes resident in the window with the bot playing level after level, after
     /// <paramref name="first"/> and after <paramref name="last"/> seconds; and of the game idle
-    /// headless after <paramref name="first"/> seconds, run alongside.
+    /// headless after <paramref name="first"/> seconds, run alongside. <paramref name="sample"/>,
+    /// if given, sees the window's figure every ten seconds with the levels won so far.
     /// </summary>
-    public static (double WindowFirst, double WindowLast, double Headless) ResidentMegabytes(int first, int last)
+    public static (double WindowFirst, double WindowLast, double Headless) ResidentMegabytes(int first, int last, Action<int, double, int>? sample = null)
     {
+        const int Every = 10;
         var windowData = Directory.CreateTempSubdirectory("bench-rss-");
         var headlessData = Directory.CreateTempSubdirectory("bench-rss-");
         try
         {
             using var window = Start(GamePath, windowData.FullName, "--autoplay");
             using var headless = Start(GamePath, headlessData.FullName, "--headless");
-            Thread.Sleep(TimeSpan.FromSeconds(first));
-            var (windowFirst, headlessRss) = (Resident(window), Resident(headless));
-            headless.Kill();
-            Thread.Sleep(TimeSpan.FromSeconds(last - first));
-            var windowLast = Resident(window);
+            var log = Path.Combine(windowData.FullName, "log.txt");
+            var (windowFirst, windowLast, headlessRss) = (0.0, 0.0, 0.0);
+            var start = Stopwatch.GetTimestamp();
+            foreach (var second in Enumerable.Range(1, last / Every).Select(i => i * Every).Append(first).Append(last).Distinct().Order())
+            {
+                var wait = TimeSpan.FromSeconds(second) - Stopwatch.GetElapsedTime(start);
+                if (wait > TimeSpan.Zero)
+                {
+                    Thread.Sleep(wait);
+                }
+
+                var resident = Resident(window);
+                sample?.Invoke(second, resident, WonLevels(log));
+                if (second == first)
+                {
+                    (windowFirst, headlessRss) = (resident, Resident(headless));
+                    headless.Kill();
+                }
+
+                windowLast = resident;
+            }
+
             window.Kill();
             window.WaitForExit();
             headless.WaitForExit();
-            var levels = File.ReadLines(Path.Combine(windowData.FullName, "log.txt")).Count(l => l.Contains(" Completed!", StringComparison.Ordinal));
-            Console.WriteLine($"    the bot won {levels} levels in the window in {last} s");
+            Console.WriteLine($"    the bot won {WonLevels(log)} levels in the window in {last} s");
             return (windowFirst, windowLast, headlessRss);
         }
         finally
@@ -112,6 +130,9 @@ internal static partial class LaunchProbe
             headlessData.Delete(recursive: true);
         }
     }
+
+    private static int WonLevels(string log) =>
+        File.Exists(log) ? File.ReadLines(log).Count(l => l.Contains(" Completed!", StringComparison.Ordinal)) : 0;
 
     private static Process Start(string gamePath, string dataDirectory, params string[] options)
     {

@@ -50,7 +50,7 @@ internal static class MemoryBench
 
             // As the window does once the new level is drawn.
             var pause = GC.GetTotalPauseDuration();
-            GC.Collect();
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             pause = GC.GetTotalPauseDuration() - pause;
             var info = GC.GetGCMemoryInfo();
             var counts = $"{GC.CollectionCount(0) - collections.Item1}/{GC.CollectionCount(1) - collections.Item2}/{GC.CollectionCount(2) - collections.Item3}";

@@ -245,14 +245,15 @@ public sealed class DesktopHost
 
     /// <summary>
     /// Called once the first frame of a newly loaded scene is on the screen: the meshes it did not
-    /// draw were the old scenes', so their GPU copies go, and then the old scenes' objects and the
-    /// load's leftovers are collected. Left to the collector's own budget they would stay in the
-    /// heap for several levels, which grows by each one.
+    /// draw were the old scenes', so their GPU copies go; then one aggressive collection frees the
+    /// old scenes' objects and the load's leftovers and hands the freed memory back (a few
+    /// milliseconds, at a level change). Left to the collector's own budget they would stay in the
+    /// heap for several levels, and resident memory would grow by each one.
     /// </summary>
     private static void ReleaseReplacedScenes(SceneRenderer renderer)
     {
         renderer.ReleaseUndrawn();
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Starts the pilot on its own thread; its ticks wait for the window to draw the one before.</summary>
