@@ -94,33 +94,41 @@ internal static partial class LaunchProbe
         var headlessData = Directory.CreateTempSubdirectory("bench-rss-");
         try
         {
-            using var window = Start(GamePath, windowData.FullName, "--autoplay");
-            using var headless = Start(GamePath, headlessData.FullName, "--headless");
-            var log = Path.Combine(windowData.FullName, "log.txt");
-            var (windowFirst, windowLast, headlessRss) = (0.0, 0.0, 0.0);
             var start = Stopwatch.GetTimestamp();
-            foreach (var second in Enumerable.Range(1, last / Every).Select(i => i * Every).Append(first).Append(last).Distinct().Order())
+            using var window = Start(GamePath, windowData.FullName, "--autoplay");
+            var log = Path.Combine(windowData.FullName, "log.txt");
+            // Two games opening on one fresh virtual display at the same instant: now and then the
+            // window's GLFW fails to start and raylib crashes. The idle one starts once the window shows.
+            WaitForFirstFrame(window, log);
+            using var headless = Start(GamePath, headlessData.FullName, "--headless");
+            var (windowFirst, windowLast, headlessRss) = (0.0, 0.0, 0.0);
+            try
             {
-                var wait = TimeSpan.FromSeconds(second) - Stopwatch.GetElapsedTime(start);
-                if (wait > TimeSpan.Zero)
+                foreach (var second in Enumerable.Range(1, last / Every).Select(i => i * Every).Append(first).Append(last).Distinct().Order())
                 {
-                    Thread.Sleep(wait);
-                }
+                    var wait = TimeSpan.FromSeconds(second) - Stopwatch.GetElapsedTime(start);
+                    if (wait > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(wait);
+                    }
 
-                var resident = Resident(window);
-                sample?.Invoke(second, resident, WonLevels(log));
-                if (second == first)
-                {
-                    (windowFirst, headlessRss) = (resident, Resident(headless));
-                    headless.Kill();
-                }
+                    var resident = Resident(window, log);
+                    sample?.Invoke(second, resident, WonLevels(log));
+                    if (second == first)
+                    {
+                        (windowFirst, headlessRss) = (resident, Resident(headless, Path.Combine(headlessData.FullName, "log.txt")));
+                        Stop(headless);
+                    }
 
-                windowLast = resident;
+                    windowLast = resident;
+                }
+            }
+            finally
+            {
+                Stop(window);
+                Stop(headless);
             }
 
-            window.Kill();
-            window.WaitForExit();
-            headless.WaitForExit();
             Console.WriteLine($"    the bot won {WonLevels(log)} levels in the window in {last} s");
             return (windowFirst, windowLast, headlessRss);
         }
@@ -129,6 +137,35 @@ internal static partial class LaunchProbe
             windowData.Delete(recursive: true);
             headlessData.Delete(recursive: true);
         }
+    }
+
+    private static void WaitForFirstFrame(Process window, string log)
+    {
+        var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 60;
+        while (!(File.Exists(log) && FirstFrameLine().IsMatch(File.ReadAllText(log))))
+        {
+            if (window.HasExited)
+            {
+                throw Ended(window, log);
+            }
+
+            if (Stopwatch.GetTimestamp() > deadline)
+            {
+                throw new TimeoutException("The game's window showed no first frame within a minute.");
+            }
+
+            Thread.Sleep(100);
+        }
+    }
+
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.WaitForExit();
     }
 
     private static int WonLevels(string log) =>
@@ -153,17 +190,27 @@ internal static partial class LaunchProbe
         return process;
     }
 
-    private static double Resident(Process process)
+    private static double Resident(Process process, string log)
     {
-        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+        if (!process.HasExited)
         {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
             {
-                return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                {
+                    return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+                }
             }
         }
 
-        throw new InvalidOperationException($"The game (process {process.Id}) has ended before its memory was read.");
+        throw Ended(process, log);
+    }
+
+    private static InvalidOperationException Ended(Process process, string log)
+    {
+        process.WaitForExit();
+        var said = File.Exists(log) ? string.Join(Environment.NewLine, File.ReadLines(log).TakeLast(10)) : "(no log)";
+        return new InvalidOperationException($"The game (process {process.Id}) ended with exit code {process.ExitCode}; its log ends:{Environment.NewLine}{said}");
     }
 
     [GeneratedRegex(@"Autoplay: .* (\d+) frames of 1/60 s")]
