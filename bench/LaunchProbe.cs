@@ -84,26 +84,52 @@ internal static partial class LaunchProbe
     /// <summary>
     /// Megabytes resident in the window with the bot playing level after level, after
     /// <paramref name="first"/> and after <paramref name="last"/> seconds; and of the game idle
-    /// headless after <paramref name="first"/> seconds, run alongside.
+    /// headless after <paramref name="first"/> seconds, run alongside. <paramref name="sample"/>,
+    /// if given, sees the window's figure every ten seconds with the levels won so far.
     /// </summary>
-    public static (double WindowFirst, double WindowLast, double Headless) ResidentMegabytes(int first, int last)
+    public static (double WindowFirst, double WindowLast, double Headless) ResidentMegabytes(int first, int last, Action<int, double, int>? sample = null)
     {
+        const int Every = 10;
         var windowData = Directory.CreateTempSubdirectory("bench-rss-");
         var headlessData = Directory.CreateTempSubdirectory("bench-rss-");
         try
         {
+            var start = Stopwatch.GetTimestamp();
             using var window = Start(GamePath, windowData.FullName, "--autoplay");
+            var log = Path.Combine(windowData.FullName, "log.txt");
+            // Two games opening on one fresh virtual display at the same instant: now and then the
+            // window's GLFW fails to start and raylib crashes. The idle one starts once the window shows.
+            WaitForFirstFrame(window, log);
             using var headless = Start(GamePath, headlessData.FullName, "--headless");
-            Thread.Sleep(TimeSpan.FromSeconds(first));
-            var (windowFirst, headlessRss) = (Resident(window), Resident(headless));
-            headless.Kill();
-            Thread.Sleep(TimeSpan.FromSeconds(last - first));
-            var windowLast = Resident(window);
-            window.Kill();
-            window.WaitForExit();
-            headless.WaitForExit();
-            var levels = File.ReadLines(Path.Combine(windowData.FullName, "log.txt")).Count(l => l.Contains(" Completed!", StringComparison.Ordinal));
-            Console.WriteLine($"    the bot won {levels} levels in the window in {last} s");
+            var (windowFirst, windowLast, headlessRss) = (0.0, 0.0, 0.0);
+            try
+            {
+                foreach (var second in Enumerable.Range(1, last / Every).Select(i => i * Every).Append(first).Append(last).Distinct().Order())
+                {
+                    var wait = TimeSpan.FromSeconds(second) - Stopwatch.GetElapsedTime(start);
+                    if (wait > TimeSpan.Zero)
+                    {
+                        Thread.Sleep(wait);
+                    }
+
+                    var resident = Resident(window, log);
+                    sample?.Invoke(second, resident, WonLevels(log));
+                    if (second == first)
+                    {
+                        (windowFirst, headlessRss) = (resident, Resident(headless, Path.Combine(headlessData.FullName, "log.txt")));
+                        Stop(headless);
+                    }
+
+                    windowLast = resident;
+                }
+            }
+            finally
+            {
+                Stop(window);
+                Stop(headless);
+            }
+
+            Console.WriteLine($"    the bot won {WonLevels(log)} levels in the window in {last} s");
             return (windowFirst, windowLast, headlessRss);
         }
         finally
@@ -112,6 +138,38 @@ internal static partial class LaunchProbe
             headlessData.Delete(recursive: true);
         }
     }
+
+    private static void WaitForFirstFrame(Process window, string log)
+    {
+        var deadline = Stopwatch.GetTimestamp() + Stopwatch.Frequency * 60;
+        while (!(File.Exists(log) && FirstFrameLine().IsMatch(File.ReadAllText(log))))
+        {
+            if (window.HasExited)
+            {
+                throw Ended(window, log);
+            }
+
+            if (Stopwatch.GetTimestamp() > deadline)
+            {
+                throw new TimeoutException("The game's window showed no first frame within a minute.");
+            }
+
+            Thread.Sleep(100);
+        }
+    }
+
+    private static void Stop(Process process)
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+        }
+
+        process.WaitForExit();
+    }
+
+    private static int WonLevels(string log) =>
+        File.Exists(log) ? File.ReadLines(log).Count(l => l.Contains(" Completed!", StringComparison.Ordinal)) : 0;
 
     private static Process Start(string gamePath, string dataDirectory, params string[] options)
     {
@@ -132,17 +190,27 @@ internal static partial class LaunchProbe
         return process;
     }
 
-    private static double Resident(Process process)
+    private static double Resident(Process process, string log)
     {
-        foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
+        if (!process.HasExited)
         {
-            if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+            foreach (var line in File.ReadLines($"/proc/{process.Id}/status"))
             {
-                return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                {
+                    return long.Parse(line["VmRSS:".Length..].Trim().Split(' ')[0], CultureInfo.InvariantCulture) / 1024.0;
+                }
             }
         }
 
-        throw new InvalidOperationException($"The game (process {process.Id}) has ended before its memory was read.");
+        throw Ended(process, log);
+    }
+
+    private static InvalidOperationException Ended(Process process, string log)
+    {
+        process.WaitForExit();
+        var said = File.Exists(log) ? string.Join(Environment.NewLine, File.ReadLines(log).TakeLast(10)) : "(no log)";
+        return new InvalidOperationException($"The game (process {process.Id}) ended with exit code {process.ExitCode}; its log ends:{Environment.NewLine}{said}");
     }
 
     [GeneratedRegex(@"Autoplay: .* (\d+) frames of 1/60 s")]

@@ -12,14 +12,14 @@ internal static class SummaryBench
 {
     private const int Loads = 30;
     private const int LaunchRuns = 3;
-    private const int ResidentFirst = 60;
-    private const int ResidentLast = 300;
+    public const int ResidentFirst = 60;
+    public const int ResidentLast = 300;
 
     public static int Run()
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            return UnderVirtualDisplay();
+            return VirtualDisplay.RunAgain("summary");
         }
 
         Console.WriteLine($"summary: '{BusiestLevel.Name}' (the build list's level with the lowest headless multiple), its recorded best placement, seed 1");
@@ -106,18 +106,5 @@ internal static class SummaryBench
     {
         var sorted = values.Order().ToArray();
         return sorted[sorted.Length / 2];
-    }
-
-    private static int UnderVirtualDisplay()
-    {
-        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var arg in new[] { "-a", "-s", "-screen 0 1280x1024x24", Environment.ProcessPath!, "summary" })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var child = Process.Start(start)!;
-        child.WaitForExit();
-        return child.ExitCode;
     }
 }

@@ -176,6 +176,7 @@ public sealed class DesktopHost
         var shake = new ViewShakeHaptics(_world) { Enabled = _world.Services.Haptics.Enabled };
         _world.Services.Haptics = shake;
         var pilot = _options.Pilot is { } play ? StartPilot(play) : null;
+        var replacements = _world.Scenes.Replacements;
         if (pilot is null)
         {
             _world.GetSystem<PointerInput>().Source = _options.Pointer?.Invoke(mouse) ?? mouse;
@@ -248,8 +249,27 @@ public sealed class DesktopHost
 
             Raylib.EndDrawing();
             ReportFirstFrame(frames);
+            if (_world.Scenes.Replacements != replacements)
+            {
+                replacements = _world.Scenes.Replacements;
+                ReleaseReplacedScenes(renderer);
+            }
+
             pilot?.Resume();
         }
+    }
+
+    /// <summary>
+    /// Called once the first frame of a newly loaded scene is on the screen: the meshes it did not
+    /// draw were the old scenes', so their GPU copies go; then one aggressive collection frees the
+    /// old scenes' objects and the load's leftovers and hands the freed memory back (a few
+    /// milliseconds, at a level change). Left to the collector's own budget they would stay in the
+    /// heap for several levels, and resident memory would grow by each one.
+    /// </summary>
+    private static void ReleaseReplacedScenes(SceneRenderer renderer)
+    {
+        renderer.ReleaseUndrawn();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Starts the pilot on its own thread; its ticks wait for the window to draw the one before.</summary>

@@ -36,13 +36,21 @@ internal sealed class GpuMeshCache : IDisposable
             }
         }
 
-        foreach (var mesh in _stale)
+        ReleaseStale();
+    }
+
+    /// <summary>Releases every copy not drawn this frame: after a scene is replaced, those are the old scene's.</summary>
+    public void ReleaseUndrawn()
+    {
+        foreach (var (mesh, entry) in _entries)
         {
-            Raylib.UnloadMesh(_entries[mesh].Handle);
-            _entries.Remove(mesh);
+            if (entry.LastUsed != _frame)
+            {
+                _stale.Add(mesh);
+            }
         }
 
-        _stale.Clear();
+        ReleaseStale();
     }
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, current with its version.</summary>
@@ -82,6 +90,17 @@ internal sealed class GpuMeshCache : IDisposable
         }
 
         _entries.Clear();
+    }
+
+    private void ReleaseStale()
+    {
+        foreach (var mesh in _stale)
+        {
+            Raylib.UnloadMesh(_entries[mesh].Handle);
+            _entries.Remove(mesh);
+        }
+
+        _stale.Clear();
     }
 
     private static unsafe Raylib_cs.Mesh Upload(Mesh mesh)

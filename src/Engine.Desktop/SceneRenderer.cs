@@ -72,6 +72,9 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Lets go of the GPU copies of meshes the last frame did not draw (and so of the meshes themselves).</summary>
+    public void ReleaseUndrawn() => _meshes.ReleaseUndrawn();
+
     public void Dispose()
     {
         _meshes.Dispose();

@@ -41,6 +41,12 @@ public sealed class SceneManager
 
     public bool IsLoading => _pending is not null;
 
+    /// <summary>
+    /// How many loads have replaced the open scenes so far. A host that keeps copies of what a
+    /// scene drew watches it to let go of the old scenes' share.
+    /// </summary>
+    public int Replacements { get; private set; }
+
     /// <summary>A new empty scene, open beside the others and not yet activated.</summary>
     public Scene CreateScene(string name, string path = "")
     {
@@ -129,6 +135,7 @@ public sealed class SceneManager
         }
 
         ActiveScene = load.Built;
+        Replacements++;
         load.Built.Activate();
         load.Progress = 1f;
         load.IsDone = true;

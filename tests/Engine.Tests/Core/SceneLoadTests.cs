@@ -51,6 +51,7 @@ public sealed class SceneLoadTests : IDisposable
         var kept = new GameObject("manager");
         _world.KeepAcrossLoads(kept);
         var old = new GameObject("old level object");
+        var replacements = _world.Scenes.Replacements;
 
         var load = _world.Scenes.LoadSceneAsync("Level 2");
         List<float> progress = [load.Progress];
@@ -61,6 +62,7 @@ public sealed class SceneLoadTests : IDisposable
         }
 
         Assert.Equal([0f, 0.5f, 1f], progress);
+        Assert.Equal(replacements + 1, _world.Scenes.Replacements);
         Assert.True(old.IsDestroyed);
         Assert.False(kept.IsDestroyed);
         Assert.Equal("Level 2", _world.Scenes.ActiveScene.Name);
@@ -71,9 +73,12 @@ public sealed class SceneLoadTests : IDisposable
     public void FailedBuildLeavesTheOpenScenesAndSaysWhy()
     {
         var old = new GameObject("old");
+        var replacements = _world.Scenes.Replacements;
         var load = _world.Scenes.LoadSceneAsync("Broken");
         _world.Run(3);
         Assert.True(load.IsDone);
+        // The window would otherwise drop the meshes of scenes still open.
+        Assert.Equal(replacements, _world.Scenes.Replacements);
         Assert.Contains("empty", load.Error);
         Assert.False(old.IsDestroyed);
         Assert.False(_world.Scenes.IsLoading);
