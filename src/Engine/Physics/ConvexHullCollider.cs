@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -10,11 +11,15 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class ConvexHullCollider : Collider
 {
+    // Working out a hull's mass and inertia subdivides it: done once for each shared set of points,
+    // offset, scale and faces, and every body made of it gets a copy that shares the result.
+    private static readonly ConditionalWeakTable<Vector3[], List<Prototype>> Prototypes = [];
+
     private Vector3[] _points = [];
     private Vector3 _min;
     private Vector3 _max;
 
-    /// <summary>The hull's points in the object's local space; shared, never changed by the collider.</summary>
+    /// <summary>The hull's points in the object's local space; shared, never changed by the collider, and read once per array: new points need a new array.</summary>
     public Vector3[] Points
     {
         get => _points;
@@ -45,24 +50,61 @@ public sealed class ConvexHullCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
+        var prototype = PrototypeOf(scale);
+        var shape = prototype.Shape.Clone();
+        if (prototype.Planes is { } planes)
+        {
+            ShapeRay.UsePlanes(shape, planes);
+        }
+
+        return shape;
+    }
+
+    private Prototype PrototypeOf(Vector3 scale)
+    {
+        var prototypes = Prototypes.GetValue(_points, static _ => []);
+        lock (prototypes)
+        {
+            foreach (var prototype in prototypes)
+            {
+                if (prototype.Center == Center && prototype.Scale == scale && ReferenceEquals(prototype.Faces, Faces))
+                {
+                    return prototype;
+                }
+            }
+
+            var made = new Prototype(Center, scale, Faces, Build(scale), Planes(scale));
+            prototypes.Add(made);
+            return made;
+        }
+    }
+
+    private PointCloudShape Build(Vector3 scale)
+    {
         var points = new JVector[_points.Length];
         for (var i = 0; i < points.Length; i++)
         {
             points[i] = (_points[i] + Center) * scale;
         }
 
-        var shape = new PointCloudShape(points);
-        if (Faces.Length > 0 && scale == Vector3.One)
-        {
-            var faces = new Plane[Faces.Length];
-            for (var i = 0; i < faces.Length; i++)
-            {
-                faces[i] = new Plane(Faces[i].Normal, Faces[i].D - Vector3.Dot(Faces[i].Normal, Center));
-            }
+        return new PointCloudShape(points);
+    }
 
-            ShapeRay.UsePlanes(shape, faces);
+    private Plane[]? Planes(Vector3 scale)
+    {
+        if (Faces.Length == 0 || scale != Vector3.One)
+        {
+            return null;
         }
 
-        return shape;
+        var faces = new Plane[Faces.Length];
+        for (var i = 0; i < faces.Length; i++)
+        {
+            faces[i] = new Plane(Faces[i].Normal, Faces[i].D - Vector3.Dot(Faces[i].Normal, Center));
+        }
+
+        return faces;
     }
+
+    private sealed record Prototype(Vector3 Center, Vector3 Scale, Plane[] Faces, PointCloudShape Shape, Plane[]? Planes);
 }
