@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Engine;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Levels;
 
@@ -156,8 +157,10 @@ public sealed class LevelSimulation : IDisposable
         World.Tick(Step);
         GameManager.Instance.State = GameState.Driving;
         var frames = (int)(MaxDriveSeconds / Step);
+        var strapsLaid = true;
         for (var i = 0; i < frames; i++)
         {
+            strapsLaid = strapsLaid && !StopLayingStraps();
             var state = GameManager.Instance.State;
             if (state is GameState.Win or GameState.BeforeLose)
             {
@@ -249,6 +252,29 @@ public sealed class LevelSimulation : IDisposable
         World.FindAll(_belts);
         _belts.RemoveAll(b => !b.IsTied);
         return _belts;
+    }
+
+    /// <summary>
+    /// Once the drive has begun, the straps lie only on the truck and the goods the load hold fixed to
+    /// it, which no press moves: laying them on every step would only draw them. True once they are stopped.
+    /// </summary>
+    private bool StopLayingStraps()
+    {
+        var belts = TiedBelts();
+        if (!belts.TrueForAll(b => b.rope is not { } rope || rope.GroundLayers != LayerMask.Everything))
+        {
+            return false;
+        }
+
+        foreach (var belt in belts)
+        {
+            if (belt.rope is { } rope)
+            {
+                rope.Enabled = false;
+            }
+        }
+
+        return true;
     }
 
     private bool StrapsBeingBuilt()
