@@ -20,7 +20,8 @@ internal static class SimulationBench
     private const int Measured = 100;
     private const int WarmUp = 10;
     private const int GamePlays = 20;
-    private const int ProbePlays = 3;
+    // Enough plays each that a compile or a collection during one does not pick the wrong level.
+    private const int ProbePlays = 9;
 
     public static int Run()
     {
@@ -63,10 +64,18 @@ internal static class SimulationBench
         var levels = Enumerable.Range(0, list.Count).Select(i => LevelFileReader.Read(list.GetPath(i))).ToList();
         foreach (var level in levels)
         {
-            Plays(level, WarmUp / 2);
+            Plays(level, WarmUp);
         }
 
-        var costliest = levels.MaxBy(level => Median(Plays(level, ProbePlays).Costs))!;
+        // Process CPU time counts the runtime's own threads too: a level probed while methods were
+        // being recompiled looks dearer than it is, so each is probed twice and its cheaper probe counts.
+        var probes = levels.ConvertAll(level => Median(Plays(level, ProbePlays).Costs));
+        for (var i = 0; i < levels.Count; i++)
+        {
+            probes[i] = Math.Min(probes[i], Median(Plays(levels[i], ProbePlays).Costs));
+        }
+
+        var costliest = levels[probes.IndexOf(probes.Max())];
         var (costs, outcome) = Plays(costliest, Measured);
         return (Median(costs), outcome, BuildList.NameOfPath(list.GetPath(levels.IndexOf(costliest))));
     }

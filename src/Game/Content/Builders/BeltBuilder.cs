@@ -79,15 +79,16 @@ public static class BeltBuilder
 
     /// <summary>
     /// <paramref name="count"/> attachment objects under <paramref name="truck"/>, so that tied belts
-    /// ride with it, each holding one belt.
+    /// ride with it, each holding one belt; without <paramref name="withLooks"/> a loose belt's end
+    /// shows no circles.
     /// </summary>
-    public static List<GameObject> CreateBeltPool(Transform truck, int count)
+    public static List<GameObject> CreateBeltPool(Transform truck, int count, bool withLooks = true)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);
         var pool = new List<GameObject>(count);
         for (var i = 0; i < count; i++)
         {
-            pool.Add(CreateBelt(truck, i));
+            pool.Add(CreateBelt(truck, i, withLooks));
         }
 
         return pool;
@@ -162,7 +163,7 @@ public static class BeltBuilder
         return renderer;
     }
 
-    private static GameObject CreateBelt(Transform truck, int index)
+    private static GameObject CreateBelt(Transform truck, int index, bool withLooks)
     {
         var world = truck.GameObject.World;
         var attachment = world.CreateObject($"Belt Attachment {index}", truck);
@@ -199,18 +200,7 @@ public static class BeltBuilder
         pickUp.Size = new Vector3(PickUpSize);
         var binding = world.CreateObject("Binding", end.Transform);
         AddMesh(binding.Transform, "Buckle", ClipMesh, Vector3.Zero, new Vector3(0.16f, 0.08f, 0.16f), ClipColor);
-        var circles = world.CreateObject("Circles", end.Transform).AddComponent<ParticleSystem>();
-        circles.Looping = true;
-        circles.BurstCount = 0;
-        circles.RateOverTime = 6f;
-        circles.StartLifetime = 0.6f;
-        circles.StartSpeedMin = 0f;
-        circles.StartSpeedMax = 0f;
-        circles.StartSizeMin = 0.25f;
-        circles.StartSizeMax = 0.25f;
-        circles.EndSizeFactor = 2.5f;
-        circles.StartColor = DraggingColor;
-        circles.StartColorAlternate = DraggingColor;
+        var circles = withLooks ? AddCircles(end.Transform) : null;
 
         startAttachment.Target = startPoint;
         startAttachment.Enabled = false;
@@ -239,5 +229,23 @@ public static class BeltBuilder
 
         attachment.SetActive(true);
         return attachment;
+    }
+
+    /// <summary>The rings around a loose belt's end, hidden once it is tied.</summary>
+    private static ParticleSystem AddCircles(Transform end)
+    {
+        var circles = end.World.CreateObject("Circles", end).AddComponent<ParticleSystem>();
+        circles.Looping = true;
+        circles.BurstCount = 0;
+        circles.RateOverTime = 6f;
+        circles.StartLifetime = 0.6f;
+        circles.StartSpeedMin = 0f;
+        circles.StartSpeedMax = 0f;
+        circles.StartSizeMin = 0.25f;
+        circles.StartSizeMax = 0.25f;
+        circles.EndSizeFactor = 2.5f;
+        circles.StartColor = DraggingColor;
+        circles.StartColorAlternate = DraggingColor;
+        return circles;
     }
 }

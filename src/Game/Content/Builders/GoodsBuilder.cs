@@ -85,8 +85,11 @@ public static class GoodsBuilder
 
     private static bool IsHull(GoodsPart part) => part.Solid && part.Mesh != ToonParts.Sphere;
 
-    /// <summary>Builds one item of <paramref name="kind"/> under <paramref name="load"/> at <paramref name="pose"/>.</summary>
-    public static StolenItem Add(Transform load, GoodsKind kind, Pose pose)
+    /// <summary>
+    /// Builds one item of <paramref name="kind"/> under <paramref name="load"/> at <paramref name="pose"/>;
+    /// without <paramref name="withLooks"/> it is neither drawn nor bursts into notes, and collides the same.
+    /// </summary>
+    public static StolenItem Add(Transform load, GoodsKind kind, Pose pose, bool withLooks = true)
     {
         var size = SizeOf(kind);
         var item = load.World.CreateObject(kind.ToString(), load);
@@ -106,7 +109,11 @@ public static class GoodsBuilder
         }
 
         item.AddComponent<ConstantForce>().Force = BackForce;
-        GoodsLooks.Add(item.Transform, parts);
+        if (withLooks)
+        {
+            GoodsLooks.Add(item.Transform, parts);
+        }
+
         if (kind != GoodsKind.MoneyBag)
         {
             var good = item.AddComponent<StolenItem>();
@@ -116,7 +123,7 @@ public static class GoodsBuilder
 
         var bag = item.AddComponent<MoneyBag>();
         bag.size = size;
-        bag.moneyParticles = GoodsLooks.AddMoneyBurst(item.Transform, size);
+        bag.moneyParticles = withLooks ? GoodsLooks.AddMoneyBurst(item.Transform, size) : null;
         return bag;
     }
 }

@@ -38,7 +38,7 @@ public static class TruckBuilder
     /// <summary>
     /// Builds the truck as a root of <paramref name="scene"/>, goods and frames placed from
     /// <paramref name="level"/>; <paramref name="loadSurface"/> is the trigger box the drag's ray lands on.
-    /// Without <paramref name="withLooks"/> the truck's body, posts, tyre marks and exhaust are not drawn.
+    /// Without <paramref name="withLooks"/> the truck's body, posts, tyre marks, exhaust and goods are not drawn.
     /// </summary>
     public static Truck Build(Scene scene, LevelFile level, out BoxCollider loadSurface, bool withLooks = true)
     {
@@ -69,7 +69,7 @@ public static class TruckBuilder
         hold.bedHalfSize = new Vector2(BedHalfWidth, BedDepth * 0.5f);
         foreach (var goods in level.Goods)
         {
-            GoodsBuilder.Add(load, goods.Kind, goods.Pose);
+            GoodsBuilder.Add(load, goods.Kind, goods.Pose, withLooks);
         }
 
         return truck;

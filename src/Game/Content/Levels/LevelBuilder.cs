@@ -42,7 +42,7 @@ public sealed class LevelBuilder : ISceneFactory
     /// Builds the level's play alone, with the run's managers it needs: its rules (state, budget,
     /// goods, result, money), the truck with its frames and goods, the road, the belts with their
     /// drag controller and input, and a camera at the view the belts are tied in; no screens,
-    /// characters or cut scenes, and neither the truck's body nor the road drawn. The level's
+    /// characters or cut scenes, and neither the truck's body, its goods nor the road drawn. The level's
     /// overrides of parts it does not build are left out. It starts in <see cref="GameState.Playing"/>.
     /// </summary>
     public static void BuildPlay(Scene scene, LevelFile level)
@@ -77,7 +77,7 @@ public sealed class LevelBuilder : ISceneFactory
         CameraBuilder.Build(scene, truck, startBehindTheTruck: !withShow || (level.InitialState is { } state && GameFlow.Of(state).StartsBehindTheTruck));
         var cast = withShow ? CharacterBuilder.AddToLevel(scene, truck) : null;
         ManagersBuilder.AddInputManager(scene);
-        BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize));
+        BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize, withLooks: withShow));
         BeltBuilder.CreateBeltHint(scene, level.BestPlacement.Count > 0 ? level.BestPlacement[0] : null);
         ManagersBuilder.AddDrivingStageManager(scene);
         if (cast is not null)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core;
 using Engine;
 using Engine.Input;
+using Engine.Physics;
 using Engine.Rendering;
 using Game.Content.Levels;
 
@@ -27,6 +28,8 @@ public sealed class LevelSimulation : IDisposable
     private readonly ScriptedPointerSource _pointer = new();
     private readonly List<StolenItem> _goods = [];
     private readonly List<BeltControl> _belts = [];
+    private readonly List<Collider> _colliders = [];
+    private bool _driveBegan;
     private readonly List<SpawnFrame> _spawnFrames = [];
     private readonly List<AttachmentFrame> _attachmentFrames = [];
     private readonly Camera _camera;
@@ -50,7 +53,9 @@ public sealed class LevelSimulation : IDisposable
         scene.Activate();
 
         _camera = World.GetSystem<RenderWorld>().MainCamera!;
-        _truck = World.FindFirst<Truck>()!.Transform;
+        var truck = World.FindFirst<Truck>()!;
+        _truck = truck.Transform;
+        truck.StartedDrivingAwayTemp.Listen(() => _driveBegan = true);
         _controller = World.FindFirst<BeltController>()!;
         _items = World.FindFirst<ItemManager>()!;
         _levelManager = World.FindFirst<LevelManager>()!;
@@ -156,8 +161,15 @@ public sealed class LevelSimulation : IDisposable
         World.Tick(Step);
         GameManager.Instance.State = GameState.Driving;
         var frames = (int)(MaxDriveSeconds / Step);
+        var stripped = false;
         for (var i = 0; i < frames; i++)
         {
+            if (_driveBegan && !stripped)
+            {
+                StripForTheDrive();
+                stripped = true;
+            }
+
             var state = GameManager.Instance.State;
             if (state is GameState.Win or GameState.BeforeLose)
             {
@@ -249,6 +261,34 @@ public sealed class LevelSimulation : IDisposable
         World.FindAll(_belts);
         _belts.RemoveAll(b => !b.IsTied);
         return _belts;
+    }
+
+    /// <summary>
+    /// Once the drive has begun, what only shows or answers the pointer is switched off, so the moving
+    /// truck carries less: the straps, which now lie only on the truck and the goods the load hold fixed
+    /// to it, which no press moves; and the ray targets nobody listens to (bars, belt ends, the load
+    /// surface), triggers that never touch anything.
+    /// </summary>
+    private void StripForTheDrive()
+    {
+        foreach (var belt in TiedBelts())
+        {
+            if (belt.rope is { } rope)
+            {
+                rope.Enabled = false;
+            }
+        }
+
+        World.FindAll(_colliders);
+        foreach (var collider in _colliders)
+        {
+            if (collider.IsTrigger && collider.GetComponent<ITriggerHandler>() is null)
+            {
+                collider.Enabled = false;
+            }
+        }
+
+        _colliders.Clear();
     }
 
     private bool StrapsBeingBuilt()

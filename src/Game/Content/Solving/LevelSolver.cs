@@ -67,6 +67,9 @@ public static class LevelSolver
         var boundHolds = true;
         var played = 0;
         var next = 0;
+        // The first play mostly settles it: batches start at one play and double up to one per thread,
+        // so few plays are made only to be thrown away. The answer does not depend on the batches.
+        var size = 1;
         while (next < ranked.Count && ranked[next].HeldCount > bestKept)
         {
             if (played >= maxPlays)
@@ -74,7 +77,8 @@ public static class LevelSolver
                 return (best, false, played);
             }
 
-            var batch = ranked.GetRange(next, Math.Min(plays.Threads, ranked.Count - next)).ConvertAll(c => Belts(candidates, c));
+            var batch = ranked.GetRange(next, Math.Min(Math.Min(size, maxPlays - played), ranked.Count - next)).ConvertAll(c => Belts(candidates, c));
+            size = Math.Min(size * 2, plays.Threads);
             var outcomes = plays.Play(batch);
             for (var i = 0; i < batch.Count && ranked[next].HeldCount > bestKept; i++, next++)
             {
