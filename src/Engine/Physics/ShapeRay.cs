@@ -39,6 +39,104 @@ public static class ShapeRay
     }
 
     /// <summary>
+    /// <paramref name="shape"/> readied for rays along <paramref name="direction"/> while its body
+    /// stays where it is now: a lay sounding the ground every few centimetres transforms the
+    /// direction, inverts a shape's transform and finds its planes once, not once a ray.
+    /// </summary>
+    public static RayTarget Prepare(RigidBodyShape shape, in JVector direction)
+    {
+        if (!Knows(shape))
+        {
+            return new RayTarget(shape, direction);
+        }
+
+        var body = shape.RigidBody;
+        JQuaternion orientation = body is null ? JQuaternion.Identity : body.Orientation;
+        JVector position = body is null ? JVector.Zero : body.Position;
+        var d = JVector.ConjugatedTransform(direction, orientation);
+        var inner = shape;
+        var transformed = false;
+        var inverse = JMatrix.Identity;
+        var translation = JVector.Zero;
+        if (KindOf(shape) == RayShape.General && shape is TransformedShape t && KindOf(t.OriginalShape) != RayShape.General)
+        {
+            transformed = true;
+            JMatrix.Inverse(t.Transformation, out inverse);
+            translation = t.Translation;
+            d = JVector.Transform(d, inverse);
+            inner = t.OriginalShape;
+        }
+
+        // A transform within a transform keeps to the general path.
+        var kind = KindOf(inner);
+        if (kind == RayShape.General)
+        {
+            return new RayTarget(shape, direction);
+        }
+
+        return new RayTarget(shape, direction)
+        {
+            Kind = kind,
+            Orientation = orientation,
+            Position = position,
+            LocalDirection = d,
+            Transformed = transformed,
+            Inverse = inverse,
+            Translation = translation,
+            Size = inner switch
+            {
+                BoxShape box => box.Size * 0.5f,
+                SphereShape sphere => new JVector(sphere.Radius, 0f, 0f),
+                CapsuleShape capsule => new JVector(capsule.Radius, capsule.Length * 0.5f, 0f),
+                CylinderShape cylinder => new JVector(cylinder.Radius, cylinder.Height * 0.5f, 0f),
+                _ => JVector.Zero,
+            },
+            Planes = kind == RayShape.Hull && Hulls.TryGetValue(inner, out var planes) ? planes : null,
+        };
+    }
+
+    /// <summary>
+    /// Where the ray from <paramref name="origin"/> along the target's direction first meets its
+    /// shape: exactly what <see cref="Cast(RigidBodyShape, in JVector, in JVector, out JVector, out float)"/> gives.
+    /// </summary>
+    public static bool Cast(in RayTarget target, in JVector origin, out JVector normal, out float lambda)
+    {
+        if (target.Kind == RayShape.General)
+        {
+            return Cast(target.Shape, origin, target.Direction, out normal, out lambda);
+        }
+
+        var o = JVector.ConjugatedTransform(origin - target.Position, target.Orientation);
+        if (target.Transformed)
+        {
+            o = JVector.Transform(o - target.Translation, target.Inverse);
+        }
+
+        var d = target.LocalDirection;
+        var size = target.Size;
+        var hit = target.Kind switch
+        {
+            RayShape.Box => Box(size, o, d, out normal, out lambda),
+            RayShape.Sphere => Sphere(size.X, o, d, out normal, out lambda),
+            RayShape.Capsule => Capsule(size.X, size.Y, o, d, out normal, out lambda),
+            RayShape.Cylinder => Cylinder(size.X, size.Y, o, d, out normal, out lambda),
+            _ => CastHull(target.Planes, o, d, out normal, out lambda),
+        };
+        if (!hit)
+        {
+            return false;
+        }
+
+        if (target.Transformed && normal != JVector.Zero)
+        {
+            normal = JVector.Normalize(JVector.TransposedTransform(normal, target.Inverse));
+        }
+
+        normal = JVector.Transform(normal, target.Orientation);
+        return true;
+    }
+
+    /// <summary>
     /// The first hit of the ray o + lambda d, lambda ≥ 0, on the convex solid inside every plane
     /// (normal · x + D ≤ 0, unit normals pointing out), all in one frame; the normal is that of the plane hit.
     /// </summary>
@@ -99,6 +197,17 @@ public static class ShapeRay
         _ when Hulls.TryGetValue(shape, out _) => true,
         TransformedShape t => Knows(t.OriginalShape),
         _ => false,
+    };
+
+    /// <summary>The closed form a shape's rays take in its own frame; General for a transformed or unknown one.</summary>
+    private static RayShape KindOf(RigidBodyShape shape) => shape switch
+    {
+        BoxShape => RayShape.Box,
+        SphereShape => RayShape.Sphere,
+        CapsuleShape => RayShape.Capsule,
+        CylinderShape => RayShape.Cylinder,
+        not TransformedShape when Hulls.TryGetValue(shape, out _) => RayShape.Hull,
+        _ => RayShape.General,
     };
 
     private static bool Local(RigidBodyShape shape, in JVector o, in JVector d, out JVector normal, out float lambda)

@@ -59,6 +59,8 @@ internal sealed class RopeLay : IRopeParticles
     private Vector3[] _laidPositions;
     private int[] _order;
     private float[] _tops;
+    private RayTarget[] _targets;
+    private JBoundingBox[] _boxes;
     private int _laidCount = -1;
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
@@ -78,6 +80,8 @@ internal sealed class RopeLay : IRopeParticles
         _laidPositions = new Vector3[proxies];
         _order = new int[proxies];
         _tops = new float[proxies];
+        _targets = new RayTarget[proxies];
+        _boxes = new JBoundingBox[proxies];
         _pressed = new List<JBody>(bodies);
         _held = new List<JBody>(bodies);
     }
@@ -240,6 +244,8 @@ internal sealed class RopeLay : IRopeParticles
             _laidPositions = new Vector3[count * 2];
             _order = new int[count * 2];
             _tops = new float[count * 2];
+            _targets = new RayTarget[count * 2];
+            _boxes = new JBoundingBox[count * 2];
         }
     }
 
@@ -302,6 +308,14 @@ internal sealed class RopeLay : IRopeParticles
         JVector down = -_up;
         var count = _candidates.Count;
         OrderByTop();
+        // Nothing moves during a lay: every shape is readied for the downward rays once.
+        for (var k = 0; k < count; k++)
+        {
+            var shape = (RigidBodyShape)_candidates[_order[k]];
+            _targets[k] = ShapeRay.Prepare(shape, down);
+            _boxes[k] = shape.WorldBoundingBox;
+        }
+
         for (var j = 1; j < samples; j++)
         {
             var x = span * j / samples;
@@ -321,20 +335,18 @@ internal sealed class RopeLay : IRopeParticles
                         break;
                     }
 
-                    var index = _order[k];
-                    var shape = (RigidBodyShape)_candidates[index];
-                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !ShapeRay.Cast(shape, origin, down, out _, out var lambda) || lambda <= 0f)
+                    if (!Crosses(_boxes[k], origin, down, depth) || !ShapeRay.Cast(_targets[k], origin, out _, out var lambda) || lambda <= 0f)
                     {
                         continue;
                     }
 
                     // Equal heights go to the first lane and candidate, as if every ray were cast in order.
                     var height = high - lambda + Lift;
-                    var key = (lane + 1) * count + index;
+                    var key = (lane + 1) * count + _order[k];
                     if (height > _h[j] || (height == _h[j] && key < winner))
                     {
                         _h[j] = height;
-                        _support[j] = shape.RigidBody;
+                        _support[j] = ((RigidBodyShape)_candidates[_order[k]]).RigidBody;
                         winner = key;
                     }
                 }
@@ -362,7 +374,7 @@ internal sealed class RopeLay : IRopeParticles
     }
 
     /// <summary>Whether the ray from <paramref name="origin"/> along the unit <paramref name="direction"/> meets the box within <paramref name="length"/>.</summary>
-    private static bool Crosses(JBoundingBox box, Vector3 origin, Vector3 direction, float length)
+    private static bool Crosses(in JBoundingBox box, Vector3 origin, Vector3 direction, float length)
     {
         var near = 0f;
         var far = length;

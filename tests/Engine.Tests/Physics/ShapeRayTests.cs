@@ -49,6 +49,7 @@ public sealed class ShapeRayTests : IDisposable
             // hit far beyond it; those are misses.
             var expected = shape.RayCast(origin, direction, out var jitterNormal, out var jitterLambda) && jitterLambda < FarHit;
             var actual = ShapeRay.Cast(shape, origin, direction, out var normal, out var lambda);
+            AssertSame(actual, normal, lambda, ShapeRay.Prepare(shape, direction), origin);
             var grazing = ShapeRay.Cast(grown, origin, direction, out _, out _) != ShapeRay.Cast(shrunk, origin, direction, out _, out _);
             if (grazing)
             {
@@ -96,6 +97,7 @@ public sealed class ShapeRayTests : IDisposable
         var shrunk = planes.Select(p => new Plane(p.Normal, p.D + Grazing)).ToArray();
         var hull = new ConvexHullShape(faces);
         _world.CreateRigidBody().AddShape(hull);
+        ShapeRay.UsePlanes(hull, planes.ToArray());
         Assert.True(((Vector3)hull.Shift).Length() < 1e-4f);
         var hits = 0;
         var edgeNormals = 0;
@@ -105,6 +107,8 @@ public sealed class ShapeRayTests : IDisposable
             var direction = JVector.Normalize(RandomUnit(random) * (float)random.NextDouble() - origin);
             var expected = hull.RayCast(origin, direction, out var jitterNormal, out var jitterLambda) && jitterLambda < FarHit;
             var actual = ShapeRay.CastHull(planes.ToArray(), origin, direction, out var normal, out var lambda);
+            var lone = ShapeRay.Cast(hull, origin, direction, out var loneNormal, out var loneLambda);
+            AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction), origin);
             if (ShapeRay.CastHull(grown, origin, direction, out _, out _) != ShapeRay.CastHull(shrunk, origin, direction, out _, out _))
             {
                 continue;
@@ -141,6 +145,19 @@ public sealed class ShapeRayTests : IDisposable
         var origin = new JVector(5.2f, 4f, 0.1f);
         Assert.Equal(cloud.RayCast(origin, -JVector.UnitY, out _, out var expected), ShapeRay.Cast(cloud, origin, -JVector.UnitY, out _, out var lambda));
         Assert.Equal(expected, lambda);
+        var hit = ShapeRay.Cast(cloud, origin, -JVector.UnitY, out var normal, out _);
+        AssertSame(hit, normal, lambda, ShapeRay.Prepare(cloud, -JVector.UnitY), origin);
+    }
+
+    /// <summary>A shape readied for a direction gives the very hit a lone cast gives, to the last bit.</summary>
+    private static void AssertSame(bool hit, JVector normal, float lambda, in RayTarget target, JVector origin)
+    {
+        Assert.Equal(hit, ShapeRay.Cast(target, origin, out var preparedNormal, out var preparedLambda));
+        if (hit)
+        {
+            Assert.Equal(lambda, preparedLambda);
+            Assert.Equal(normal, preparedNormal);
+        }
     }
 
     /// <summary>
