@@ -41,4 +41,9 @@ public readonly struct RayTarget
     internal JVector Size { get; init; }
 
     internal Plane[]? Planes { get; init; }
+
+    /// <summary>Where the hull's faces' slopes to the direction are kept, from <see cref="AlongStart"/> on; null when each ray works them out.</summary>
+    internal float[]? Along { get; init; }
+
+    internal int AlongStart { get; init; }
 }

@@ -41,9 +41,11 @@ public static class ShapeRay
     /// <summary>
     /// <paramref name="shape"/> readied for rays along <paramref name="direction"/> while its body
     /// stays where it is now: a lay sounding the ground every few centimetres transforms the
-    /// direction, inverts a shape's transform and finds its planes once, not once a ray.
+    /// direction, inverts a shape's transform and finds its planes once, not once a ray. Given
+    /// <paramref name="along"/>, a hull's faces' slopes to the direction are kept there from
+    /// <paramref name="start"/> on, <see cref="FaceCount"/> of them, and not worked out again a ray.
     /// </summary>
-    public static RayTarget Prepare(RigidBodyShape shape, in JVector direction)
+    public static RayTarget Prepare(RigidBodyShape shape, in JVector direction, float[]? along = null, int start = 0)
     {
         if (!Knows(shape))
         {
@@ -74,6 +76,7 @@ public static class ShapeRay
             return new RayTarget(shape, direction);
         }
 
+        var planes = kind == RayShape.Hull && Hulls.TryGetValue(inner, out var faces) ? faces : null;
         return new RayTarget(shape, direction)
         {
             Kind = kind,
@@ -91,8 +94,28 @@ public static class ShapeRay
                 CylinderShape cylinder => new JVector(cylinder.Radius, cylinder.Height * 0.5f, 0f),
                 _ => JVector.Zero,
             },
-            Planes = kind == RayShape.Hull && Hulls.TryGetValue(inner, out var planes) ? planes : null,
+            Planes = planes,
+            Along = along is not null && planes is not null ? Slopes(planes, d, along, start) : null,
+            AlongStart = start,
         };
+    }
+
+    /// <summary>How many faces <paramref name="shape"/>'s rays meet as a hull's planes: the room its slopes take in <see cref="Prepare"/>.</summary>
+    public static int FaceCount(RigidBodyShape shape) => shape switch
+    {
+        TransformedShape t when KindOf(shape) == RayShape.General => FaceCount(t.OriginalShape),
+        _ when Hulls.TryGetValue(shape, out var planes) => planes.Length,
+        _ => 0,
+    };
+
+    private static float[] Slopes(Plane[] planes, in JVector d, float[] along, int start)
+    {
+        for (var i = 0; i < planes.Length; i++)
+        {
+            along[start + i] = JVector.Dot((JVector)planes[i].Normal, d);
+        }
+
+        return along;
     }
 
     /// <summary>
@@ -120,7 +143,7 @@ public static class ShapeRay
             RayShape.Sphere => Sphere(size.X, o, d, out normal, out lambda),
             RayShape.Capsule => Capsule(size.X, size.Y, o, d, out normal, out lambda),
             RayShape.Cylinder => Cylinder(size.X, size.Y, o, d, out normal, out lambda),
-            _ => CastHull(target.Planes, o, d, out normal, out lambda),
+            _ => Hull(target.Planes, target.Along is { } along ? along.AsSpan(target.AlongStart, target.Planes!.Length) : default, o, d, out normal, out lambda),
         };
         if (!hit)
         {
@@ -140,7 +163,11 @@ public static class ShapeRay
     /// The first hit of the ray o + lambda d, lambda ≥ 0, on the convex solid inside every plane
     /// (normal · x + D ≤ 0, unit normals pointing out), all in one frame; the normal is that of the plane hit.
     /// </summary>
-    public static bool CastHull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, out JVector normal, out float lambda)
+    public static bool CastHull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, out JVector normal, out float lambda) =>
+        Hull(planes, default, o, d, out normal, out lambda);
+
+    /// <summary><see cref="CastHull"/> with each plane's slope to d given in <paramref name="slopes"/>, or worked out here when it is empty.</summary>
+    private static bool Hull(ReadOnlySpan<Plane> planes, ReadOnlySpan<float> slopes, in JVector o, in JVector d, out JVector normal, out float lambda)
     {
         var near = 0f;
         var far = float.PositiveInfinity;
@@ -148,7 +175,7 @@ public static class ShapeRay
         for (var i = 0; i < planes.Length; i++)
         {
             JVector n = planes[i].Normal;
-            var along = JVector.Dot(n, d);
+            var along = slopes.IsEmpty ? JVector.Dot(n, d) : slopes[i];
             var gap = -planes[i].D - JVector.Dot(n, o);
             if (along == 0f)
             {

@@ -61,6 +61,7 @@ internal sealed class RopeLay : IRopeParticles
     private float[] _tops;
     private RayTarget[] _targets;
     private JBoundingBox[] _boxes;
+    private float[] _slopes = new float[256];
     private int _laidCount = -1;
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
@@ -309,11 +310,20 @@ internal sealed class RopeLay : IRopeParticles
         var count = _candidates.Count;
         OrderByTop();
         // Nothing moves during a lay: every shape is readied for the downward rays once.
+        var used = 0;
         for (var k = 0; k < count; k++)
         {
             var shape = (RigidBodyShape)_candidates[_order[k]];
-            _targets[k] = ShapeRay.Prepare(shape, down);
+            var faces = ShapeRay.FaceCount(shape);
+            if (used + faces > _slopes.Length)
+            {
+                // Readied targets keep the array they were given, so growing loses none.
+                _slopes = new float[Math.Max(_slopes.Length * 2, used + faces)];
+            }
+
+            _targets[k] = ShapeRay.Prepare(shape, down, _slopes, used);
             _boxes[k] = shape.WorldBoundingBox;
+            used += faces;
         }
 
         for (var j = 1; j < samples; j++)
