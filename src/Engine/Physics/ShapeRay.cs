@@ -120,9 +120,11 @@ public static class ShapeRay
 
     /// <summary>
     /// Where the ray from <paramref name="origin"/> along the target's direction first meets its
-    /// shape: exactly what <see cref="Cast(RigidBodyShape, in JVector, in JVector, out JVector, out float)"/> gives.
+    /// shape: exactly what <see cref="Cast(RigidBodyShape, in JVector, in JVector, out JVector, out float)"/> gives,
+    /// except that a hit farther along than <paramref name="reach"/> may be told as a miss, so a
+    /// caller that only wants nearer hits than it has stops early on a box or a hull.
     /// </summary>
-    public static bool Cast(in RayTarget target, in JVector origin, out JVector normal, out float lambda)
+    public static bool Cast(in RayTarget target, in JVector origin, float reach, out JVector normal, out float lambda)
     {
         if (target.Kind == RayShape.General)
         {
@@ -139,11 +141,11 @@ public static class ShapeRay
         var size = target.Size;
         var hit = target.Kind switch
         {
-            RayShape.Box => Box(size, o, d, out normal, out lambda),
+            RayShape.Box => Box(size, o, d, reach, out normal, out lambda),
             RayShape.Sphere => Sphere(size.X, o, d, out normal, out lambda),
             RayShape.Capsule => Capsule(size.X, size.Y, o, d, out normal, out lambda),
             RayShape.Cylinder => Cylinder(size.X, size.Y, o, d, out normal, out lambda),
-            _ => Hull(target.Planes, target.Along is { } along ? along.AsSpan(target.AlongStart, target.Planes!.Length) : default, o, d, out normal, out lambda),
+            _ => Hull(target.Planes, target.Along is { } along ? along.AsSpan(target.AlongStart, target.Planes!.Length) : default, o, d, reach, out normal, out lambda),
         };
         if (!hit)
         {
@@ -164,13 +166,13 @@ public static class ShapeRay
     /// (normal · x + D ≤ 0, unit normals pointing out), all in one frame; the normal is that of the plane hit.
     /// </summary>
     public static bool CastHull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, out JVector normal, out float lambda) =>
-        Hull(planes, default, o, d, out normal, out lambda);
+        Hull(planes, default, o, d, float.PositiveInfinity, out normal, out lambda);
 
     /// <summary><see cref="CastHull"/> with each plane's slope to d given in <paramref name="slopes"/>, or worked out here when it is empty.</summary>
-    private static bool Hull(ReadOnlySpan<Plane> planes, ReadOnlySpan<float> slopes, in JVector o, in JVector d, out JVector normal, out float lambda)
+    private static bool Hull(ReadOnlySpan<Plane> planes, ReadOnlySpan<float> slopes, in JVector o, in JVector d, float reach, out JVector normal, out float lambda)
     {
         var near = 0f;
-        var far = float.PositiveInfinity;
+        var far = reach;
         var entered = -1;
         for (var i = 0; i < planes.Length; i++)
         {
@@ -242,7 +244,7 @@ public static class ShapeRay
         switch (shape)
         {
             case BoxShape box:
-                return Box(box.Size * 0.5f, o, d, out normal, out lambda);
+                return Box(box.Size * 0.5f, o, d, float.PositiveInfinity, out normal, out lambda);
             case SphereShape sphere:
                 return Sphere(sphere.Radius, o, d, out normal, out lambda);
             case CapsuleShape capsule:
@@ -275,10 +277,10 @@ public static class ShapeRay
         }
     }
 
-    private static bool Box(in JVector half, in JVector o, in JVector d, out JVector normal, out float lambda)
+    private static bool Box(in JVector half, in JVector o, in JVector d, float reach, out JVector normal, out float lambda)
     {
         var near = 0f;
-        var far = float.PositiveInfinity;
+        var far = reach;
         var axis = -1;
         var sign = 0f;
         for (var i = 0; i < 3; i++)

@@ -42,6 +42,9 @@ internal sealed class RopeLay : IRopeParticles
     /// <summary>How far a ray's hit may lie above its shape's bounding box, allowing for the ray cast's tolerance.</summary>
     private const float TopMargin = 0.01f;
 
+    /// <summary>How much farther than the best hit so far a sounding still looks, so that rounding never drops a hit that ties it.</summary>
+    private const float ReachSlack = 1e-3f;
+
     private readonly Jitter2.World _world;
     private readonly Transform _frame;
     private readonly Vector3 _up;
@@ -345,7 +348,9 @@ internal sealed class RopeLay : IRopeParticles
                         break;
                     }
 
-                    if (!Crosses(_boxes[k], origin, down, depth) || !ShapeRay.Cast(_targets[k], origin, out _, out var lambda) || lambda <= 0f)
+                    // A hit lower than the best so far is no use, so the ray looks no farther than that.
+                    var reach = float.IsNegativeInfinity(_h[j]) ? float.PositiveInfinity : high + Lift - _h[j] + ReachSlack;
+                    if (!Crosses(_boxes[k], origin, down, MathF.Min(depth, reach + TopMargin)) || !ShapeRay.Cast(_targets[k], origin, reach, out _, out var lambda) || lambda <= 0f)
                     {
                         continue;
                     }

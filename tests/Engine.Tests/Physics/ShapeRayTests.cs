@@ -151,14 +151,21 @@ public sealed class ShapeRayTests : IDisposable
         AssertSame(hit, normal, lambda, ShapeRay.Prepare(cloud, -JVector.UnitY), origin);
     }
 
-    /// <summary>A shape readied for a direction gives the very hit a lone cast gives, to the last bit.</summary>
+    /// <summary>A shape readied for a direction gives the very hit a lone cast gives, to the last bit, however far it is told to look past it.</summary>
     private static void AssertSame(bool hit, JVector normal, float lambda, in RayTarget target, JVector origin)
     {
-        Assert.Equal(hit, ShapeRay.Cast(target, origin, out var preparedNormal, out var preparedLambda));
+        Assert.Equal(hit, ShapeRay.Cast(target, origin, float.PositiveInfinity, out var preparedNormal, out var preparedLambda));
         if (hit)
         {
             Assert.Equal(lambda, preparedLambda);
             Assert.Equal(normal, preparedNormal);
+            // A ray told to look no farther than its hit still finds it; told less, it finds that hit or nothing.
+            Assert.True(ShapeRay.Cast(target, origin, lambda, out _, out var reached));
+            Assert.Equal(lambda, reached);
+            if (ShapeRay.Cast(target, origin, lambda * 0.5f, out _, out var shortOf))
+            {
+                Assert.Equal(lambda, shortOf);
+            }
         }
     }
 
