@@ -42,8 +42,8 @@ public readonly struct RayTarget
 
     internal Plane[]? Planes { get; init; }
 
-    /// <summary>Where the hull's faces' slopes to the direction are kept, from <see cref="AlongStart"/> on; null when each ray works them out.</summary>
-    internal float[]? Along { get; init; }
+    /// <summary>Where the hull's faces are laid out for the direction, from <see cref="FacesStart"/> on; null when each ray reads its planes.</summary>
+    internal float[]? Faces { get; init; }
 
-    internal int AlongStart { get; init; }
+    internal int FacesStart { get; init; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -42,10 +43,10 @@ public static class ShapeRay
     /// <paramref name="shape"/> readied for rays along <paramref name="direction"/> while its body
     /// stays where it is now: a lay sounding the ground every few centimetres transforms the
     /// direction, inverts a shape's transform and finds its planes once, not once a ray. Given
-    /// <paramref name="along"/>, a hull's faces' slopes to the direction are kept there from
-    /// <paramref name="start"/> on, <see cref="FaceCount"/> of them, and not worked out again a ray.
+    /// <paramref name="room"/>, a hull's faces are laid out there from <paramref name="start"/> on,
+    /// <see cref="RoomFor"/> floats, with their slopes to the direction, to be met four at a time.
     /// </summary>
-    public static RayTarget Prepare(RigidBodyShape shape, in JVector direction, float[]? along = null, int start = 0)
+    public static RayTarget Prepare(RigidBodyShape shape, in JVector direction, float[]? room = null, int start = 0)
     {
         if (!Knows(shape))
         {
@@ -95,27 +96,95 @@ public static class ShapeRay
                 _ => JVector.Zero,
             },
             Planes = planes,
-            Along = along is not null && planes is not null ? Slopes(planes, d, along, start) : null,
-            AlongStart = start,
+            Faces = room is not null && planes is not null ? LayOut(planes, d, room, start) : null,
+            FacesStart = start,
         };
     }
 
-    /// <summary>How many faces <paramref name="shape"/>'s rays meet as a hull's planes: the room its slopes take in <see cref="Prepare"/>.</summary>
-    public static int FaceCount(RigidBodyShape shape) => shape switch
+    /// <summary>How many floats <see cref="Prepare"/> lays <paramref name="shape"/>'s hull faces out in: none for any other shape.</summary>
+    public static int RoomFor(RigidBodyShape shape) => shape switch
     {
-        TransformedShape t when KindOf(shape) == RayShape.General => FaceCount(t.OriginalShape),
-        _ when Hulls.TryGetValue(shape, out var planes) => planes.Length,
+        TransformedShape t when KindOf(shape) == RayShape.General => RoomFor(t.OriginalShape),
+        _ when Hulls.TryGetValue(shape, out var planes) => FaceFields * Padded(planes.Length),
         _ => 0,
     };
 
-    private static float[] Slopes(Plane[] planes, in JVector d, float[] along, int start)
+    // Per face: its slope to the ray, its normal's X, Y and Z, and -D, each a run of the padded face count.
+    private const int FaceFields = 5;
+
+    private static int Padded(int faces) => (faces + 3) & ~3;
+
+    private static float[] LayOut(Plane[] planes, in JVector d, float[] room, int start)
     {
-        for (var i = 0; i < planes.Length; i++)
+        var m = Padded(planes.Length);
+        for (var i = 0; i < m; i++)
         {
-            along[start + i] = JVector.Dot((JVector)planes[i].Normal, d);
+            // Padding is a face the ray runs along, well inside it: it never decides anything.
+            var real = i < planes.Length;
+            JVector n = real ? planes[i].Normal : JVector.Zero;
+            room[start + i] = real ? JVector.Dot(n, d) : 0f;
+            room[start + m + i] = n.X;
+            room[start + 2 * m + i] = n.Y;
+            room[start + 3 * m + i] = n.Z;
+            room[start + 4 * m + i] = real ? -planes[i].D : 1f;
         }
 
-        return along;
+        return room;
+    }
+
+    /// <summary>
+    /// <see cref="CastHull"/> on faces laid out by <see cref="LayOut"/>, four at a time: the same
+    /// sums in the same order, the same first face entered on a tie, so the same hit to the last bit.
+    /// </summary>
+    private static bool Hull4(Plane[] planes, ReadOnlySpan<float> faces, in JVector o, float reach, out JVector normal, out float lambda)
+    {
+        var m = faces.Length / FaceFields;
+        var ox = Vector128.Create(o.X);
+        var oy = Vector128.Create(o.Y);
+        var oz = Vector128.Create(o.Z);
+        var zero = Vector128<float>.Zero;
+        var near = zero;
+        var far = Vector128.Create(reach);
+        var outside = zero;
+        var entered = Vector128.Create(-1);
+        var index = Vector128.Create(0, 1, 2, 3);
+        var four = Vector128.Create(4);
+        for (var i = 0; i < m; i += 4)
+        {
+            var along = Vector128.Create(faces.Slice(i, 4));
+            var nx = Vector128.Create(faces.Slice(m + i, 4));
+            var ny = Vector128.Create(faces.Slice(2 * m + i, 4));
+            var nz = Vector128.Create(faces.Slice(3 * m + i, 4));
+            var gap = Vector128.Create(faces.Slice(4 * m + i, 4)) - (nx * ox + ny * oy + nz * oz);
+            var t = gap / along;
+            outside |= Vector128.Equals(along, zero) & Vector128.LessThan(gap, zero);
+            var deeper = Vector128.LessThan(along, zero) & Vector128.GreaterThan(t, near);
+            near = Vector128.ConditionalSelect(deeper, t, near);
+            entered = Vector128.ConditionalSelect(deeper.AsInt32(), index, entered);
+            far = Vector128.ConditionalSelect(Vector128.GreaterThan(along, zero) & Vector128.LessThan(t, far), t, far);
+            index += four;
+        }
+
+        var nearest = MathF.Max(MathF.Max(near[0], near[1]), MathF.Max(near[2], near[3]));
+        var farthest = MathF.Min(MathF.Min(far[0], far[1]), MathF.Min(far[2], far[3]));
+        if (outside != zero || nearest > farthest)
+        {
+            return Miss(out normal, out lambda);
+        }
+
+        var first = -1;
+        for (var lane = 0; lane < 4; lane++)
+        {
+            var face = entered[lane];
+            if (face >= 0 && near[lane] == nearest && (first < 0 || face < first))
+            {
+                first = face;
+            }
+        }
+
+        normal = first < 0 ? JVector.Zero : (JVector)planes[first].Normal;
+        lambda = nearest;
+        return true;
     }
 
     /// <summary>
@@ -145,7 +214,8 @@ public static class ShapeRay
             RayShape.Sphere => Sphere(size.X, o, d, out normal, out lambda),
             RayShape.Capsule => Capsule(size.X, size.Y, o, d, out normal, out lambda),
             RayShape.Cylinder => Cylinder(size.X, size.Y, o, d, out normal, out lambda),
-            _ => Hull(target.Planes, target.Along is { } along ? along.AsSpan(target.AlongStart, target.Planes!.Length) : default, o, d, reach, out normal, out lambda),
+            _ when target.Faces is { } faces => Hull4(target.Planes!, faces.AsSpan(target.FacesStart, FaceFields * Padded(target.Planes!.Length)), o, reach, out normal, out lambda),
+            _ => Hull(target.Planes, o, d, reach, out normal, out lambda),
         };
         if (!hit)
         {
@@ -166,10 +236,10 @@ public static class ShapeRay
     /// (normal · x + D ≤ 0, unit normals pointing out), all in one frame; the normal is that of the plane hit.
     /// </summary>
     public static bool CastHull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, out JVector normal, out float lambda) =>
-        Hull(planes, default, o, d, float.PositiveInfinity, out normal, out lambda);
+        Hull(planes, o, d, float.PositiveInfinity, out normal, out lambda);
 
-    /// <summary><see cref="CastHull"/> with each plane's slope to d given in <paramref name="slopes"/>, or worked out here when it is empty.</summary>
-    private static bool Hull(ReadOnlySpan<Plane> planes, ReadOnlySpan<float> slopes, in JVector o, in JVector d, float reach, out JVector normal, out float lambda)
+    /// <summary><see cref="CastHull"/> that may tell a hit farther along than <paramref name="reach"/> as a miss.</summary>
+    private static bool Hull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, float reach, out JVector normal, out float lambda)
     {
         var near = 0f;
         var far = reach;
@@ -177,7 +247,7 @@ public static class ShapeRay
         for (var i = 0; i < planes.Length; i++)
         {
             JVector n = planes[i].Normal;
-            var along = slopes.IsEmpty ? JVector.Dot(n, d) : slopes[i];
+            var along = JVector.Dot(n, d);
             var gap = -planes[i].D - JVector.Dot(n, o);
             if (along == 0f)
             {

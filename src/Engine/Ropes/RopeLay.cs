@@ -64,7 +64,7 @@ internal sealed class RopeLay : IRopeParticles
     private float[] _tops;
     private RayTarget[] _targets;
     private JBoundingBox[] _boxes;
-    private float[] _slopes = new float[256];
+    private float[] _faces = new float[1024];
     private int _laidCount = -1;
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
@@ -317,16 +317,16 @@ internal sealed class RopeLay : IRopeParticles
         for (var k = 0; k < count; k++)
         {
             var shape = (RigidBodyShape)_candidates[_order[k]];
-            var faces = ShapeRay.FaceCount(shape);
-            if (used + faces > _slopes.Length)
+            var room = ShapeRay.RoomFor(shape);
+            if (used + room > _faces.Length)
             {
                 // Readied targets keep the array they were given, so growing loses none.
-                _slopes = new float[Math.Max(_slopes.Length * 2, used + faces)];
+                _faces = new float[Math.Max(_faces.Length * 2, used + room)];
             }
 
-            _targets[k] = ShapeRay.Prepare(shape, down, _slopes, used);
+            _targets[k] = ShapeRay.Prepare(shape, down, _faces, used);
             _boxes[k] = shape.WorldBoundingBox;
-            used += faces;
+            used += room;
         }
 
         for (var j = 1; j < samples; j++)
@@ -393,33 +393,24 @@ internal sealed class RopeLay : IRopeParticles
     {
         var near = 0f;
         var far = length;
-        for (var axis = 0; axis < 3; axis++)
+        return Slab(origin.X, direction.X, box.Min.X, box.Max.X, ref near, ref far)
+            && Slab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, ref near, ref far)
+            && Slab(origin.Z, direction.Z, box.Min.Z, box.Max.Z, ref near, ref far);
+    }
+
+    /// <summary>Narrows the ray's stretch inside the box to where it lies between min and max on one axis; false once none is left.</summary>
+    private static bool Slab(float o, float d, float min, float max, ref float near, ref float far)
+    {
+        if (MathF.Abs(d) < 1e-9f)
         {
-            var o = origin[axis];
-            var d = direction[axis];
-            var min = ((Vector3)box.Min)[axis];
-            var max = ((Vector3)box.Max)[axis];
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < min || o > max)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (min - o) / d;
-            var t2 = (max - o) / d;
-            near = MathF.Max(near, MathF.Min(t1, t2));
-            far = MathF.Min(far, MathF.Max(t1, t2));
-            if (near > far)
-            {
-                return false;
-            }
+            return o >= min && o <= max;
         }
 
-        return true;
+        var t1 = (min - o) / d;
+        var t2 = (max - o) / d;
+        near = MathF.Max(near, MathF.Min(t1, t2));
+        far = MathF.Min(far, MathF.Max(t1, t2));
+        return near <= far;
     }
 
     /// <summary>

@@ -98,7 +98,7 @@ public sealed class ShapeRayTests : IDisposable
         var hull = new ConvexHullShape(faces);
         _world.CreateRigidBody().AddShape(hull);
         ShapeRay.UsePlanes(hull, planes.ToArray());
-        var slopes = new float[3 + ShapeRay.FaceCount(hull)];
+        var room = new float[3 + ShapeRay.RoomFor(hull)];
         Assert.True(((Vector3)hull.Shift).Length() < 1e-4f);
         var hits = 0;
         var edgeNormals = 0;
@@ -110,7 +110,7 @@ public sealed class ShapeRayTests : IDisposable
             var actual = ShapeRay.CastHull(planes.ToArray(), origin, direction, out var normal, out var lambda);
             var lone = ShapeRay.Cast(hull, origin, direction, out var loneNormal, out var loneLambda);
             AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction), origin);
-            AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction, slopes, 3), origin);
+            AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction, room, 3), origin);
             if (ShapeRay.CastHull(grown, origin, direction, out _, out _) != ShapeRay.CastHull(shrunk, origin, direction, out _, out _))
             {
                 continue;
