@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -399,6 +400,7 @@ internal sealed class RopeLay : IRopeParticles
     }
 
     /// <summary>Narrows the ray's stretch inside the box to where it lies between min and max on one axis; false once none is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Slab(float o, float d, float min, float max, ref float near, ref float far)
     {
         if (MathF.Abs(d) < 1e-9f)
