@@ -44,7 +44,7 @@ public static class ShapeRay
     /// stays where it is now: a lay sounding the ground every few centimetres transforms the
     /// direction, inverts a shape's transform and finds its planes once, not once a ray. Given
     /// <paramref name="room"/>, a hull's faces are laid out there from <paramref name="start"/> on,
-    /// <see cref="RoomFor"/> floats, with their slopes to the direction, to be met four at a time.
+    /// <see cref="RoomFor"/> floats, with their slopes to the direction, to be met eight at a time.
     /// </summary>
     public static RayTarget Prepare(RigidBodyShape shape, in JVector direction, float[]? room = null, int start = 0)
     {
@@ -112,7 +112,10 @@ public static class ShapeRay
     // Per face: its slope to the ray, its normal's X, Y and Z, and -D, each a run of the padded face count.
     private const int FaceFields = 5;
 
-    private static int Padded(int faces) => (faces + 3) & ~3;
+    private static int Padded(int faces) => (faces + Lanes - 1) & ~(Lanes - 1);
+
+    // Faces met at a time.
+    private const int Lanes = 8;
 
     private static float[] LayOut(Plane[] planes, in JVector d, float[] room, int start)
     {
@@ -133,47 +136,53 @@ public static class ShapeRay
     }
 
     /// <summary>
-    /// <see cref="CastHull"/> on faces laid out by <see cref="LayOut"/>, four at a time: the same
+    /// <see cref="CastHull"/> on faces laid out by <see cref="LayOut"/>, eight at a time: the same
     /// sums in the same order, the same first face entered on a tie, so the same hit to the last bit.
     /// </summary>
-    private static bool Hull4(Plane[] planes, ReadOnlySpan<float> faces, in JVector o, float reach, out JVector normal, out float lambda)
+    private static bool HullLanes(Plane[] planes, ReadOnlySpan<float> faces, in JVector o, float reach, out JVector normal, out float lambda)
     {
         var m = faces.Length / FaceFields;
-        var ox = Vector128.Create(o.X);
-        var oy = Vector128.Create(o.Y);
-        var oz = Vector128.Create(o.Z);
-        var zero = Vector128<float>.Zero;
+        var ox = Vector256.Create(o.X);
+        var oy = Vector256.Create(o.Y);
+        var oz = Vector256.Create(o.Z);
+        var zero = Vector256<float>.Zero;
         var near = zero;
-        var far = Vector128.Create(reach);
+        var far = Vector256.Create(reach);
         var outside = zero;
-        var entered = Vector128.Create(-1);
-        var index = Vector128.Create(0, 1, 2, 3);
-        var four = Vector128.Create(4);
-        for (var i = 0; i < m; i += 4)
+        var entered = Vector256.Create(-1);
+        var index = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        var step = Vector256.Create(Lanes);
+        for (var i = 0; i < m; i += Lanes)
         {
-            var along = Vector128.Create(faces.Slice(i, 4));
-            var nx = Vector128.Create(faces.Slice(m + i, 4));
-            var ny = Vector128.Create(faces.Slice(2 * m + i, 4));
-            var nz = Vector128.Create(faces.Slice(3 * m + i, 4));
-            var gap = Vector128.Create(faces.Slice(4 * m + i, 4)) - (nx * ox + ny * oy + nz * oz);
+            var along = Vector256.Create(faces.Slice(i, Lanes));
+            var nx = Vector256.Create(faces.Slice(m + i, Lanes));
+            var ny = Vector256.Create(faces.Slice(2 * m + i, Lanes));
+            var nz = Vector256.Create(faces.Slice(3 * m + i, Lanes));
+            var gap = Vector256.Create(faces.Slice(4 * m + i, Lanes)) - (nx * ox + ny * oy + nz * oz);
             var t = gap / along;
-            outside |= Vector128.Equals(along, zero) & Vector128.LessThan(gap, zero);
-            var deeper = Vector128.LessThan(along, zero) & Vector128.GreaterThan(t, near);
-            near = Vector128.ConditionalSelect(deeper, t, near);
-            entered = Vector128.ConditionalSelect(deeper.AsInt32(), index, entered);
-            far = Vector128.ConditionalSelect(Vector128.GreaterThan(along, zero) & Vector128.LessThan(t, far), t, far);
-            index += four;
+            outside |= Vector256.Equals(along, zero) & Vector256.LessThan(gap, zero);
+            var deeper = Vector256.LessThan(along, zero) & Vector256.GreaterThan(t, near);
+            near = Vector256.ConditionalSelect(deeper, t, near);
+            entered = Vector256.ConditionalSelect(deeper.AsInt32(), index, entered);
+            far = Vector256.ConditionalSelect(Vector256.GreaterThan(along, zero) & Vector256.LessThan(t, far), t, far);
+            index += step;
         }
 
-        var nearest = MathF.Max(MathF.Max(near[0], near[1]), MathF.Max(near[2], near[3]));
-        var farthest = MathF.Min(MathF.Min(far[0], far[1]), MathF.Min(far[2], far[3]));
+        var nearest = 0f;
+        var farthest = reach;
+        for (var lane = 0; lane < Lanes; lane++)
+        {
+            nearest = MathF.Max(nearest, near[lane]);
+            farthest = MathF.Min(farthest, far[lane]);
+        }
+
         if (outside != zero || nearest > farthest)
         {
             return Miss(out normal, out lambda);
         }
 
         var first = -1;
-        for (var lane = 0; lane < 4; lane++)
+        for (var lane = 0; lane < Lanes; lane++)
         {
             var face = entered[lane];
             if (face >= 0 && near[lane] == nearest && (first < 0 || face < first))
@@ -214,7 +223,7 @@ public static class ShapeRay
             RayShape.Sphere => Sphere(size.X, o, d, out normal, out lambda),
             RayShape.Capsule => Capsule(size.X, size.Y, o, d, out normal, out lambda),
             RayShape.Cylinder => Cylinder(size.X, size.Y, o, d, out normal, out lambda),
-            _ when target.Faces is { } faces => Hull4(target.Planes!, faces.AsSpan(target.FacesStart, FaceFields * Padded(target.Planes!.Length)), o, reach, out normal, out lambda),
+            _ when target.Faces is { } faces => HullLanes(target.Planes!, faces.AsSpan(target.FacesStart, FaceFields * Padded(target.Planes!.Length)), o, reach, out normal, out lambda),
             _ => Hull(target.Planes, o, d, reach, out normal, out lambda),
         };
         if (!hit)
