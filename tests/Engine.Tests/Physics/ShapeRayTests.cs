@@ -99,6 +99,11 @@ public sealed class ShapeRayTests : IDisposable
         _world.CreateRigidBody().AddShape(hull);
         ShapeRay.UsePlanes(hull, planes.ToArray());
         var room = new float[3 + ShapeRay.RoomFor(hull)];
+        // Five of the faces: fewer than are met at a time, so the padding is met too.
+        var part = new ConvexHullShape(faces);
+        _world.CreateRigidBody().AddShape(part);
+        ShapeRay.UsePlanes(part, planes.Take(5).ToArray());
+        var partRoom = new float[ShapeRay.RoomFor(part)];
         Assert.True(((Vector3)hull.Shift).Length() < 1e-4f);
         var hits = 0;
         var edgeNormals = 0;
@@ -111,6 +116,8 @@ public sealed class ShapeRayTests : IDisposable
             var lone = ShapeRay.Cast(hull, origin, direction, out var loneNormal, out var loneLambda);
             AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction), origin);
             AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction, room, 3), origin);
+            var partHit = ShapeRay.Cast(part, origin, direction, out var partNormal, out var partLambda);
+            AssertSame(partHit, partNormal, partLambda, ShapeRay.Prepare(part, direction, partRoom), origin);
             if (ShapeRay.CastHull(grown, origin, direction, out _, out _) != ShapeRay.CastHull(shrunk, origin, direction, out _, out _))
             {
                 continue;
