@@ -233,13 +233,18 @@ internal sealed class RopeLay : IRopeParticles
         min = Vector3.Min(min, low);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, new JBoundingBox(min, max));
-        for (var i = _candidates.Count - 1; i >= 0; i--)
+        // Kept in the tree's order, closed up in one pass.
+        var kept = 0;
+        for (var i = 0; i < _candidates.Count; i++)
         {
-            if (!IsSolid(_candidates[i]) || !IsGround(_candidates[i]) || !InSlab(_candidates[i].WorldBoundingBox, a, span, direction, side, depth))
+            var candidate = _candidates[i];
+            if (IsSolid(candidate) && IsGround(candidate) && InSlab(candidate.WorldBoundingBox, a, span, direction, side, depth))
             {
-                _candidates.RemoveAt(i);
+                _candidates[kept++] = candidate;
             }
         }
+
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
 
         // Goods added to the world after the lay was made can outnumber the room it was made with.
         var count = _candidates.Count;
