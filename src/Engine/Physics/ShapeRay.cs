@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -39,13 +40,218 @@ public static class ShapeRay
     }
 
     /// <summary>
+    /// <paramref name="shape"/> readied for rays along <paramref name="direction"/> while its body
+    /// stays where it is now: a lay sounding the ground every few centimetres transforms the
+    /// direction, inverts a shape's transform and finds its planes once, not once a ray. Given
+    /// <paramref name="room"/>, a hull's faces are laid out there from <paramref name="start"/> on,
+    /// <see cref="RoomFor"/> floats, with their slopes to the direction, to be met eight at a time.
+    /// </summary>
+    public static RayTarget Prepare(RigidBodyShape shape, in JVector direction, float[]? room = null, int start = 0)
+    {
+        if (!Knows(shape))
+        {
+            return new RayTarget(shape, direction);
+        }
+
+        var body = shape.RigidBody;
+        JQuaternion orientation = body is null ? JQuaternion.Identity : body.Orientation;
+        JVector position = body is null ? JVector.Zero : body.Position;
+        var d = JVector.ConjugatedTransform(direction, orientation);
+        var inner = shape;
+        var transformed = false;
+        var inverse = JMatrix.Identity;
+        var translation = JVector.Zero;
+        if (KindOf(shape) == RayShape.General && shape is TransformedShape t && KindOf(t.OriginalShape) != RayShape.General)
+        {
+            transformed = true;
+            JMatrix.Inverse(t.Transformation, out inverse);
+            translation = t.Translation;
+            d = JVector.Transform(d, inverse);
+            inner = t.OriginalShape;
+        }
+
+        // A transform within a transform keeps to the general path.
+        var kind = KindOf(inner);
+        if (kind == RayShape.General)
+        {
+            return new RayTarget(shape, direction);
+        }
+
+        var planes = kind == RayShape.Hull && Hulls.TryGetValue(inner, out var faces) ? faces : null;
+        return new RayTarget(shape, direction)
+        {
+            Kind = kind,
+            Orientation = orientation,
+            Position = position,
+            LocalDirection = d,
+            Transformed = transformed,
+            Inverse = inverse,
+            Translation = translation,
+            Size = inner switch
+            {
+                BoxShape box => box.Size * 0.5f,
+                SphereShape sphere => new JVector(sphere.Radius, 0f, 0f),
+                CapsuleShape capsule => new JVector(capsule.Radius, capsule.Length * 0.5f, 0f),
+                CylinderShape cylinder => new JVector(cylinder.Radius, cylinder.Height * 0.5f, 0f),
+                _ => JVector.Zero,
+            },
+            Planes = planes,
+            Faces = room is not null && planes is not null ? LayOut(planes, d, room, start) : null,
+            FacesStart = start,
+        };
+    }
+
+    /// <summary>How many floats <see cref="Prepare"/> lays <paramref name="shape"/>'s hull faces out in: none for any other shape.</summary>
+    public static int RoomFor(RigidBodyShape shape) => shape switch
+    {
+        TransformedShape t when KindOf(shape) == RayShape.General => RoomFor(t.OriginalShape),
+        _ when Hulls.TryGetValue(shape, out var planes) => FaceFields * Padded(planes.Length),
+        _ => 0,
+    };
+
+    // Per face: its slope to the ray, its normal's X, Y and Z, and -D, each a run of the padded face count.
+    private const int FaceFields = 5;
+
+    private static int Padded(int faces) => (faces + Lanes - 1) & ~(Lanes - 1);
+
+    // Faces met at a time.
+    private const int Lanes = 8;
+
+    private static float[] LayOut(Plane[] planes, in JVector d, float[] room, int start)
+    {
+        var m = Padded(planes.Length);
+        for (var i = 0; i < m; i++)
+        {
+            // Padding is a face the ray runs along, well inside it: it never decides anything.
+            var real = i < planes.Length;
+            JVector n = real ? planes[i].Normal : JVector.Zero;
+            room[start + i] = real ? JVector.Dot(n, d) : 0f;
+            room[start + m + i] = n.X;
+            room[start + 2 * m + i] = n.Y;
+            room[start + 3 * m + i] = n.Z;
+            room[start + 4 * m + i] = real ? -planes[i].D : 1f;
+        }
+
+        return room;
+    }
+
+    /// <summary>
+    /// <see cref="CastHull"/> on faces laid out by <see cref="LayOut"/>, eight at a time: the same
+    /// sums in the same order, the same first face entered on a tie, so the same hit to the last bit.
+    /// </summary>
+    private static bool HullLanes(Plane[] planes, ReadOnlySpan<float> faces, in JVector o, float reach, out JVector normal, out float lambda)
+    {
+        var m = faces.Length / FaceFields;
+        var ox = Vector256.Create(o.X);
+        var oy = Vector256.Create(o.Y);
+        var oz = Vector256.Create(o.Z);
+        var zero = Vector256<float>.Zero;
+        var near = zero;
+        var far = Vector256.Create(reach);
+        var outside = zero;
+        var entered = Vector256.Create(-1);
+        var index = Vector256.Create(0, 1, 2, 3, 4, 5, 6, 7);
+        var step = Vector256.Create(Lanes);
+        for (var i = 0; i < m; i += Lanes)
+        {
+            var along = Vector256.Create(faces.Slice(i, Lanes));
+            var nx = Vector256.Create(faces.Slice(m + i, Lanes));
+            var ny = Vector256.Create(faces.Slice(2 * m + i, Lanes));
+            var nz = Vector256.Create(faces.Slice(3 * m + i, Lanes));
+            var gap = Vector256.Create(faces.Slice(4 * m + i, Lanes)) - (nx * ox + ny * oy + nz * oz);
+            var t = gap / along;
+            outside |= Vector256.Equals(along, zero) & Vector256.LessThan(gap, zero);
+            var deeper = Vector256.LessThan(along, zero) & Vector256.GreaterThan(t, near);
+            near = Vector256.ConditionalSelect(deeper, t, near);
+            entered = Vector256.ConditionalSelect(deeper.AsInt32(), index, entered);
+            far = Vector256.ConditionalSelect(Vector256.GreaterThan(along, zero) & Vector256.LessThan(t, far), t, far);
+            index += step;
+        }
+
+        var nearest = 0f;
+        var farthest = reach;
+        for (var lane = 0; lane < Lanes; lane++)
+        {
+            nearest = MathF.Max(nearest, near[lane]);
+            farthest = MathF.Min(farthest, far[lane]);
+        }
+
+        if (outside != zero || nearest > farthest)
+        {
+            return Miss(out normal, out lambda);
+        }
+
+        var first = -1;
+        for (var lane = 0; lane < Lanes; lane++)
+        {
+            var face = entered[lane];
+            if (face >= 0 && near[lane] == nearest && (first < 0 || face < first))
+            {
+                first = face;
+            }
+        }
+
+        normal = first < 0 ? JVector.Zero : (JVector)planes[first].Normal;
+        lambda = nearest;
+        return true;
+    }
+
+    /// <summary>
+    /// Where the ray from <paramref name="origin"/> along the target's direction first meets its
+    /// shape: exactly what <see cref="Cast(RigidBodyShape, in JVector, in JVector, out JVector, out float)"/> gives,
+    /// except that a hit farther along than <paramref name="reach"/> may be told as a miss, so a
+    /// caller that only wants nearer hits than it has stops early on a box or a hull.
+    /// </summary>
+    public static bool Cast(in RayTarget target, in JVector origin, float reach, out JVector normal, out float lambda)
+    {
+        if (target.Kind == RayShape.General)
+        {
+            return Cast(target.Shape, origin, target.Direction, out normal, out lambda);
+        }
+
+        var o = JVector.ConjugatedTransform(origin - target.Position, target.Orientation);
+        if (target.Transformed)
+        {
+            o = JVector.Transform(o - target.Translation, target.Inverse);
+        }
+
+        var d = target.LocalDirection;
+        var size = target.Size;
+        var hit = target.Kind switch
+        {
+            RayShape.Box => Box(size, o, d, reach, out normal, out lambda),
+            RayShape.Sphere => Sphere(size.X, o, d, out normal, out lambda),
+            RayShape.Capsule => Capsule(size.X, size.Y, o, d, out normal, out lambda),
+            RayShape.Cylinder => Cylinder(size.X, size.Y, o, d, out normal, out lambda),
+            _ when target.Faces is { } faces => HullLanes(target.Planes!, faces.AsSpan(target.FacesStart, FaceFields * Padded(target.Planes!.Length)), o, reach, out normal, out lambda),
+            _ => Hull(target.Planes, o, d, reach, out normal, out lambda),
+        };
+        if (!hit)
+        {
+            return false;
+        }
+
+        if (target.Transformed && normal != JVector.Zero)
+        {
+            normal = JVector.Normalize(JVector.TransposedTransform(normal, target.Inverse));
+        }
+
+        normal = JVector.Transform(normal, target.Orientation);
+        return true;
+    }
+
+    /// <summary>
     /// The first hit of the ray o + lambda d, lambda ≥ 0, on the convex solid inside every plane
     /// (normal · x + D ≤ 0, unit normals pointing out), all in one frame; the normal is that of the plane hit.
     /// </summary>
-    public static bool CastHull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, out JVector normal, out float lambda)
+    public static bool CastHull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, out JVector normal, out float lambda) =>
+        Hull(planes, o, d, float.PositiveInfinity, out normal, out lambda);
+
+    /// <summary><see cref="CastHull"/> that may tell a hit farther along than <paramref name="reach"/> as a miss.</summary>
+    private static bool Hull(ReadOnlySpan<Plane> planes, in JVector o, in JVector d, float reach, out JVector normal, out float lambda)
     {
         var near = 0f;
-        var far = float.PositiveInfinity;
+        var far = reach;
         var entered = -1;
         for (var i = 0; i < planes.Length; i++)
         {
@@ -101,12 +307,23 @@ public static class ShapeRay
         _ => false,
     };
 
+    /// <summary>The closed form a shape's rays take in its own frame; General for a transformed or unknown one.</summary>
+    private static RayShape KindOf(RigidBodyShape shape) => shape switch
+    {
+        BoxShape => RayShape.Box,
+        SphereShape => RayShape.Sphere,
+        CapsuleShape => RayShape.Capsule,
+        CylinderShape => RayShape.Cylinder,
+        not TransformedShape when Hulls.TryGetValue(shape, out _) => RayShape.Hull,
+        _ => RayShape.General,
+    };
+
     private static bool Local(RigidBodyShape shape, in JVector o, in JVector d, out JVector normal, out float lambda)
     {
         switch (shape)
         {
             case BoxShape box:
-                return Box(box.Size * 0.5f, o, d, out normal, out lambda);
+                return Box(box.Size * 0.5f, o, d, float.PositiveInfinity, out normal, out lambda);
             case SphereShape sphere:
                 return Sphere(sphere.Radius, o, d, out normal, out lambda);
             case CapsuleShape capsule:
@@ -139,10 +356,10 @@ public static class ShapeRay
         }
     }
 
-    private static bool Box(in JVector half, in JVector o, in JVector d, out JVector normal, out float lambda)
+    private static bool Box(in JVector half, in JVector o, in JVector d, float reach, out JVector normal, out float lambda)
     {
         var near = 0f;
-        var far = float.PositiveInfinity;
+        var far = reach;
         var axis = -1;
         var sign = 0f;
         for (var i = 0; i < 3; i++)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Physics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -42,6 +43,9 @@ internal sealed class RopeLay : IRopeParticles
     /// <summary>How far a ray's hit may lie above its shape's bounding box, allowing for the ray cast's tolerance.</summary>
     private const float TopMargin = 0.01f;
 
+    /// <summary>How much farther than the best hit so far a sounding still looks, so that rounding never drops a hit that ties it.</summary>
+    private const float ReachSlack = 1e-3f;
+
     private readonly Jitter2.World _world;
     private readonly Transform _frame;
     private readonly Vector3 _up;
@@ -59,6 +63,9 @@ internal sealed class RopeLay : IRopeParticles
     private Vector3[] _laidPositions;
     private int[] _order;
     private float[] _tops;
+    private RayTarget[] _targets;
+    private JBoundingBox[] _boxes;
+    private float[] _faces = new float[1024];
     private int _laidCount = -1;
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
@@ -78,6 +85,8 @@ internal sealed class RopeLay : IRopeParticles
         _laidPositions = new Vector3[proxies];
         _order = new int[proxies];
         _tops = new float[proxies];
+        _targets = new RayTarget[proxies];
+        _boxes = new JBoundingBox[proxies];
         _pressed = new List<JBody>(bodies);
         _held = new List<JBody>(bodies);
     }
@@ -224,13 +233,18 @@ internal sealed class RopeLay : IRopeParticles
         min = Vector3.Min(min, low);
         _candidates.Clear();
         _world.DynamicTree.Query(_candidates, new JBoundingBox(min, max));
-        for (var i = _candidates.Count - 1; i >= 0; i--)
+        // Kept in the tree's order, closed up in one pass.
+        var kept = 0;
+        for (var i = 0; i < _candidates.Count; i++)
         {
-            if (!IsSolid(_candidates[i]) || !IsGround(_candidates[i]) || !InSlab(_candidates[i].WorldBoundingBox, a, span, direction, side, depth))
+            var candidate = _candidates[i];
+            if (IsSolid(candidate) && IsGround(candidate) && InSlab(candidate.WorldBoundingBox, a, span, direction, side, depth))
             {
-                _candidates.RemoveAt(i);
+                _candidates[kept++] = candidate;
             }
         }
+
+        _candidates.RemoveRange(kept, _candidates.Count - kept);
 
         // Goods added to the world after the lay was made can outnumber the room it was made with.
         var count = _candidates.Count;
@@ -240,6 +254,8 @@ internal sealed class RopeLay : IRopeParticles
             _laidPositions = new Vector3[count * 2];
             _order = new int[count * 2];
             _tops = new float[count * 2];
+            _targets = new RayTarget[count * 2];
+            _boxes = new JBoundingBox[count * 2];
         }
     }
 
@@ -302,6 +318,23 @@ internal sealed class RopeLay : IRopeParticles
         JVector down = -_up;
         var count = _candidates.Count;
         OrderByTop();
+        // Nothing moves during a lay: every shape is readied for the downward rays once.
+        var used = 0;
+        for (var k = 0; k < count; k++)
+        {
+            var shape = (RigidBodyShape)_candidates[_order[k]];
+            var room = ShapeRay.RoomFor(shape);
+            if (used + room > _faces.Length)
+            {
+                // Readied targets keep the array they were given, so growing loses none.
+                _faces = new float[Math.Max(_faces.Length * 2, used + room)];
+            }
+
+            _targets[k] = ShapeRay.Prepare(shape, down, _faces, used);
+            _boxes[k] = shape.WorldBoundingBox;
+            used += room;
+        }
+
         for (var j = 1; j < samples; j++)
         {
             var x = span * j / samples;
@@ -321,20 +354,20 @@ internal sealed class RopeLay : IRopeParticles
                         break;
                     }
 
-                    var index = _order[k];
-                    var shape = (RigidBodyShape)_candidates[index];
-                    if (!Crosses(shape.WorldBoundingBox, origin, down, depth) || !ShapeRay.Cast(shape, origin, down, out _, out var lambda) || lambda <= 0f)
+                    // A hit lower than the best so far is no use, so the ray looks no farther than that.
+                    var reach = float.IsNegativeInfinity(_h[j]) ? float.PositiveInfinity : high + Lift - _h[j] + ReachSlack;
+                    if (!Crosses(_boxes[k], origin, down, MathF.Min(depth, reach + TopMargin)) || !ShapeRay.Cast(_targets[k], origin, reach, out _, out var lambda) || lambda <= 0f)
                     {
                         continue;
                     }
 
                     // Equal heights go to the first lane and candidate, as if every ray were cast in order.
                     var height = high - lambda + Lift;
-                    var key = (lane + 1) * count + index;
+                    var key = (lane + 1) * count + _order[k];
                     if (height > _h[j] || (height == _h[j] && key < winner))
                     {
                         _h[j] = height;
-                        _support[j] = shape.RigidBody;
+                        _support[j] = ((RigidBodyShape)_candidates[_order[k]]).RigidBody;
                         winner = key;
                     }
                 }
@@ -362,37 +395,29 @@ internal sealed class RopeLay : IRopeParticles
     }
 
     /// <summary>Whether the ray from <paramref name="origin"/> along the unit <paramref name="direction"/> meets the box within <paramref name="length"/>.</summary>
-    private static bool Crosses(JBoundingBox box, Vector3 origin, Vector3 direction, float length)
+    private static bool Crosses(in JBoundingBox box, Vector3 origin, Vector3 direction, float length)
     {
         var near = 0f;
         var far = length;
-        for (var axis = 0; axis < 3; axis++)
+        return Slab(origin.X, direction.X, box.Min.X, box.Max.X, ref near, ref far)
+            && Slab(origin.Y, direction.Y, box.Min.Y, box.Max.Y, ref near, ref far)
+            && Slab(origin.Z, direction.Z, box.Min.Z, box.Max.Z, ref near, ref far);
+    }
+
+    /// <summary>Narrows the ray's stretch inside the box to where it lies between min and max on one axis; false once none is left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Slab(float o, float d, float min, float max, ref float near, ref float far)
+    {
+        if (MathF.Abs(d) < 1e-9f)
         {
-            var o = origin[axis];
-            var d = direction[axis];
-            var min = ((Vector3)box.Min)[axis];
-            var max = ((Vector3)box.Max)[axis];
-            if (MathF.Abs(d) < 1e-9f)
-            {
-                if (o < min || o > max)
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var t1 = (min - o) / d;
-            var t2 = (max - o) / d;
-            near = MathF.Max(near, MathF.Min(t1, t2));
-            far = MathF.Min(far, MathF.Max(t1, t2));
-            if (near > far)
-            {
-                return false;
-            }
+            return o >= min && o <= max;
         }
 
-        return true;
+        var t1 = (min - o) / d;
+        var t2 = (max - o) / d;
+        near = MathF.Max(near, MathF.Min(t1, t2));
+        far = MathF.Min(far, MathF.Max(t1, t2));
+        return near <= far;
     }
 
     /// <summary>

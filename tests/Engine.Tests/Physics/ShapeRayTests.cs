@@ -49,6 +49,7 @@ public sealed class ShapeRayTests : IDisposable
             // hit far beyond it; those are misses.
             var expected = shape.RayCast(origin, direction, out var jitterNormal, out var jitterLambda) && jitterLambda < FarHit;
             var actual = ShapeRay.Cast(shape, origin, direction, out var normal, out var lambda);
+            AssertSame(actual, normal, lambda, ShapeRay.Prepare(shape, direction), origin);
             var grazing = ShapeRay.Cast(grown, origin, direction, out _, out _) != ShapeRay.Cast(shrunk, origin, direction, out _, out _);
             if (grazing)
             {
@@ -96,6 +97,13 @@ public sealed class ShapeRayTests : IDisposable
         var shrunk = planes.Select(p => new Plane(p.Normal, p.D + Grazing)).ToArray();
         var hull = new ConvexHullShape(faces);
         _world.CreateRigidBody().AddShape(hull);
+        ShapeRay.UsePlanes(hull, planes.ToArray());
+        var room = new float[3 + ShapeRay.RoomFor(hull)];
+        // Five of the faces: fewer than are met at a time, so the padding is met too.
+        var part = new ConvexHullShape(faces);
+        _world.CreateRigidBody().AddShape(part);
+        ShapeRay.UsePlanes(part, planes.Take(5).ToArray());
+        var partRoom = new float[ShapeRay.RoomFor(part)];
         Assert.True(((Vector3)hull.Shift).Length() < 1e-4f);
         var hits = 0;
         var edgeNormals = 0;
@@ -105,6 +113,11 @@ public sealed class ShapeRayTests : IDisposable
             var direction = JVector.Normalize(RandomUnit(random) * (float)random.NextDouble() - origin);
             var expected = hull.RayCast(origin, direction, out var jitterNormal, out var jitterLambda) && jitterLambda < FarHit;
             var actual = ShapeRay.CastHull(planes.ToArray(), origin, direction, out var normal, out var lambda);
+            var lone = ShapeRay.Cast(hull, origin, direction, out var loneNormal, out var loneLambda);
+            AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction), origin);
+            AssertSame(lone, loneNormal, loneLambda, ShapeRay.Prepare(hull, direction, room, 3), origin);
+            var partHit = ShapeRay.Cast(part, origin, direction, out var partNormal, out var partLambda);
+            AssertSame(partHit, partNormal, partLambda, ShapeRay.Prepare(part, direction, partRoom), origin);
             if (ShapeRay.CastHull(grown, origin, direction, out _, out _) != ShapeRay.CastHull(shrunk, origin, direction, out _, out _))
             {
                 continue;
@@ -141,6 +154,26 @@ public sealed class ShapeRayTests : IDisposable
         var origin = new JVector(5.2f, 4f, 0.1f);
         Assert.Equal(cloud.RayCast(origin, -JVector.UnitY, out _, out var expected), ShapeRay.Cast(cloud, origin, -JVector.UnitY, out _, out var lambda));
         Assert.Equal(expected, lambda);
+        var hit = ShapeRay.Cast(cloud, origin, -JVector.UnitY, out var normal, out _);
+        AssertSame(hit, normal, lambda, ShapeRay.Prepare(cloud, -JVector.UnitY), origin);
+    }
+
+    /// <summary>A shape readied for a direction gives the very hit a lone cast gives, to the last bit, however far it is told to look past it.</summary>
+    private static void AssertSame(bool hit, JVector normal, float lambda, in RayTarget target, JVector origin)
+    {
+        Assert.Equal(hit, ShapeRay.Cast(target, origin, float.PositiveInfinity, out var preparedNormal, out var preparedLambda));
+        if (hit)
+        {
+            Assert.Equal(lambda, preparedLambda);
+            Assert.Equal(normal, preparedNormal);
+            // A ray told to look no farther than its hit still finds it; told less, it finds that hit or nothing.
+            Assert.True(ShapeRay.Cast(target, origin, lambda, out _, out var reached));
+            Assert.Equal(lambda, reached);
+            if (ShapeRay.Cast(target, origin, lambda * 0.5f, out _, out var shortOf))
+            {
+                Assert.Equal(lambda, shortOf);
+            }
+        }
     }
 
     /// <summary>
