@@ -65,7 +65,7 @@ internal sealed class RopeLay : IRopeParticles
     private float[] _tops;
     private RayTarget[] _targets;
     private JBoundingBox[] _boxes;
-    private float[] _faces = new float[1024];
+    private float[] _faces;
     private int _laidCount = -1;
     private Vector3 _laidStart;
     private Vector3 _laidEnd;
@@ -87,8 +87,24 @@ internal sealed class RopeLay : IRopeParticles
         _tops = new float[proxies];
         _targets = new RayTarget[proxies];
         _boxes = new JBoundingBox[proxies];
+        _faces = new float[FaceRoom(world)];
         _pressed = new List<JBody>(bodies);
         _held = new List<JBody>(bodies);
+    }
+
+    /// <summary>The face floats readying every shape in the world at once takes: the most one lay can need.</summary>
+    private static int FaceRoom(Jitter2.World world)
+    {
+        var room = 0;
+        foreach (var proxy in world.DynamicTree.Proxies)
+        {
+            if (proxy is RigidBodyShape shape)
+            {
+                room += ShapeRay.RoomFor(shape);
+            }
+        }
+
+        return Math.Max(room, 1024);
     }
 
     /// <summary>Starts over between new ends: nothing held, the next <see cref="Lay"/> lays it afresh.</summary>
