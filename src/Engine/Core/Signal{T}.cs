@@ -9,11 +9,29 @@ namespace Engine;
 /// </summary>
 public sealed class Signal<T> : ISignal
 {
-    private readonly List<Listener> _listeners = [];
+    private readonly List<Listener> _listeners;
 
     // The listeners of each raise in progress, by depth of nesting.
     private readonly List<Listener[]> _snapshots = [];
     private int _depth;
+
+    public Signal()
+        : this(0)
+    {
+    }
+
+    /// <summary>
+    /// A signal with room for <paramref name="capacity"/> listeners and one raise of them, for one that
+    /// many objects hear, so that listeners joining mid-level grow nothing.
+    /// </summary>
+    public Signal(int capacity)
+    {
+        _listeners = new List<Listener>(capacity);
+        if (capacity > 0)
+        {
+            _snapshots.Add(new Listener[capacity]);
+        }
+    }
 
     /// <summary>Calls <paramref name="handler"/> with every value raised until <paramref name="owner"/> is switched off.</summary>
     public void Listen(Behaviour owner, Action<T> handler) => Add(owner, new Listener(owner, handler, null, false, default!, false));
