@@ -9,6 +9,10 @@ namespace Engine;
 /// </summary>
 public sealed class Signal<T> : ISignal
 {
+    // Most signals have a listener or two, often a screen that is first shown mid-level: room for
+    // them is made with the signal, as its owner is built with the level.
+    private const int DefaultCapacity = 2;
+
     private readonly List<Listener> _listeners;
 
     // The listeners of each raise in progress, by depth of nesting.
@@ -16,7 +20,7 @@ public sealed class Signal<T> : ISignal
     private int _depth;
 
     public Signal()
-        : this(0)
+        : this(DefaultCapacity)
     {
     }
 
@@ -27,10 +31,7 @@ public sealed class Signal<T> : ISignal
     public Signal(int capacity)
     {
         _listeners = new List<Listener>(capacity);
-        if (capacity > 0)
-        {
-            _snapshots.Add(new Listener[capacity]);
-        }
+        _snapshots.Add(new Listener[capacity]);
     }
 
     /// <summary>Calls <paramref name="handler"/> with every value raised until <paramref name="owner"/> is switched off.</summary>
@@ -125,11 +126,7 @@ public sealed class Signal<T> : ISignal
     private void Keep(Listener listener)
     {
         _listeners.Add(listener);
-        if (_snapshots.Count == 0)
-        {
-            _snapshots.Add(new Listener[_listeners.Capacity]);
-        }
-        else if (_snapshots[0].Length < _listeners.Count)
+        if (_snapshots[0].Length < _listeners.Count)
         {
             _snapshots[0] = new Listener[_listeners.Capacity];
         }
