@@ -16,7 +16,9 @@ public abstract class Behaviour : Component
     [NotCloned] internal BehaviourList.Group? UpdateGroup;
     [NotCloned] internal int RoutineCount;
 
-    // The signals this behaviour listens to while enabled; let go when it is switched off.
+    // The signals this behaviour listens to while enabled; let go when it is switched off. Most
+    // listen to one, held in its own field, so only a behaviour with more makes a list.
+    [NotCloned] private ISignal? _heardFirst;
     [NotCloned] private List<ISignal>? _heard;
 
     public bool Enabled
@@ -176,6 +178,8 @@ public abstract class Behaviour : Component
         World.Behaviours.Remove(this);
         OnDisable();
         // Switched off (disabled, its object deactivated or destroyed): it hears no signal until enabled again.
+        _heardFirst?.Release(this);
+        _heardFirst = null;
         if (_heard is not null)
         {
             foreach (var signal in _heard)
@@ -190,6 +194,12 @@ public abstract class Behaviour : Component
     /// <summary>Notes that this behaviour listens to <paramref name="signal"/>, to let go when it is switched off.</summary>
     internal void NoteListening(ISignal signal)
     {
+        if (_heardFirst is null || _heardFirst == signal)
+        {
+            _heardFirst = signal;
+            return;
+        }
+
         _heard ??= new List<ISignal>(4);
         if (!_heard.Contains(signal))
         {

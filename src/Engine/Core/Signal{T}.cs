@@ -9,11 +9,30 @@ namespace Engine;
 /// </summary>
 public sealed class Signal<T> : ISignal
 {
-    private readonly List<Listener> _listeners = [];
+    // Most signals have a listener or two, often a screen that is first shown mid-level: room for
+    // them is made with the signal, as its owner is built with the level.
+    private const int DefaultCapacity = 2;
+
+    private readonly List<Listener> _listeners;
 
     // The listeners of each raise in progress, by depth of nesting.
-    private readonly List<Listener[]> _snapshots = [];
+    private readonly List<Listener[]> _snapshots = new(1);
     private int _depth;
+
+    public Signal()
+        : this(DefaultCapacity)
+    {
+    }
+
+    /// <summary>
+    /// A signal with room for <paramref name="capacity"/> listeners and one raise of them, for one that
+    /// many objects hear, so that listeners joining mid-level grow nothing.
+    /// </summary>
+    public Signal(int capacity)
+    {
+        _listeners = new List<Listener>(capacity);
+        _snapshots.Add(new Listener[capacity]);
+    }
 
     /// <summary>Calls <paramref name="handler"/> with every value raised until <paramref name="owner"/> is switched off.</summary>
     public void Listen(Behaviour owner, Action<T> handler) => Add(owner, new Listener(owner, handler, null, false, default!, false));
@@ -28,10 +47,10 @@ public sealed class Signal<T> : ISignal
     public void ListenOnce(Behaviour owner, Action<T> handler) => Add(owner, new Listener(owner, handler, null, false, default!, true));
 
     /// <summary>Calls <paramref name="handler"/> with every value raised for as long as the signal lives.</summary>
-    public void Listen(Action<T> handler) => _listeners.Add(new Listener(null, handler, null, false, default!, false));
+    public void Listen(Action<T> handler) => Keep(new Listener(null, handler, null, false, default!, false));
 
     /// <summary>Calls <paramref name="handler"/> at every raise for as long as the signal lives.</summary>
-    public void Listen(Action handler) => _listeners.Add(new Listener(null, null, handler, false, default!, false));
+    public void Listen(Action handler) => Keep(new Listener(null, null, handler, false, default!, false));
 
     public void Raise(T value)
     {
@@ -98,8 +117,19 @@ public sealed class Signal<T> : ISignal
                 $"{owner.GetType().Name} on '{owner.Name}' listens while it is switched off; listen from OnEnable, so that switching it off lets go.");
         }
 
-        _listeners.Add(listener);
+        Keep(listener);
         owner.NoteListening(this);
+    }
+
+    // The first raise's snapshot grows with the list, as listeners join (mostly as a level starts),
+    // so a raise mid-level finds room for them.
+    private void Keep(Listener listener)
+    {
+        _listeners.Add(listener);
+        if (_snapshots[0].Length < _listeners.Count)
+        {
+            _snapshots[0] = new Listener[_listeners.Capacity];
+        }
     }
 
     private readonly record struct Listener(Behaviour? Owner, Action<T>? WithValue, Action? Plain, bool Filtered, T Only, bool Once)

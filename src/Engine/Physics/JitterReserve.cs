@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2.Collision;
@@ -51,7 +52,8 @@ internal static class JitterReserve
 
     /// <summary>
     /// Makes room in <paramref name="world"/> for <paramref name="arbiters"/> arbiters alive at once,
-    /// for an island and a moved proxy per body and proxy it now holds, and in every island for
+    /// for an island and a moved proxy per body and proxy it now holds (rounded up to the next power
+    /// of two above, for the bodies a level adds as it is played), and in every island for
     /// <paramref name="moving"/> bodies, the most that touching goods can merge into one.
     /// </summary>
     public static void ReserveWorld(Jitter2.World world, int arbiters, int moving)
@@ -68,7 +70,7 @@ internal static class JitterReserve
 
         // Every live arbiter holds one contact in the world's data.
         Fill(ArbiterPool(world), arbiters, world.RawData.Contacts.Length);
-        Fill(IslandPool(world), bodies, world.Islands.Count);
+        Fill(IslandPool(world), Room(bodies), world.Islands.Count);
         foreach (var island in IslandPool(world))
         {
             IslandBodies(island).EnsureCapacity(moving);
@@ -80,10 +82,13 @@ internal static class JitterReserve
         }
 
         Bag<JHandle<ContactData>>.EnsureCapacity(Field(BrokenArbiters, world), arbiters);
-        Bag<IDynamicTreeProxy>.EnsureCapacity(Field(MovedProxies, world.DynamicTree), world.DynamicTree.Proxies.Count);
+        Bag<IDynamicTreeProxy>.EnsureCapacity(Field(MovedProxies, world.DynamicTree), Room(world.DynamicTree.Proxies.Count));
         // An island holds at least one body, so no more islands than bodies fall asleep in one step.
-        SleepingIslands(world).EnsureCapacity(bodies);
+        SleepingIslands(world).EnsureCapacity(Room(bodies));
     }
+
+    // A belt's ends and pick-up box join the world as the belt is taken and tied; they find room made.
+    private static int Room(int count) => (int)BitOperations.RoundUpToPowerOf2((uint)count + 1);
 
     /// <summary>
     /// Tops <paramref name="pool"/> up until it and the <paramref name="live"/> objects Jitter holds

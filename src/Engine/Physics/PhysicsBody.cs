@@ -12,9 +12,11 @@ internal sealed class PhysicsBody(GameObject owner, JBody body)
 
     public Rigidbody? Rigidbody { get; set; }
 
-    public List<Collider> Colliders { get; } = [];
+    // Most bodies have one collider, and the few a level adds as it is played (a belt's ends and
+    // pick-up box) are such; the lists start with room for one.
+    public List<Collider> Colliders { get; } = new(1);
 
-    public List<RigidBodyShape> Shapes { get; } = [];
+    public List<RigidBodyShape> Shapes { get; } = new(1);
 
     /// <summary>The transform's version when body and transform last agreed.</summary>
     public int SeenVersion { get; set; } = -1;

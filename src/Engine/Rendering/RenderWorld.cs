@@ -8,6 +8,10 @@ public sealed class RenderWorld : IWorldSystem
 {
     public const string MainCameraTag = "MainCamera";
 
+    private const int RenderersReserved = 1024;
+    private const int ParticleSystemsReserved = 64;
+    private const int TrailsReserved = 16;
+
     public RenderSettings Settings { get; } = new();
 
     /// <summary>
@@ -30,15 +34,16 @@ public sealed class RenderWorld : IWorldSystem
     public IReadOnlyList<TrailRenderer> Trails => TrailList;
 
     // Components add and remove themselves as they come to life and die; the host walks these.
+    // Screens, effects and characters switched on mid-level join the last three, which start with room.
     internal List<Camera> CameraList { get; } = [];
 
     internal List<Light> LightList { get; } = [];
 
-    internal List<Renderer> RendererList { get; } = [];
+    internal List<Renderer> RendererList { get; } = new(RenderersReserved);
 
-    internal List<ParticleSystem> ParticleSystemList { get; } = [];
+    internal List<ParticleSystem> ParticleSystemList { get; } = new(ParticleSystemsReserved);
 
-    internal List<TrailRenderer> TrailList { get; } = [];
+    internal List<TrailRenderer> TrailList { get; } = new(TrailsReserved);
 
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
     public Camera? MainCamera

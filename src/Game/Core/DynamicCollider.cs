@@ -23,10 +23,21 @@ public sealed class DynamicCollider : Behaviour
 
     [NotCloned] private RunHandle _turning;
 
+    // Made with the belt at the level's start and switched on at its first tie; later ties resize it.
+    [NotCloned] private BoxCollider? _box;
+
     // Made with the box, so the belt's attachment switched on at every take subscribes without allocating.
     private readonly Action _onBeltAttached;
 
     public DynamicCollider() => _onBeltAttached = OnBeltAttached;
+
+    protected override void Awake()
+    {
+        _box = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
+        _box.Enabled = false;
+        _box.IsTrigger = true;
+        _box.Center = Vector3.Zero;
+    }
 
     protected override void OnEnable() => beltControl?.BeltAttached.Listen(this, _onBeltAttached);
 
@@ -40,16 +51,10 @@ public sealed class DynamicCollider : Behaviour
         var start = startPoint.Position;
         var end = beltControl.Transform.Position;
         Transform.Position = (start + end) * 0.5f;
-        if (GetComponent<BoxCollider>() is { } old)
-        {
-            StopRoutine(_turning);
-            Destroy(old);
-        }
-
-        var box = GameObject.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = Vector3.Zero;
+        StopRoutine(_turning);
+        var box = _box!;
         box.Size = new Vector3(MathF.Max(Vector3.Distance(end, start), 0.001f), Height, Depth);
+        box.Enabled = true;
         _turning = StartRoutine(RotateCapsuleCoroutine(box));
     }
 

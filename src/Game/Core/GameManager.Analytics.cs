@@ -7,6 +7,9 @@ namespace Core;
 // The start and the end of each level attempt, reported to the analytics services.
 public sealed partial class GameManager
 {
+    private const int LevelParameters = 5;
+    private const int ResultParameters = 3;
+
     private void LogEventsOnStateChange(GameState state)
     {
         if (LevelStarted)
@@ -43,7 +46,8 @@ public sealed partial class GameManager
 
     private void ReportAnalyticsEvent(string message, GameState currentState)
     {
-        var parameters = new Dictionary<string, object>(8);
+        // Sized to what each event carries: the level's five, and the result's three more at its end.
+        var parameters = new Dictionary<string, object>(LevelStarted ? LevelParameters : LevelParameters + ResultParameters);
         if (LevelStarted)
         {
             AddLevelParameters(parameters);

@@ -13,6 +13,10 @@ public sealed partial class GameManager : Singleton<GameManager>
 {
     private const float LoadedProgress = 0.89f;
 
+    // Most of a level's screens and characters hear the state, many from when they are shown
+    // mid-level; the signal has room for them all from the start.
+    private const int StateListeners = 64;
+
     /// <summary>Level setting: the state entered shortly after start-up and after every level load.</summary>
     public GameState initialState = GameState.Start;
 
@@ -36,7 +40,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     private int _stateChangeCount;
 
     /// <summary>Raised on every effective change of <see cref="State"/>, with the new state.</summary>
-    public Signal<GameState> StateChanged { get; } = new();
+    public Signal<GameState> StateChanged { get; } = new(StateListeners);
 
     /// <summary>Raised when a level load has come far enough to show the level.</summary>
     public Signal LevelLoaded { get; } = new();

@@ -12,6 +12,9 @@ public sealed class MoneySystem : Singleton<MoneySystem>
     /// <summary>The balance never rises above this; a saved balance outside 0 to this is repaired.</summary>
     public const int MaxMoney = 1_000_000_000;
 
+    // The money texts of every screen hear the balance; room for them all from the start.
+    private const int MoneyListeners = 16;
+
     private const string MoneyKey = "Money";
     private const float FirstRewardThreshold = 0.32f;
     private const float SecondRewardThreshold = 0.65f;
@@ -31,7 +34,7 @@ public sealed class MoneySystem : Singleton<MoneySystem>
     private int _money;
 
     /// <summary>Raised with the new balance on every write of <see cref="Money"/>.</summary>
-    public Signal<int> MoneyChanged { get; } = new();
+    public Signal<int> MoneyChanged { get; } = new(MoneyListeners);
 
     public int Money
     {

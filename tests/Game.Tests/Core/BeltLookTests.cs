@@ -64,7 +64,7 @@ public sealed class BeltLookTests : IDisposable
     }
 
     [Fact]
-    public void EachTieLaysAFreshTriggerBoxAlongTheBelt()
+    public void EachTieLaysTheTriggerBoxAlongTheBelt()
     {
         var box = _scene.Pool[0].Transform.Find("Dynamic Collider")!;
         _belt.Transform.Position = _belt.InitialPosition + new Vector3(2f, 0f, 0f);
@@ -82,8 +82,10 @@ public sealed class BeltLookTests : IDisposable
         _belt.Transform.Position = _belt.InitialPosition + new Vector3(1f, 1f, 0f);
         _belt.SetAttached(true);
         _scene.Tick();
-        Assert.True(first.IsDestroyed);
+        // The first tie's box, resized: a tie makes no new collider.
         var second = box.GetComponent<BoxCollider>()!;
+        Assert.Same(first, second);
+        Assert.Equal(MathF.Sqrt(2f), second.Size.X, 4);
         _scene.Tick(600);
         Assert.True(second.Bounds.Contains(_belt.InitialPosition) && second.Bounds.Contains(_belt.Transform.Position));
         var settled = box.LocalEulerAngles.Z;
