@@ -12,20 +12,22 @@ namespace Engine.Physics;
 /// setter puts every shape back in the tree with no room round it, so a body moved on every step
 /// (the truck and its load as it drives) was taken out and put back, and all its pairs found
 /// again, on every step. Here a shape that stays inside the room it was given stays where it is,
-/// and one that leaves goes back in with room for a few more steps of the same move. The pairs
+/// and one that leaves goes back in with a little room all round and, on the side it is heading,
+/// room for many more steps of the same move: a driving truck's shapes go back a quarter as often,
+/// and pick up few extra pairs beside them. The pairs
 /// kept are a superset of the pairs whose shapes' boxes overlap, and contacts come from the
 /// shapes themselves, so no contact changes; only the tree's own bookkeeping does.
 /// </summary>
 internal static class BodyMove
 {
-    /// <summary>Room Jitter leaves round a shape it puts back in the tree after a step, and the least given here.</summary>
+    /// <summary>Room Jitter leaves round a shape it puts back in the tree after a step, and what is given here on every side.</summary>
     private const float LeastRoom = 0.1f;
 
-    /// <summary>Steps of the same move a shape's room is made for.</summary>
-    private const float StepsAhead = 4f;
+    /// <summary>Steps of the same move a shape's room ahead of it is made for.</summary>
+    private const float StepsAhead = 16f;
 
-    /// <summary>The most room given: a body thrown far in one step is not given room the size of the world.</summary>
-    private const float MostRoom = 1f;
+    /// <summary>The most room ahead on each axis: a body thrown far in one step is not given room the size of the world.</summary>
+    private const float MostRoom = 3f;
 
     /// <summary>Every private Jitter member this class reaches: the type that declares it, its name, and the method's signature.</summary>
     public static readonly IReadOnlyList<(string Owner, string Member, string Type)> Internals =
@@ -43,7 +45,8 @@ internal static class BodyMove
     public static void Teleport(Jitter2.World world, RigidBody body, List<RigidBodyShape> shapes, in JVector position, in JQuaternion orientation)
     {
         ref var data = ref body.Data;
-        var room = Math.Clamp(StepsAhead * (position - data.Position).Length(), LeastRoom, MostRoom);
+        var ahead = StepsAhead * (position - data.Position);
+        var room = JVector.Max(JVector.Min(ahead, new JVector(MostRoom)), new JVector(-MostRoom));
         data.Position = position;
         data.Orientation = orientation;
         UpdateWorldInertia(body);
@@ -84,11 +87,12 @@ internal static class BodyMove
         return true;
     }
 
-    /// <summary>What the tree does to a moved shape, with <paramref name="room"/> round its box instead of none.</summary>
-    private static void PutBack(DynamicTree tree, RigidBodyShape shape, float room)
+    /// <summary>What the tree does to a moved shape, with room round its box instead of none: <paramref name="ahead"/> more on the side it moves to.</summary>
+    private static void PutBack(DynamicTree tree, RigidBodyShape shape, in JVector ahead)
     {
         var box = shape.WorldBoundingBox;
-        var grown = new JBoundingBox(box.Min - new JVector(room), box.Max + new JVector(room));
+        var least = new JVector(LeastRoom);
+        var grown = new JBoundingBox(box.Min - least + JVector.Min(ahead, JVector.Zero), box.Max + least + JVector.Max(ahead, JVector.Zero));
         SetWorldBoundingBox(shape, grown);
         OverlapCheckRemove(tree, tree.Root, NodeOf(shape));
         InternalRemoveProxy(tree, shape, false);

@@ -36,12 +36,17 @@ internal static class JitterReserve
         ("Jitter2.Collision.DynamicTree", "movedProxies", "Jitter2.DataStructures.SlimBag`1[Jitter2.Collision.IDynamicTreeProxy]"),
         ("Jitter2.Dynamics.RigidBody", "InternalContacts", "System.Collections.Generic.HashSet`1[Jitter2.Dynamics.Arbiter]"),
         ("Jitter2.Dynamics.RigidBody", "InternalConnections", "System.Collections.Generic.List`1[Jitter2.Dynamics.RigidBody]"),
+        ("Jitter2.Collision.DynamicTree", "potentialPairs", "Jitter2.Collision.PairHashSet"),
+        ("Jitter2.Collision.PairHashSet", "Slots", "Jitter2.Collision.PairHashSet+Pair[]"),
     ];
 
     // Fields whose types are internal to Jitter, so no accessor can return them.
     private static readonly FieldInfo ArbiterTable = FieldOf(typeof(Jitter2.World), "arbiters");
     private static readonly FieldInfo BrokenArbiters = FieldOf(typeof(Jitter2.World), "brokenArbiters");
     private static readonly FieldInfo MovedProxies = FieldOf(typeof(DynamicTree), "movedProxies");
+    private static readonly FieldInfo PotentialPairs = FieldOf(typeof(DynamicTree), "potentialPairs");
+    private static readonly FieldInfo PairSlots = Type.GetType("Jitter2.Collision.PairHashSet, Jitter2", throwOnError: true)!
+        .GetField("Slots", BindingFlags.Instance | BindingFlags.Public) ?? throw new MissingFieldException("Jitter2.Collision.PairHashSet", "Slots");
 
     /// <summary>Makes room on <paramref name="body"/> for this many contacts and connections to other moving bodies.</summary>
     public static void ReserveBody(RigidBody body, int contacts, int connections)
@@ -89,6 +94,24 @@ internal static class JitterReserve
 
     // A belt's ends and pick-up box join the world as the belt is taken and tied; they find room made.
     private static int Room(int count) => (int)BitOperations.RoundUpToPowerOf2((uint)count + 1);
+
+    /// <summary>
+    /// Gives the empty table of pairs that <paramref name="tree"/> may have to check <paramref name="slots"/>
+    /// slots (a power of two) instead of Jitter's 16384, every one of which it reads on every step. A
+    /// table that fills past half grows back to Jitter's size, as a full one would have grown. Only the
+    /// order in which the pairs are read changes, and with it the order contacts are found in, which the
+    /// deterministic solver sorts away.
+    /// </summary>
+    public static void ShrinkPairTable(DynamicTree tree, int slots)
+    {
+        var table = Field(PotentialPairs, tree);
+        if (tree.HashSetInfo.Count != 0 || !BitOperations.IsPow2(slots))
+        {
+            throw new InvalidOperationException("Only an empty table of pairs can be resized, to a power of two.");
+        }
+
+        PairSlots.SetValue(table, Array.CreateInstanceFromArrayType(PairSlots.FieldType, slots));
+    }
 
     /// <summary>
     /// Tops <paramref name="pool"/> up until it and the <paramref name="live"/> objects Jitter holds

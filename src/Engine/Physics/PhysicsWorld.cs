@@ -14,6 +14,9 @@ namespace Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IWorldSystem
 {
+    /// <summary>Slots in the broad phase's table of pairs: room for 1024 before Jitter grows it.</summary>
+    private const int PairSlots = 2048;
+
     private readonly Jitter2.World _jitter = new();
     private readonly ContactFilter _filter = new();
     private readonly Dictionary<GameObject, PhysicsBody> _bodies = [];
@@ -44,6 +47,8 @@ public sealed class PhysicsWorld : IWorldSystem
         _jitter.BroadPhaseFilter = _filter;
         // The regular solver orders contacts by hash codes that are seeded anew in every process.
         _jitter.SolveMode = SolveMode.Deterministic;
+        // A level has a few hundred pairs of shapes whose boxes come close, not thousands.
+        JitterReserve.ShrinkPairTable(_jitter.DynamicTree, PairSlots);
         _rayFilter = AcceptsRay;
         _entryOrder = CompareEntries;
     }

@@ -133,6 +133,8 @@ public sealed class LevelSimulation : IDisposable
         var before = TiedCount;
         _pointer.PressMouse(Screen(BeltGesture.TapPoint(_spawnFrames[belt.SpawnFrame], belt.Tap)));
         World.Tick(Step);
+        // The press took the belt and showed its strap.
+        SwitchOffStraps();
         if (_controller.MovingBelt)
         {
             _pointer.MoveMouse(Screen(BeltGesture.ReleasePoint(_truck, _attachmentFrames[belt.AttachmentFrame], belt.Release)));
@@ -257,28 +259,16 @@ public sealed class LevelSimulation : IDisposable
 
     private List<BeltControl> TiedBelts()
     {
-        _belts.Clear();
-        World.FindAll(_belts);
-        _belts.RemoveAll(b => !b.IsTied);
+        Belts().RemoveAll(b => !b.IsTied);
         return _belts;
     }
 
     /// <summary>
-    /// Once the drive has begun, what only shows or answers the pointer is switched off, so the moving
-    /// truck carries less: the straps, which now lie only on the truck and the goods the load hold fixed
-    /// to it, which no press moves; and the ray targets nobody listens to (bars, belt ends, the load
-    /// surface), triggers that never touch anything.
+    /// Once the drive has begun, the ray targets nobody listens to (bars, belt ends, the load surface)
+    /// are switched off: triggers that never touch anything, which the moving truck would carry.
     /// </summary>
     private void StripForTheDrive()
     {
-        foreach (var belt in TiedBelts())
-        {
-            if (belt.rope is { } rope)
-            {
-                rope.Enabled = false;
-            }
-        }
-
         World.FindAll(_colliders);
         foreach (var collider in _colliders)
         {
@@ -291,11 +281,30 @@ public sealed class LevelSimulation : IDisposable
         _colliders.Clear();
     }
 
-    private bool StrapsBeingBuilt()
+    /// <summary>
+    /// Switches off the strap of every belt taken: its rope only shows. In the hand it touches no
+    /// collider; tied, what it holds is the load hold's rule from where it is tied, and its rope's press
+    /// on the load in the frames before Go changes no outcome, while its particles and the rays that
+    /// lay it cost more than the rest of those frames.
+    /// </summary>
+    private void SwitchOffStraps()
+    {
+        foreach (var belt in Belts())
+        {
+            if (belt.rope is { Enabled: true } rope)
+            {
+                rope.Enabled = false;
+            }
+        }
+    }
+
+    private bool StrapsBeingBuilt() => Belts().Exists(b => b.IsUpdating);
+
+    private List<BeltControl> Belts()
     {
         _belts.Clear();
         World.FindAll(_belts);
-        return _belts.Exists(b => b.IsUpdating);
+        return _belts;
     }
 
     /// <summary>A world point in the level file's coordinates: from the middle of the bed floor.</summary>
