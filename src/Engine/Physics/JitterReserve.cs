@@ -75,6 +75,11 @@ internal static class JitterReserve
 
         // Every live arbiter holds one contact in the world's data.
         Fill(ArbiterPool(world), arbiters, world.RawData.Contacts.Length);
+        foreach (var arbiter in ArbiterPool(world))
+        {
+            PrepareMonitor(arbiter);
+        }
+
         Fill(IslandPool(world), Room(bodies), world.Islands.Count);
         foreach (var island in IslandPool(world))
         {
@@ -90,6 +95,18 @@ internal static class JitterReserve
         Bag<IDynamicTreeProxy>.EnsureCapacity(Field(MovedProxies, world.DynamicTree), Room(world.DynamicTree.Proxies.Count));
         // An island holds at least one body, so no more islands than bodies fall asleep in one step.
         SleepingIslands(world).EnsureCapacity(Room(bodies));
+    }
+
+    /// <summary>
+    /// Jitter both hashes an arbiter (a body's set of contacts) and locks it (as a contact is registered).
+    /// A natively compiled runtime keeps an object that has both in a managed record, made the first
+    /// time; doing both now makes it with the level instead of in a step of the drive.
+    /// </summary>
+    private static void PrepareMonitor(object arbiter)
+    {
+        RuntimeHelpers.GetHashCode(arbiter);
+        Monitor.Enter(arbiter);
+        Monitor.Exit(arbiter);
     }
 
     // A belt's ends and pick-up box join the world as the belt is taken and tied; they find room made.
