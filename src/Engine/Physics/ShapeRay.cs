@@ -7,7 +7,7 @@ namespace Engine.Physics;
 
 /// <summary>
 /// Ray tests worked out in closed form for the primitive shapes (box, sphere, capsule, cylinder),
-/// a convex hull given by its planes, and any of them under a <see cref="TransformedShape"/>:
+/// a convex hull given by its planes, and any of them under one <see cref="TransformedShape"/>:
 /// several times cheaper than Jitter's general ray cast, which iterates towards the same hit. A
 /// shape it does not know goes to Jitter's cast. Like Jitter's, a ray is a half line, a ray that
 /// starts inside a shape hits it at once (lambda 0, no normal), and the normal is in world space.
@@ -18,26 +18,8 @@ public static class ShapeRay
     /// Where the ray from <paramref name="origin"/> along <paramref name="direction"/> first meets
     /// <paramref name="shape"/> of a body: the hit is at origin + lambda × direction.
     /// </summary>
-    public static bool Cast(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda)
-    {
-        if (!Knows(shape))
-        {
-            return shape.RayCast(origin, direction, out normal, out lambda);
-        }
-
-        var body = shape.RigidBody;
-        JQuaternion orientation = body is null ? JQuaternion.Identity : body.Orientation;
-        JVector position = body is null ? JVector.Zero : body.Position;
-        var o = JVector.ConjugatedTransform(origin - position, orientation);
-        var d = JVector.ConjugatedTransform(direction, orientation);
-        if (!Local(shape, o, d, out normal, out lambda))
-        {
-            return false;
-        }
-
-        normal = JVector.Transform(normal, orientation);
-        return true;
-    }
+    public static bool Cast(RigidBodyShape shape, in JVector origin, in JVector direction, out JVector normal, out float lambda) =>
+        Cast(Prepare(shape, direction), origin, float.PositiveInfinity, out normal, out lambda);
 
     /// <summary>
     /// <paramref name="shape"/> readied for rays along <paramref name="direction"/> while its body
@@ -206,7 +188,7 @@ public static class ShapeRay
     {
         if (target.Kind == RayShape.General)
         {
-            return Cast(target.Shape, origin, target.Direction, out normal, out lambda);
+            return target.Shape.RayCast(origin, target.Direction, out normal, out lambda);
         }
 
         var o = JVector.ConjugatedTransform(origin - target.Position, target.Orientation);
@@ -317,44 +299,6 @@ public static class ShapeRay
         not TransformedShape when Hulls.TryGetValue(shape, out _) => RayShape.Hull,
         _ => RayShape.General,
     };
-
-    private static bool Local(RigidBodyShape shape, in JVector o, in JVector d, out JVector normal, out float lambda)
-    {
-        switch (shape)
-        {
-            case BoxShape box:
-                return Box(box.Size * 0.5f, o, d, float.PositiveInfinity, out normal, out lambda);
-            case SphereShape sphere:
-                return Sphere(sphere.Radius, o, d, out normal, out lambda);
-            case CapsuleShape capsule:
-                return Capsule(capsule.Radius, capsule.Length * 0.5f, o, d, out normal, out lambda);
-            case CylinderShape cylinder:
-                return Cylinder(cylinder.Radius, cylinder.Height * 0.5f, o, d, out normal, out lambda);
-            case not TransformedShape when Hulls.TryGetValue(shape, out var planes):
-                return CastHull(planes, o, d, out normal, out lambda);
-            default:
-            {
-                // Inside a transformed shape: x = T·y + t, so the ray in the inner shape's frame is
-                // T⁻¹(o - t) + lambda T⁻¹d, with the same lambda, and normals go back by T⁻ᵀ.
-                var transformed = (TransformedShape)shape;
-                var m = transformed.Transformation;
-                JMatrix.Inverse(m, out var inverse);
-                var inner = JVector.Transform(o - transformed.Translation, inverse);
-                var innerDirection = JVector.Transform(d, inverse);
-                if (!Local(transformed.OriginalShape, inner, innerDirection, out normal, out lambda))
-                {
-                    return false;
-                }
-
-                if (normal != JVector.Zero)
-                {
-                    normal = JVector.Normalize(JVector.TransposedTransform(normal, inverse));
-                }
-
-                return true;
-            }
-        }
-    }
 
     private static bool Box(in JVector half, in JVector o, in JVector d, float reach, out JVector normal, out float lambda)
     {
