@@ -144,14 +144,29 @@ public sealed class DesktopHost
 
         Raylib.SetConfigFlags(flags);
 
-        // Asked again right before the window library opens the display, which crashes without one:
-        // the display may have gone since the launcher asked.
-        if (OperatingSystem.IsLinux() && !X11Display.CanOpen())
+        if (OperatingSystem.IsLinux())
         {
-            throw new WindowUnavailableException();
+            // Asked again right before the window library opens the display, which crashes without one:
+            // the display may have gone since the launcher asked.
+            if (!X11Display.CanOpen())
+            {
+                throw new WindowUnavailableException();
+            }
+
+            try
+            {
+                Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+            }
+            finally
+            {
+                X11Display.LetGo();
+            }
+        }
+        else
+        {
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         }
 
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         if (!Raylib.IsWindowReady())
         {
             throw new WindowUnavailableException();

@@ -42,9 +42,10 @@ internal static class GeneratedTextures
             }
         }
 
+        // Mipmaps made here: the software GL driver compiles a shader to make them, some 20 ms a texture.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return texture;
     }

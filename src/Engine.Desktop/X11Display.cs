@@ -12,11 +12,24 @@ public static partial class X11Display
     private static readonly IoErrorHandler Handler = OnIoError;
     private static Action? _onLost;
     private static int _exitCode;
+    private static IntPtr _held;
 
     private delegate int IoErrorHandler(IntPtr display);
 
+    /// <summary>
+    /// True when the display answers. The connection made to ask is held until <see cref="LetGo"/>:
+    /// when a display's only client closes, the server resets itself, and the next to connect (the
+    /// window) waits some 20 ms for that. Asked again, the held connection must still answer; a
+    /// display that has gone meanwhile ends the process through the handler of <see cref="OnConnectionLost"/>.
+    /// </summary>
     public static bool CanOpen()
     {
+        if (_held != IntPtr.Zero)
+        {
+            _ = XSync(_held, 0);
+            return true;
+        }
+
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             return false;
@@ -24,18 +37,22 @@ public static partial class X11Display
 
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-            {
-                return false;
-            }
-
-            _ = XCloseDisplay(display);
-            return true;
+            _held = XOpenDisplay(IntPtr.Zero);
+            return _held != IntPtr.Zero;
         }
         catch (DllNotFoundException)
         {
             return false;
+        }
+    }
+
+    /// <summary>Closes the connection <see cref="CanOpen"/> held, once the window has its own.</summary>
+    public static void LetGo()
+    {
+        if (_held != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(_held);
+            _held = IntPtr.Zero;
         }
     }
 
@@ -80,6 +97,9 @@ public static partial class X11Display
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XSync(IntPtr display, int discard);
 
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XSetIOErrorHandler(IntPtr handler);
