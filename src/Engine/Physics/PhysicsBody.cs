@@ -18,10 +18,35 @@ internal sealed class PhysicsBody(GameObject owner, JBody body)
 
     public List<RigidBodyShape> Shapes { get; } = new(1);
 
+    // Whether each shape was a trigger when it was added: the broad phase must answer for a pair
+    // as it did when the pair went in, even after the collider changed.
+    private readonly List<bool> _triggers = new(1);
+
     /// <summary>The transform's version when body and transform last agreed.</summary>
     public int SeenVersion { get; set; } = -1;
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    public void Add(RigidBodyShape shape, Collider collider)
+    {
+        Shapes.Add(shape);
+        Colliders.Add(collider);
+        _triggers.Add(collider.IsTrigger);
+    }
+
+    public void ClearShapes()
+    {
+        Shapes.Clear();
+        Colliders.Clear();
+        _triggers.Clear();
+    }
+
+    /// <summary>Whether <paramref name="shape"/> was added as a trigger's; true for a shape not on this body.</summary>
+    public bool IsTriggerShape(RigidBodyShape shape)
+    {
+        var i = Shapes.IndexOf(shape);
+        return i < 0 || _triggers[i];
+    }
 
     public Collider? ColliderOf(RigidBodyShape shape)
     {

@@ -17,6 +17,9 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Slots in the broad phase's table of pairs: room for 1024 before Jitter grows it.</summary>
     private const int PairSlots = 2048;
 
+    /// <summary>The table of a world played alone, with no rope pressing on the load: room for 256.</summary>
+    private const int AlonePairSlots = 512;
+
     private readonly Jitter2.World _jitter = new();
     private readonly ContactFilter _filter = new();
     private readonly Dictionary<GameObject, PhysicsBody> _bodies = [];
@@ -33,6 +36,7 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly DynamicTree.RayCastFilterPre _rayFilter;
     private HashSet<(Collider Trigger, Collider Other)> _inside = [];
     private int _rayMask;
+    private bool _playsAlone;
     private bool _rayHitsTriggers;
 
     public PhysicsWorld()
@@ -45,6 +49,7 @@ public sealed class PhysicsWorld : IWorldSystem
         // counts an item once.
         _jitter.AllowDeactivation = true;
         _jitter.BroadPhaseFilter = _filter;
+        _jitter.DynamicTree.Filter = KeepsPair;
         // The regular solver orders contacts by hash codes that are seeded anew in every process.
         _jitter.SolveMode = SolveMode.Deterministic;
         // A level has a few hundred pairs of shapes whose boxes come close, not thousands.
@@ -169,8 +174,28 @@ public sealed class PhysicsWorld : IWorldSystem
 
         _dirty.Clear();
         _dirtySet.Clear();
-        ReserveOverlaps();
-        ReserveContacts();
+        if (!_playsAlone)
+        {
+            ReserveOverlaps();
+            ReserveContacts();
+        }
+    }
+
+    /// <summary>
+    /// Makes this an empty world that is played once to an outcome and thrown away: it does not size
+    /// Jitter's collections ahead as bodies join (that keeps a watched game's steady frames free of
+    /// allocations, at a cost in every level built), and its table of pairs starts small. Neither
+    /// changes what the simulation does.
+    /// </summary>
+    public void PlayAlone()
+    {
+        if (_bodyList.Count != 0 || _dirty.Count != 0)
+        {
+            throw new InvalidOperationException("Only an empty physics world can be made to play alone.");
+        }
+
+        _playsAlone = true;
+        JitterReserve.ShrinkPairTable(_jitter.DynamicTree, AlonePairSlots);
     }
 
     /// <summary>
@@ -238,6 +263,37 @@ public sealed class PhysicsWorld : IWorldSystem
         _entered.EnsureCapacity(pairs);
     }
 
+    /// <summary>
+    /// The pairs of shapes the broad phase keeps and reads every step: not two of one body (Jitter's
+    /// own rule), nor two solid shapes of objects the simulation does not move (the truck, the goods
+    /// strapped to it, the road), between which Jitter finds no contact. Such pairs were most of a
+    /// drive's table. A pair's answer changes only when one of its bodies is rebuilt, which takes
+    /// its shapes out under the old answer and puts them back under the new one.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+        {
+            return true;
+        }
+
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == bodyB)
+        {
+            return false;
+        }
+
+        if (bodyA.Data.MotionType == MotionType.Dynamic || bodyB.Data.MotionType == MotionType.Dynamic)
+        {
+            return true;
+        }
+
+        // Rope particles change their motion without a rebuild, and triggers see still bodies too.
+        return bodyA.Tag is not PhysicsBody ownerA || bodyB.Tag is not PhysicsBody ownerB
+            || ownerA.IsTriggerShape(a) || ownerB.IsTriggerShape(b);
+    }
+
     private void Rebuild(GameObject owner)
     {
         _bodies.TryGetValue(owner, out var body);
@@ -277,14 +333,15 @@ public sealed class PhysicsWorld : IWorldSystem
         }
 
         var jitterBody = body.Body;
+        // The motion and the colliders first: the broad phase keeps a shape's pairs by them as it is added.
+        jitterBody.MotionType = rigidbody is null ? MotionType.Static : rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         var scale = owner.Transform.LossyScale;
         var friction = 0f;
         foreach (var collider in _colliders)
         {
             var shape = collider.ShapeFor(scale);
+            body.Add(shape, collider);
             jitterBody.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.Shapes.Add(shape);
-            body.Colliders.Add(collider);
             friction = MathF.Max(friction, collider.Friction);
         }
 
@@ -320,8 +377,7 @@ public sealed class PhysicsWorld : IWorldSystem
             body.Body.RemoveShape(body.Shapes[i], MassInertiaUpdateMode.Preserve);
         }
 
-        body.Shapes.Clear();
-        body.Colliders.Clear();
+        body.ClearShapes();
     }
 
     private void Remove(PhysicsBody body)

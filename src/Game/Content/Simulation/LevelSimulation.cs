@@ -46,6 +46,7 @@ public sealed class LevelSimulation : IDisposable
         Plan = plan;
         World = new World(seed: seed);
         World.GetSystem<RenderWorld>().Headless = true;
+        World.GetSystem<PhysicsWorld>().PlayAlone();
         World.GetSystem<PointerInput>().Source = _pointer;
         var scene = World.Scenes.CreateScene(level.Name);
         LevelBuilder.BuildPlay(scene, level);
@@ -188,6 +189,7 @@ public sealed class LevelSimulation : IDisposable
                 return Outcome(_levelManager.CountAndGetResult() == LevelResult.Lose ? GameState.BeforeLose : GameState.Win, HeldByTheLoad());
             }
 
+            TakeOutFallenGoods();
             World.Tick(Step);
         }
 
@@ -228,6 +230,21 @@ public sealed class LevelSimulation : IDisposable
         }
 
         return held;
+    }
+
+    /// <summary>
+    /// A good that has fallen out (it reached the volume under the bed's back and sides) is out of
+    /// the play: it leaves the world, where it would only tumble on the road behind the truck.
+    /// </summary>
+    private void TakeOutFallenGoods()
+    {
+        foreach (var good in _goods)
+        {
+            if (good.WasDropped && good.GameObject.ActiveSelf)
+            {
+                good.GameObject.SetActive(false);
+            }
+        }
     }
 
     private bool AllLooseGoodsGone()
