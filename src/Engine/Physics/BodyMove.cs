@@ -23,8 +23,11 @@ internal static class BodyMove
     /// <summary>Room Jitter leaves round a shape it puts back in the tree after a step, and what is given here on every side.</summary>
     private const float LeastRoom = 0.1f;
 
-    /// <summary>Steps of the same move a shape's room ahead of it is made for.</summary>
-    private const float StepsAhead = 16f;
+    /// <summary>
+    /// Steps of the same move a shape's room ahead of it is made for: many, as a truck speeding up
+    /// soon outruns the room its present step would give (16 put a drive's shapes back twice as often).
+    /// </summary>
+    private const float StepsAhead = 64f;
 
     /// <summary>The most room ahead on each axis: a body thrown far in one step is not given room the size of the world.</summary>
     private const float MostRoom = 3f;

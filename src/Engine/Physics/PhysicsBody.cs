@@ -44,8 +44,15 @@ internal sealed class PhysicsBody(GameObject owner, JBody body)
     /// <summary>Whether <paramref name="shape"/> was added as a trigger's; true for a shape not on this body.</summary>
     public bool IsTriggerShape(RigidBodyShape shape)
     {
-        var i = Shapes.IndexOf(shape);
-        return i < 0 || _triggers[i];
+        for (var i = 0; i < Shapes.Count; i++)
+        {
+            if (ReferenceEquals(Shapes[i], shape))
+            {
+                return _triggers[i];
+            }
+        }
+
+        return true;
     }
 
     public Collider? ColliderOf(RigidBodyShape shape)
