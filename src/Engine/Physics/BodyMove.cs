@@ -44,8 +44,12 @@ internal static class BodyMove
         ("Jitter2.Collision.DynamicTree", "InternalAddProxy", "Void InternalAddProxy(Jitter2.Collision.IDynamicTreeProxy, Boolean)"),
     ];
 
-    /// <summary>Moves <paramref name="body"/>, whose shapes are <paramref name="shapes"/>, to the pose given.</summary>
-    public static void Teleport(Jitter2.World world, RigidBody body, List<RigidBodyShape> shapes, in JVector position, in JQuaternion orientation)
+    /// <summary>
+    /// Moves <paramref name="body"/>, whose shapes are <paramref name="shapes"/> with their boxes
+    /// <paramref name="localBoxes"/> in its own frame, to the pose given. Unless <paramref name="exactBoxes"/>,
+    /// a moving body's shapes get boxes round their turned local boxes until the step works out exact ones.
+    /// </summary>
+    public static void Teleport(Jitter2.World world, RigidBody body, List<RigidBodyShape> shapes, List<JBoundingBox> localBoxes, in JVector position, in JQuaternion orientation, bool exactBoxes)
     {
         ref var data = ref body.Data;
         var ahead = StepsAhead * (position - data.Position);
@@ -61,9 +65,22 @@ internal static class BodyMove
         var tree = world.DynamicTree;
         var keepsItsPairs = body.MotionType == MotionType.Static ? EverythingOnItIsAwake(body) : body.IsActive;
         var nodes = tree.Nodes;
-        foreach (var shape in shapes)
+        // A moving body's step works its shapes' exact boxes out again before anything uses them;
+        // a still one's does not, and what runs before the step (a rope laid) may read them.
+        exactBoxes |= body.MotionType == MotionType.Static;
+        var turn = JMatrix.CreateFromQuaternion(orientation);
+        for (var i = 0; i < shapes.Count; i++)
         {
-            shape.UpdateWorldBoundingBox();
+            var shape = shapes[i];
+            if (exactBoxes)
+            {
+                shape.UpdateWorldBoundingBox();
+            }
+            else
+            {
+                SetWorldBoundingBox(shape, Around(localBoxes[i], turn, position));
+            }
+
             ref readonly var node = ref nodes[NodeOf(shape)];
             if (keepsItsPairs && !node.ForceUpdate && node.ExpandedBox.Contains(shape.WorldBoundingBox))
             {
@@ -75,6 +92,22 @@ internal static class BodyMove
         }
 
         ActivateBodyNextStep(world, body, wakeUpStatic: true);
+    }
+
+    /// <summary>
+    /// A box round <paramref name="local"/> turned by <paramref name="turn"/> and moved to
+    /// <paramref name="position"/>: the box of the turned box, no smaller than the shape's own and
+    /// far cheaper than asking a hull for its reach six times. The step works out the exact box.
+    /// </summary>
+    private static JBoundingBox Around(in JBoundingBox local, in JMatrix turn, in JVector position)
+    {
+        var centre = position + JVector.Transform(0.5f * (local.Min + local.Max), turn);
+        var half = 0.5f * (local.Max - local.Min);
+        var reach = new JVector(
+            MathF.Abs(turn.M11) * half.X + MathF.Abs(turn.M12) * half.Y + MathF.Abs(turn.M13) * half.Z,
+            MathF.Abs(turn.M21) * half.X + MathF.Abs(turn.M22) * half.Y + MathF.Abs(turn.M23) * half.Z,
+            MathF.Abs(turn.M31) * half.X + MathF.Abs(turn.M32) * half.Y + MathF.Abs(turn.M33) * half.Z);
+        return new JBoundingBox(centre - reach, centre + reach);
     }
 
     private static bool EverythingOnItIsAwake(RigidBody body)

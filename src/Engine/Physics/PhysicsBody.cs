@@ -1,4 +1,5 @@
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Engine.Physics;
@@ -27,11 +28,16 @@ internal sealed class PhysicsBody(GameObject owner, JBody body)
 
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
+    /// <summary>Each shape's box in the body's own frame, from which a moved body's boxes are reached cheaply.</summary>
+    public List<JBoundingBox> LocalBoxes { get; } = new(1);
+
     public void Add(RigidBodyShape shape, Collider collider)
     {
         Shapes.Add(shape);
         Colliders.Add(collider);
         _triggers.Add(collider.IsTrigger);
+        shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
+        LocalBoxes.Add(box);
     }
 
     public void ClearShapes()
@@ -39,6 +45,7 @@ internal sealed class PhysicsBody(GameObject owner, JBody body)
         Shapes.Clear();
         Colliders.Clear();
         _triggers.Clear();
+        LocalBoxes.Clear();
     }
 
     /// <summary>Whether <paramref name="shape"/> was added as a trigger's; true for a shape not on this body.</summary>

@@ -110,9 +110,11 @@ public sealed class PhysicsWorld : IWorldSystem
     public void Step(float deltaTime)
     {
         Flush();
+        // What runs before the step reads the shapes' boxes: they must be exact for it.
+        var exactBoxes = _preStep.Count > 0;
         foreach (var body in _bodyList)
         {
-            TeleportIfMoved(body);
+            TeleportIfMoved(body, exactBoxes);
         }
 
         foreach (var force in _forces)
@@ -388,7 +390,7 @@ public sealed class PhysicsWorld : IWorldSystem
         _bodyList.Remove(body);
     }
 
-    private void TeleportIfMoved(PhysicsBody body)
+    private void TeleportIfMoved(PhysicsBody body, bool exactBoxes)
     {
         var transform = body.Owner.Transform;
         if (transform.Version == body.SeenVersion)
@@ -399,7 +401,7 @@ public sealed class PhysicsWorld : IWorldSystem
         // Teleporting keeps the velocity, so goods on a moving truck ride along with it. Kinematic
         // bodies are teleported too: giving the bed a velocity while the goods on it were already
         // carried along would drag them forward twice.
-        BodyMove.Teleport(_jitter, body.Body, body.Shapes, transform.Position, transform.Rotation);
+        BodyMove.Teleport(_jitter, body.Body, body.Shapes, body.LocalBoxes, transform.Position, transform.Rotation, exactBoxes);
 
         body.SeenVersion = transform.Version;
     }
