@@ -186,8 +186,9 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>
     /// Makes this an empty world that is played once to an outcome and thrown away: it does not size
     /// Jitter's collections ahead as bodies join (that keeps a watched game's steady frames free of
-    /// allocations, at a cost in every level built), and its table of pairs starts small. Neither
-    /// changes what the simulation does.
+    /// allocations, at a cost in every level built), its table of pairs starts small, and its tree
+    /// is not rebalanced on every step (its few dozen shapes are searched by no rope's soundings).
+    /// None of these changes what the simulation does.
     /// </summary>
     public void PlayAlone()
     {
@@ -198,6 +199,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
         _playsAlone = true;
         JitterReserve.ShrinkPairTable(_jitter.DynamicTree, AlonePairSlots);
+        _jitter.DynamicTree.EnableAutomaticOptimization = false;
     }
 
     /// <summary>
