@@ -94,8 +94,11 @@ public static class BeltBuilder
         return pool;
     }
 
-    /// <summary>The drag controller of a level, owning <paramref name="pool"/> and pricing belts by <paramref name="loadSurface"/>.</summary>
-    public static BeltController CreateBeltController(Scene scene, BoxCollider loadSurface, List<GameObject> pool)
+    /// <summary>
+    /// The drag controller of a level, owning <paramref name="pool"/> and pricing belts by
+    /// <paramref name="loadSurface"/>; with <paramref name="withLooks"/>, a tied belt's buckle grows under the mouse.
+    /// </summary>
+    public static BeltController CreateBeltController(Scene scene, BoxCollider loadSurface, List<GameObject> pool, bool withLooks = true)
     {
         var go = scene.CreateObject(nameof(BeltController));
         // Inactive while wired: its creation step measures the load surface.
@@ -104,7 +107,11 @@ public static class BeltBuilder
         controller.lorryCollider = loadSurface;
         controller.attachments = pool;
         controller.depthGuide = CreateDepthGuide(loadSurface);
-        go.AddComponent<TiedBeltHover>();
+        if (withLooks)
+        {
+            go.AddComponent<TiedBeltHover>();
+        }
+
         go.SetActive(true);
         return controller;
     }

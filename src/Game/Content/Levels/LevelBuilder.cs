@@ -77,7 +77,7 @@ public sealed class LevelBuilder : ISceneFactory
         CameraBuilder.Build(scene, truck, startBehindTheTruck: !withShow || (level.InitialState is { } state && GameFlow.Of(state).StartsBehindTheTruck));
         var cast = withShow ? CharacterBuilder.AddToLevel(scene, truck) : null;
         ManagersBuilder.AddInputManager(scene);
-        BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize, withLooks: withShow));
+        BeltBuilder.CreateBeltController(scene, loadSurface, BeltBuilder.CreateBeltPool(truck.Transform, level.Belts.PoolSize, withLooks: withShow), withLooks: withShow);
         BeltBuilder.CreateBeltHint(scene, level.BestPlacement.Count > 0 ? level.BestPlacement[0] : null);
         ManagersBuilder.AddDrivingStageManager(scene);
         if (cast is not null)
