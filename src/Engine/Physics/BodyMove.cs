@@ -13,8 +13,8 @@ namespace Engine.Physics;
 /// (the truck and its load as it drives) was taken out and put back, and all its pairs found
 /// again, on every step. Here a shape that stays inside the room it was given stays where it is,
 /// and one that leaves goes back in with a little room all round and, on the side it is heading,
-/// room for many more steps of the same move: a driving truck's shapes go back a quarter as often,
-/// and pick up few extra pairs beside them. The pairs
+/// room for many more steps of the same move: a driving truck's shapes go back a small fraction as
+/// often, and pick up few extra pairs beside them. The pairs
 /// kept are a superset of the pairs whose shapes' boxes overlap, and contacts come from the
 /// shapes themselves, so no contact changes; only the tree's own bookkeeping does.
 /// </summary>
@@ -38,7 +38,6 @@ internal static class BodyMove
         ("Jitter2.Dynamics.RigidBody", "UpdateWorldInertia", "Void UpdateWorldInertia()"),
         ("Jitter2.World", "ActivateBodyNextStep", "Void ActivateBodyNextStep(Jitter2.Dynamics.RigidBody, Boolean)"),
         ("Jitter2.Collision.Shapes.Shape", "set_WorldBoundingBox", "Void set_WorldBoundingBox(Jitter2.LinearMath.JBoundingBox)"),
-        ("Jitter2.Collision.DynamicTree", "OverlapCheckRemove", "Void OverlapCheckRemove(Int32, Int32)"),
         ("Jitter2.Collision.DynamicTree", "OverlapCheckAdd", "Void OverlapCheckAdd(Int32, Int32)"),
         ("Jitter2.Collision.DynamicTree", "InternalRemoveProxy", "Void InternalRemoveProxy(Jitter2.Collision.IDynamicTreeProxy, Boolean)"),
         ("Jitter2.Collision.DynamicTree", "InternalAddProxy", "Void InternalAddProxy(Jitter2.Collision.IDynamicTreeProxy, Boolean)"),
@@ -123,14 +122,17 @@ internal static class BodyMove
         return true;
     }
 
-    /// <summary>What the tree does to a moved shape, with room round its box instead of none: <paramref name="ahead"/> more on the side it moves to.</summary>
+    /// <summary>
+    /// What the tree does to a shape its step finds moved, with room round its box instead of none:
+    /// <paramref name="ahead"/> more on the side it moves to. As there, the pairs of its new room
+    /// are added and those of the old left for the tree to prune as it goes.
+    /// </summary>
     private static void PutBack(DynamicTree tree, RigidBodyShape shape, in JVector ahead)
     {
         var box = shape.WorldBoundingBox;
         var least = new JVector(LeastRoom);
         var grown = new JBoundingBox(box.Min - least + JVector.Min(ahead, JVector.Zero), box.Max + least + JVector.Max(ahead, JVector.Zero));
         SetWorldBoundingBox(shape, grown);
-        OverlapCheckRemove(tree, tree.Root, NodeOf(shape));
         InternalRemoveProxy(tree, shape, false);
         InternalAddProxy(tree, shape, false);
         OverlapCheckAdd(tree, tree.Root, NodeOf(shape));
@@ -147,9 +149,6 @@ internal static class BodyMove
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "set_WorldBoundingBox")]
     private static extern void SetWorldBoundingBox(Shape shape, JBoundingBox box);
-
-    [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckRemove")]
-    private static extern void OverlapCheckRemove(DynamicTree tree, int index, int node);
 
     [UnsafeAccessor(UnsafeAccessorKind.Method, Name = "OverlapCheckAdd")]
     private static extern void OverlapCheckAdd(DynamicTree tree, int index, int node);

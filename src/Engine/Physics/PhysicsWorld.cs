@@ -17,8 +17,8 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Slots in the broad phase's table of pairs: room for 1024 before Jitter grows it.</summary>
     private const int PairSlots = 2048;
 
-    /// <summary>The table of a world played alone, with no rope pressing on the load: room for 256.</summary>
-    private const int AlonePairSlots = 512;
+    /// <summary>The table of a world played alone, with no rope pressing on the load: room for 512 (the solver's plays reach 330).</summary>
+    private const int AlonePairSlots = 1024;
 
     private readonly Jitter2.World _jitter = new();
     private readonly ContactFilter _filter = new();
