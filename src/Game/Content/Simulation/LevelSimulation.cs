@@ -29,7 +29,6 @@ public sealed class LevelSimulation : IDisposable
     private readonly List<StolenItem> _goods = [];
     private readonly List<BeltControl> _belts = [];
     private readonly List<Collider> _colliders = [];
-    private bool _driveBegan;
     private readonly List<SpawnFrame> _spawnFrames = [];
     private readonly List<AttachmentFrame> _attachmentFrames = [];
     private readonly Camera _camera;
@@ -54,9 +53,7 @@ public sealed class LevelSimulation : IDisposable
         scene.Activate();
 
         _camera = World.GetSystem<RenderWorld>().MainCamera!;
-        var truck = World.FindFirst<Truck>()!;
-        _truck = truck.Transform;
-        truck.StartedDrivingAwayTemp.Listen(() => _driveBegan = true);
+        _truck = World.FindFirst<Truck>()!.Transform;
         _controller = World.FindFirst<BeltController>()!;
         _items = World.FindFirst<ItemManager>()!;
         _levelManager = World.FindFirst<LevelManager>()!;
@@ -155,6 +152,7 @@ public sealed class LevelSimulation : IDisposable
     /// </summary>
     public PlayOutcome Drive(int keepAtLeast = 0, bool stopEarly = true)
     {
+        StripForTheDrive();
         for (var i = 0; i < MaxStrapFrames && StrapsBeingBuilt(); i++)
         {
             World.Tick(Step);
@@ -164,15 +162,8 @@ public sealed class LevelSimulation : IDisposable
         World.Tick(Step);
         GameManager.Instance.State = GameState.Driving;
         var frames = (int)(MaxDriveSeconds / Step);
-        var stripped = false;
         for (var i = 0; i < frames; i++)
         {
-            if (_driveBegan && !stripped)
-            {
-                StripForTheDrive();
-                stripped = true;
-            }
-
             var state = GameManager.Instance.State;
             if (state is GameState.Win or GameState.BeforeLose)
             {
@@ -281,8 +272,9 @@ public sealed class LevelSimulation : IDisposable
     }
 
     /// <summary>
-    /// Once the drive has begun, the ray targets nobody listens to (bars, belt ends, the load surface)
-    /// are switched off: triggers that never touch anything, which the moving truck would carry.
+    /// Once the belts are tied, the ray targets nobody listens to (bars, belt ends, the load surface)
+    /// are switched off: no finger aims at them any more, and the moving truck would carry triggers
+    /// that touch nothing (with them a play of the busiest level costs a quarter more).
     /// </summary>
     private void StripForTheDrive()
     {
