@@ -77,6 +77,30 @@ public sealed class BodySyncTests : IDisposable
             $"the crate slid {Vector3.Distance(start, crate.Transform.LocalPosition)} m on the bed");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AGoodHeldStillOnAMovingTruckAndLetGoRestsOnTheBed(bool letGoWhileMoving)
+    {
+        // Held, the crate and the bed are both still to the simulation and the broad phase drops their
+        // pair; let go (as a hopping good lands), the crate must find the bed under it again.
+        var truck = new GameObject("Truck");
+        truck.Transform.Position = new Vector3(0, 1, 0);
+        truck.AddComponent<Rigidbody>().IsKinematic = true;
+        truck.AddComponent<BoxCollider>().Size = new Vector3(3, 0.2f, 3);
+        var crate = PhysicsScene.DynamicBox("Crate", new Vector3(0, 1.35f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: truck.Transform);
+        _world.RunSeconds(0.5f);
+        var body = crate.GetComponent<Rigidbody>()!;
+        body.IsKinematic = true;
+        Drive(truck, 60);
+
+        body.IsKinematic = false;
+        Drive(truck, letGoWhileMoving ? 60 : 0);
+        _world.RunSeconds(1f);
+
+        Assert.InRange(crate.Transform.LocalPosition.Y, 0.3f, 0.4f);
+    }
+
     [Fact]
     public void AnInactiveObjectLeavesTheSimulationAndComesBackWhereItsTransformIs()
     {
@@ -157,5 +181,14 @@ public sealed class BodySyncTests : IDisposable
         }
 
         Assert.Equal(Vector3.Zero, template.Transform.Position);
+    }
+
+    private void Drive(GameObject truck, int steps)
+    {
+        for (var i = 0; i < steps; i++)
+        {
+            truck.Transform.Position += new Vector3(0, 0, 5f / 60f);
+            _world.Run(1);
+        }
     }
 }
