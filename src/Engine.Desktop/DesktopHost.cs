@@ -144,27 +144,20 @@ public sealed class DesktopHost
 
         Raylib.SetConfigFlags(flags);
 
-        if (OperatingSystem.IsLinux())
+        // Asked again right before the window library opens the display, which crashes without one:
+        // the display may have gone since the launcher asked.
+        if (OperatingSystem.IsLinux() && !X11Display.CanOpen())
         {
-            // Asked again right before the window library opens the display, which crashes without one:
-            // the display may have gone since the launcher asked.
-            if (!X11Display.CanOpen())
-            {
-                throw new WindowUnavailableException();
-            }
-
-            try
-            {
-                Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
-            }
-            finally
-            {
-                X11Display.LetGo();
-            }
+            throw new WindowUnavailableException();
         }
-        else
+
+        try
         {
             Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
+        finally
+        {
+            X11Display.LetGo();
         }
 
         if (!Raylib.IsWindowReady())

@@ -44,12 +44,13 @@ internal static class BodyMove
     ];
 
     /// <summary>
-    /// Moves <paramref name="body"/>, whose shapes are <paramref name="shapes"/> with their boxes
-    /// <paramref name="localBoxes"/> in its own frame, to the pose given. Unless <paramref name="exactBoxes"/>,
-    /// a moving body's shapes get boxes round their turned local boxes until the step works out exact ones.
+    /// Moves <paramref name="owner"/>'s body to the pose given. Unless <paramref name="exactBoxes"/>, a
+    /// moving body's shapes get boxes round their turned local boxes until the step works out exact ones.
     /// </summary>
-    public static void Teleport(Jitter2.World world, RigidBody body, List<RigidBodyShape> shapes, List<JBoundingBox> localBoxes, in JVector position, in JQuaternion orientation, bool exactBoxes)
+    public static void Teleport(Jitter2.World world, PhysicsBody owner, in JVector position, in JQuaternion orientation, bool exactBoxes)
     {
+        var body = owner.Body;
+        var shapes = owner.Shapes;
         ref var data = ref body.Data;
         var ahead = StepsAhead * (position - data.Position);
         var room = JVector.Max(JVector.Min(ahead, new JVector(MostRoom)), new JVector(-MostRoom));
@@ -67,7 +68,7 @@ internal static class BodyMove
         // A moving body's step works its shapes' exact boxes out again before anything uses them;
         // a still one's does not, and what runs before the step (a rope laid) may read them.
         exactBoxes |= body.MotionType == MotionType.Static;
-        var turn = JMatrix.CreateFromQuaternion(orientation);
+        var turn = exactBoxes ? JMatrix.Identity : JMatrix.CreateFromQuaternion(orientation);
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
@@ -77,7 +78,7 @@ internal static class BodyMove
             }
             else
             {
-                SetWorldBoundingBox(shape, Around(localBoxes[i], turn, position));
+                SetWorldBoundingBox(shape, Around(owner.LocalBoxes[i], turn, position));
             }
 
             ref readonly var node = ref nodes[NodeOf(shape)];

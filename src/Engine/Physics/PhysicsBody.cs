@@ -51,27 +51,27 @@ internal sealed class PhysicsBody(GameObject owner, JBody body)
     /// <summary>Whether <paramref name="shape"/> was added as a trigger's; true for a shape not on this body.</summary>
     public bool IsTriggerShape(RigidBodyShape shape)
     {
-        for (var i = 0; i < Shapes.Count; i++)
-        {
-            if (ReferenceEquals(Shapes[i], shape))
-            {
-                return _triggers[i];
-            }
-        }
-
-        return true;
+        var i = IndexOf(shape);
+        return i < 0 || _triggers[i];
     }
 
     public Collider? ColliderOf(RigidBodyShape shape)
+    {
+        var i = IndexOf(shape);
+        return i < 0 ? null : Colliders[i];
+    }
+
+    // By reference: the list's own search goes through the generic equality comparer.
+    private int IndexOf(RigidBodyShape shape)
     {
         for (var i = 0; i < Shapes.Count; i++)
         {
             if (ReferenceEquals(Shapes[i], shape))
             {
-                return Colliders[i];
+                return i;
             }
         }
 
-        return null;
+        return -1;
     }
 }

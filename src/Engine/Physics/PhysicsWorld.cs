@@ -338,7 +338,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
         var jitterBody = body.Body;
         // The motion and the colliders first: the broad phase keeps a shape's pairs by them as it is added.
-        jitterBody.MotionType = rigidbody is null ? MotionType.Static : rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        jitterBody.MotionType = rigidbody?.Motion ?? MotionType.Static;
         var scale = owner.Transform.LossyScale;
         var friction = 0f;
         foreach (var collider in _colliders)
@@ -351,11 +351,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
         jitterBody.Friction = friction;
         body.Rigidbody = rigidbody;
-        if (rigidbody is null)
-        {
-            jitterBody.MotionType = MotionType.Static;
-        }
-        else
+        if (rigidbody is not null)
         {
             rigidbody.Body = jitterBody;
             rigidbody.ApplyTo(jitterBody);
@@ -403,7 +399,7 @@ public sealed class PhysicsWorld : IWorldSystem
         // Teleporting keeps the velocity, so goods on a moving truck ride along with it. Kinematic
         // bodies are teleported too: giving the bed a velocity while the goods on it were already
         // carried along would drag them forward twice.
-        BodyMove.Teleport(_jitter, body.Body, body.Shapes, body.LocalBoxes, transform.Position, transform.Rotation, exactBoxes);
+        BodyMove.Teleport(_jitter, body, transform.Position, transform.Rotation, exactBoxes);
 
         body.SeenVersion = transform.Version;
     }

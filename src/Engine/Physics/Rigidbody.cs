@@ -123,10 +123,13 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnDestroy() => Physics.MarkDirty(GameObject);
 
+    /// <summary>How the simulation moves the body: by code when kinematic, else by its forces.</summary>
+    internal MotionType Motion => _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+
     /// <summary>Copies the settings into a freshly built body.</summary>
     internal void ApplyTo(JBody body)
     {
-        body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.MotionType = Motion;
         if (!_isKinematic)
         {
             body.SetMassInertia(_mass);

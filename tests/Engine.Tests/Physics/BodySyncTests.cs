@@ -58,19 +58,10 @@ public sealed class BodySyncTests : IDisposable
     [Fact]
     public void GoodsOnAMovingKinematicTruckRideAlongWithIt()
     {
-        var truck = new GameObject("Truck");
-        truck.Transform.Position = new Vector3(0, 1, 0);
-        truck.AddComponent<Rigidbody>().IsKinematic = true;
-        truck.AddComponent<BoxCollider>().Size = new Vector3(3, 0.2f, 3);
-        var crate = PhysicsScene.DynamicBox("Crate", new Vector3(0, 1.35f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: truck.Transform);
-        _world.RunSeconds(0.5f);
+        var (truck, crate) = TruckWithACrate();
         var start = crate.Transform.LocalPosition;
 
-        for (var i = 0; i < 180; i++)
-        {
-            truck.Transform.Position += new Vector3(0, 0, 5f / 60f);
-            _world.Run(1);
-        }
+        Drive(truck, 180);
 
         Assert.Equal(15f, crate.Transform.Position.Z, 1);
         Assert.True(Vector3.Distance(start, crate.Transform.LocalPosition) < 0.01f,
@@ -84,12 +75,7 @@ public sealed class BodySyncTests : IDisposable
     {
         // Held, the crate and the bed are both still to the simulation and the broad phase drops their
         // pair; let go (as a hopping good lands), the crate must find the bed under it again.
-        var truck = new GameObject("Truck");
-        truck.Transform.Position = new Vector3(0, 1, 0);
-        truck.AddComponent<Rigidbody>().IsKinematic = true;
-        truck.AddComponent<BoxCollider>().Size = new Vector3(3, 0.2f, 3);
-        var crate = PhysicsScene.DynamicBox("Crate", new Vector3(0, 1.35f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: truck.Transform);
-        _world.RunSeconds(0.5f);
+        var (truck, crate) = TruckWithACrate();
         var body = crate.GetComponent<Rigidbody>()!;
         body.IsKinematic = true;
         Drive(truck, 60);
@@ -183,6 +169,19 @@ public sealed class BodySyncTests : IDisposable
         Assert.Equal(Vector3.Zero, template.Transform.Position);
     }
 
+    /// <summary>A kinematic bed a metre up with a crate settled on it, riding as its child.</summary>
+    private (GameObject Truck, GameObject Crate) TruckWithACrate()
+    {
+        var truck = new GameObject("Truck");
+        truck.Transform.Position = new Vector3(0, 1, 0);
+        truck.AddComponent<Rigidbody>().IsKinematic = true;
+        truck.AddComponent<BoxCollider>().Size = new Vector3(3, 0.2f, 3);
+        var crate = PhysicsScene.DynamicBox("Crate", new Vector3(0, 1.35f, 0), new Vector3(0.5f, 0.5f, 0.5f), parent: truck.Transform);
+        _world.RunSeconds(0.5f);
+        return (truck, crate);
+    }
+
+    /// <summary>Moves the truck 5 m/s forward for <paramref name="steps"/> steps.</summary>
     private void Drive(GameObject truck, int steps)
     {
         for (var i = 0; i < steps; i++)
